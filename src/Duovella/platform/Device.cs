@@ -1,0 +1,68 @@
+namespace Duovella.Platform;
+
+/// <summary>Vibration, the screen's size in pixels and the orthographic camera.</summary>
+public interface IDevice
+{
+    void Vibrate();
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+    /// <summary>Half the height the camera sees, in world units.</summary>
+    float CameraOrthographicSize { get; }
+    /// <summary>Width ÷ height of what the camera sees.</summary>
+    float CameraAspect { get; }
+}
+
+/// <summary>
+/// The device as a plain state object: the host writes the screen size; a vibration starts a short shake of
+/// the whole view that the renderer reads through <see cref="ShakeOffset"/>.
+/// </summary>
+public sealed class DeviceState : IDevice
+{
+    public const float ShakeDuration = 0.2f;
+    public const float ShakeAmplitude = 6f;
+
+    private float shakeLeft;
+
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    public float CameraOrthographicSize { get; set; } = 9.6f;
+    public float CameraAspect => ScreenHeight == 0 ? 1 : ScreenWidth / (float)ScreenHeight;
+    public int VibrationCount { get; private set; }
+
+    public void Vibrate()
+    {
+        VibrationCount++;
+        shakeLeft = ShakeDuration;
+    }
+
+    /// <summary>Advances the shake by real seconds.</summary>
+    public void Tick(float dt) => shakeLeft = MathF.Max(0, shakeLeft - dt);
+
+    /// <summary>The view's displacement in pixels now; zero when no shake runs.</summary>
+    public (float X, float Y) ShakeOffset
+    {
+        get
+        {
+            if (shakeLeft <= 0) return (0, 0);
+            var t = shakeLeft / ShakeDuration;
+            var phase = shakeLeft * 90f;
+            return (MathF.Sin(phase) * ShakeAmplitude * t, MathF.Cos(phase * 1.3f) * ShakeAmplitude * 0.5f * t);
+        }
+    }
+}
+
+/// <summary>The local clock as Unix seconds.</summary>
+public interface ISystemClock
+{
+    long UnixSeconds { get; }
+}
+
+public sealed class UtcSystemClock : ISystemClock
+{
+    public long UnixSeconds => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+}
+
+public sealed class ManualSystemClock : ISystemClock
+{
+    public long UnixSeconds { get; set; }
+}

@@ -1,0 +1,70 @@
+namespace Duovella.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Information, warning and error lines, exactly the given text.</summary>
+public interface ILog
+{
+    void Write(LogLevel level, string text);
+}
+
+public static class LogExtensions
+{
+    public static void Info(this ILog log, string text) => log.Write(LogLevel.Info, text);
+    public static void Warning(this ILog log, string text) => log.Write(LogLevel.Warning, text);
+    public static void Error(this ILog log, string text) => log.Write(LogLevel.Error, text);
+}
+
+public sealed record LogLine(LogLevel Level, string Text);
+
+/// <summary>Keeps every line for tests and for the script runner's error check.</summary>
+public sealed class CapturedLog : ILog
+{
+    private readonly List<LogLine> lines = new();
+    private readonly ILog? forward;
+
+    public CapturedLog(ILog? forward = null) => this.forward = forward;
+
+    public IReadOnlyList<LogLine> Lines => lines;
+    public IEnumerable<string> Errors => lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public IEnumerable<string> Texts => lines.Select(l => l.Text);
+
+    public void Write(LogLevel level, string text)
+    {
+        lines.Add(new LogLine(level, text));
+        forward?.Write(level, text);
+    }
+
+    public void Clear() => lines.Clear();
+}
+
+/// <summary>Console lines: information to standard output, warnings and errors to standard error.</summary>
+public sealed class ConsoleLog : ILog
+{
+    public void Write(LogLevel level, string text)
+    {
+        if (level == LogLevel.Info) Console.Out.WriteLine(text);
+        else Console.Error.WriteLine(text);
+    }
+}
+
+/// <summary>Appends every line to a file as well as to another log.</summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    private readonly StreamWriter writer;
+    private readonly ILog inner;
+
+    public FileLog(string path, ILog inner)
+    {
+        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        this.inner = inner;
+    }
+
+    public void Write(LogLevel level, string text)
+    {
+        writer.WriteLine(level switch { LogLevel.Warning => "W ", LogLevel.Error => "E ", _ => "I " } + text);
+        inner.Write(level, text);
+    }
+
+    public void Dispose() => writer.Dispose();
+}
