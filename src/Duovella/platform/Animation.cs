@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Duovella.Platform;
+
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutBack, OutCubic, InCubic }
+
+public static class Easing
+{
+    public static float Apply(Ease ease, float t) => ease switch
+    {
+        Ease.InQuad => t * t,
+        Ease.OutQuad => 1 - (1 - t) * (1 - t),
+        Ease.InOutQuad => t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2,
+        Ease.OutBack => 1 + 2.70158f * MathF.Pow(t - 1, 3) + 1.70158f * MathF.Pow(t - 1, 2),
+        Ease.OutCubic => 1 - MathF.Pow(1 - t, 3),
+        Ease.InCubic => t * t * t,
+        _ => t,
+    };
+}
+
+public enum AnimatedProperty { Scale, Rotation, Position, Color, Alpha }
+
+/// <summary>A value at a moment; the ease shapes the way from the previous key to this one.</summary>
+public readonly record struct Keyframe(float Time, Vector4 Value, Ease Ease = Ease.Linear);
+
+/// <summary>Keys of one property of one object, named by its path below the animated object ("" for itself).</summary>
+public sealed class AnimationTrack
+{
+    public AnimationTrack(string path, AnimatedProperty property, params Keyframe[] keys)
+    {
+        Path = path;
+        Property = property;
+        Keys = keys;
+    }
+
+    public string Path { get; }
+    public AnimatedProperty Property { get; }
+    public Keyframe[] Keys { get; }
+
+    public Vector4 Evaluate(float time)
+    {
+        if (Keys.Length == 0) return Vector4.Zero;
+        if (time <= Keys[0].Time) return Keys[0].Value;
+        for (var i = 1; i < Keys.Length; i++)
+        {
+            var k = Keys[i];
+            if (time <= k.Time)
+            {
+                var p = Keys[i - 1];
+                var span = k.Time - p.Time;
+                var t = span <= 0 ? 1 : (time - p.Time) / span;
+                return Vector4.Lerp(p.Value, k.Value, Easing.Apply(k.Ease, t));
+            }
+        }
+        return Keys[^1].Value;
+    }
+}
+
+/// <summary>A clip: a length and keyframed tracks.</summary>
+public sealed class AnimationClip
+{
+    public AnimationClip(string name, float length, params AnimationTrack[] tracks)
+    {
+        Name = name;
+        Length = length;
+        Tracks = tracks;
+    }
+
+    public string Name { get; }
+    public float Length { get; }
+    public AnimationTrack[] Tracks { get; }
+
+    public static Keyframe Key(float time, float x, float y, float z = 0, float w = 0, Ease ease = Ease.Linear) =>
+        new(time, new Vector4(x, y, z, w), ease);
+}
+
+/// <summary>
+/// Plays one clip at a time on its object, replacing the previous one; the last frame's values stay after the clip
+/// ends. Advanced by the frame loop after routines and before the late steps.
+/// </summary>
+public sealed class Animator : Component
+{
+    private AnimationClip? bound;
+    private GameObject?[] targets = Array.Empty<GameObject?>();
+
+    public AnimationClip? Clip { get; set; }
+    public float PlayTime { get; private set; }
+    public bool IsPlaying { get; private set; }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    /// <summary>Plays <see cref="Clip"/> from its start.</summary>
+    public void Play()
+    {
+        if (Clip == null) return;
+        Bind(Clip);
+        PlayTime = 0;
+        IsPlaying = true;
+        Apply();
+    }
+
+    public void Play(AnimationClip clip)
+    {
+        Clip = clip;
+        Play();
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    internal void Advance(float dt)
+    {
+        if (!IsPlaying || bound == null) return;
+        PlayTime += dt;
+        if (PlayTime >= bound.Length)
+        {
+            PlayTime = bound.Length;
+            IsPlaying = false;
+        }
+        Apply();
+    }
+
+    private void Bind(AnimationClip clip)
+    {
+        if (bound == clip) return;
+        bound = clip;
+        targets = new GameObject?[clip.Tracks.Length];
+        for (var i = 0; i < clip.Tracks.Length; i++)
+            targets[i] = clip.Tracks[i].Path.Length == 0 ? GameObject : GameObject.Find(clip.Tracks[i].Path);
+    }
+
+    private void Apply()
+    {
+        if (bound == null) return;
+        for (var i = 0; i < bound.Tracks.Length; i++)
+        {
+            var target = targets[i];
+            if (target == null) continue;
+            var track = bound.Tracks[i];
+            var v = track.Evaluate(PlayTime);
+            switch (track.Property)
+            {
+                case AnimatedProperty.Scale:
+                    target.Rect.LocalScale = new Vector3(v.X, v.Y, 1);
+                    break;
+                case AnimatedProperty.Rotation:
+                    target.Rect.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z);
+                    break;
+                case AnimatedProperty.Position:
+                    target.Rect.AnchoredPosition = new Vector2(v.X, v.Y);
+                    break;
+                case AnimatedProperty.Color:
+                    if (target.GetComponent<Graphic>() is { } g) g.Color = new Color(v.X, v.Y, v.Z, v.W);
+                    break;
+                case AnimatedProperty.Alpha:
+                    if (target.GetComponent<CanvasGroup>() is { } cg) cg.Alpha = v.X;
+                    else if (target.GetComponent<Graphic>() is { } gr) gr.Color = gr.Color.WithAlpha(v.X);
+                    break;
+            }
+        }
+    }
+}

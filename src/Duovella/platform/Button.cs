@@ -1,0 +1,157 @@
+namespace Duovella.Platform;
+
+/// <summary>
+/// A control that takes taps. It needs a tap-catching graphic on its object or below it; a tap is a press and release on
+/// the same button. Hover and press feedback are drawn from <see cref="IsHovered"/> and <see cref="IsPressed"/>.
+/// </summary>
+public sealed class Button : Component
+{
+    public bool Interactable { get; set; } = true;
+    public event Action? Clicked;
+    public bool IsHovered { get; internal set; }
+    public bool IsPressed { get; internal set; }
+    /// <summary>How much the button grows while hovered (1 = not at all).</summary>
+    public float HoverScale { get; set; } = 1.04f;
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    /// <summary>Usable now: interactable and shown.</summary>
+    public bool IsUsable => Interactable && IsEnabled && GameObject.ActiveInHierarchy;
+
+    internal void Click()
+    {
+        if (IsUsable) Clicked?.Invoke();
+    }
+
+    protected override void OnDisable()
+    {
+        IsHovered = false;
+        IsPressed = false;
+    }
+}
+
+/// <summary>A horizontal slider from <see cref="MinValue"/> to <see cref="MaxValue"/>, dragged by its handle.</summary>
+public sealed class Slider : Graphic
+{
+    private float value;
+
+    public Slider() => RaycastTarget = true;
+
+    public float MinValue { get; set; }
+    public float MaxValue { get; set; } = 1;
+    public bool Interactable { get; set; } = true;
+    public Color TrackColor { get; set; } = new(1, 1, 1, 0.25f);
+    public Color FillColor { get; set; } = Color.FromHex(0xFFC83D);
+    public Color HandleColor { get; set; } = Color.White;
+    /// <summary>Draw the round handle (a progress strip has none).</summary>
+    public bool ShowHandle { get; set; } = true;
+    public event Action<float>? ValueChanged;
+
+    public float Value
+    {
+        get => value;
+        set
+        {
+            var v = Math.Clamp(value, MinValue, MaxValue);
+            if (v == this.value) return;
+            this.value = v;
+            ValueChanged?.Invoke(v);
+        }
+    }
+
+    /// <summary>The filled share, 0 to 1.</summary>
+    public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0;
+
+    /// <summary>Sets the value without raising the event.</summary>
+    public void SetValueWithoutNotify(float v) => value = Math.Clamp(v, MinValue, MaxValue);
+
+    internal void DragTo(System.Numerics.Vector2 canvasPoint)
+    {
+        if (!Interactable) return;
+        var (min, max) = Rect.WorldBounds;
+        var t = max.X > min.X ? (canvasPoint.X - min.X) / (max.X - min.X) : 0;
+        Value = MinValue + Math.Clamp(t, 0, 1) * (MaxValue - MinValue);
+    }
+}
+
+/// <summary>A one-line text field: tap to focus, type, Backspace to delete; a length limit and a placeholder.</summary>
+public sealed class InputField : Graphic
+{
+    private string text = "";
+
+    public InputField() => RaycastTarget = true;
+
+    public string Placeholder { get; set; } = "";
+    public int CharacterLimit { get; set; }
+    public float FontSize { get; set; } = 44;
+    public Color TextColor { get; set; } = Color.FromHex(0x2B2250);
+    public Color PlaceholderColor { get; set; } = new(0.17f, 0.13f, 0.31f, 0.45f);
+    public bool IsFocused { get; internal set; }
+    public bool Multiline { get; set; }
+    public event Action<string>? ValueChanged;
+
+    public string Value
+    {
+        get => text;
+        set
+        {
+            var v = CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+            if (v == text) return;
+            text = v;
+            ValueChanged?.Invoke(v);
+        }
+    }
+
+    internal void Type(string s)
+    {
+        foreach (var ch in s)
+        {
+            if (char.IsControl(ch) && !(Multiline && ch == '\n')) continue;
+            if (CharacterLimit > 0 && text.Length >= CharacterLimit) return;
+            Value = text + ch;
+        }
+    }
+
+    internal void Backspace()
+    {
+        if (text.Length > 0) Value = text[..^1];
+    }
+
+    protected override void OnDisable() => IsFocused = false;
+}
+
+/// <summary>A vertically scrolled view: its first child is the content, clipped to this object's rect.</summary>
+public sealed class ScrollView : Component
+{
+    public float ScrollOffset { get; private set; }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    public RectTransform? Content => GameObject.Children.Count > 0 ? GameObject.Children[0].Rect : null;
+
+    public float MaxOffset
+    {
+        get
+        {
+            var content = Content;
+            return content == null ? 0 : Math.Max(0, content.Height - Rect.Height);
+        }
+    }
+
+    public void ScrollBy(float canvasUnits) => ScrollTo(ScrollOffset + canvasUnits);
+
+    public void ScrollTo(float offset) => ScrollOffset = Math.Clamp(offset, 0, MaxOffset);
+
+    /// <summary>Keeps the content pinned to the top edge, moved up by the offset.</summary>
+    internal void ApplyToContent()
+    {
+        var content = Content;
+        if (content == null) return;
+        ScrollOffset = Math.Clamp(ScrollOffset, 0, MaxOffset);
+        content.AnchorMin = new System.Numerics.Vector2(0, 1);
+        content.AnchorMax = new System.Numerics.Vector2(1, 1);
+        content.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        content.AnchoredPosition = new System.Numerics.Vector2(0, ScrollOffset);
+        content.SizeDelta = new System.Numerics.Vector2(0, content.SizeDelta.Y);
+    }
+}

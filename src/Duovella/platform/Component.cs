@@ -1,0 +1,107 @@
+using System.Collections;
+
+namespace Duovella.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. The platform's bookkeeping lives in the non-virtual internal steps;
+/// subclasses override only the empty protected hooks, so a hook that forgets <c>base</c> cannot break the scene.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+    private List<Routine>? routines;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public RectTransform Rect => GameObject.Rect;
+    public Scene? Scene => gameObject?.Scene;
+    /// <summary>The clocks of the scene this component lives in.</summary>
+    protected FrameClock Clock => Scene?.Clock ?? throw new InvalidOperationException("Component is not in a scene.");
+
+    public bool IsCreated { get; private set; }
+    public bool IsEnabled { get; private set; }
+    public bool IsDestroyed { get; private set; }
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    internal void RunCreate()
+    {
+        if (IsCreated || IsDestroyed) return;
+        IsCreated = true;
+        OnCreate();
+    }
+
+    internal void RunEnable()
+    {
+        if (IsEnabled || IsDestroyed) return;
+        IsEnabled = true;
+        OnEnable();
+    }
+
+    internal void RunDisable()
+    {
+        if (!IsEnabled) return;
+        IsEnabled = false;
+        StopAllRoutines();
+        OnDisable();
+    }
+
+    internal void RunDestroy()
+    {
+        if (IsDestroyed) return;
+        RunDisable();
+        IsDestroyed = true;
+        OnDestroy();
+    }
+
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+
+    /// <summary>Runs once, before the first enable step, the first time the object is active in the hierarchy.</summary>
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+
+    /// <summary>True when this type has per-frame work, so the frame loop can skip the others.</summary>
+    internal virtual bool HasUpdate => true;
+    internal virtual bool HasLateUpdate => true;
+
+    /// <summary>
+    /// Starts a routine owned by this component; its first step runs now. It ends early when this component's object
+    /// leaves the active hierarchy or when <see cref="StopAllRoutines"/> is called.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> body)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("Routines need a scene.");
+        var routine = new Routine(this, body);
+        if (!IsEnabled)
+        {
+            routine.MarkStopped();
+            return routine;
+        }
+        (routines ??= new List<Routine>()).Add(routine);
+        scene.Routines.Start(routine);
+        return routine;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null || routine.Owner != this) return;
+        routine.MarkStopped();
+        routines?.Remove(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines == null || routines.Count == 0) return;
+        for (var i = routines.Count - 1; i >= 0; i--) routines[i].MarkStopped();
+        routines.Clear();
+    }
+
+    internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
+
+    /// <summary>Number of routines still running on this component.</summary>
+    public int RunningRoutineCount => routines?.Count ?? 0;
+}

@@ -1,0 +1,32 @@
+namespace Duovella.Platform;
+
+/// <summary>
+/// The three clocks of a scene: the frame delta, the game clock (scaled seconds since start) and the real-time clock
+/// (unscaled seconds since start). The host advances them; nothing reads a system clock for them.
+/// </summary>
+public sealed class FrameClock
+{
+    /// <summary>The step the headless host uses.</summary>
+    public const float FixedStep = 1f / 60f;
+
+    private double time;
+    private double realTime;
+
+    public float TimeScale { get; set; } = 1f;
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float Time => (float)time;
+    public float RealTime => (float)realTime;
+    /// <summary>The game clock at full precision, for routine waits that must not drift over long runs.</summary>
+    public double PreciseTime => time;
+    public long FrameCount { get; private set; }
+
+    public void Advance(float realDelta)
+    {
+        UnscaledDeltaTime = realDelta;
+        DeltaTime = realDelta * TimeScale;
+        time += DeltaTime;
+        realTime += realDelta;
+        FrameCount++;
+    }
+}
