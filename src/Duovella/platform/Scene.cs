@@ -32,6 +32,9 @@ public sealed class Scene
         Routines = new RoutineScheduler(Clock);
         Input = new InputDispatcher(this);
         Root = new GameObject("Root");
+        // A zero-size root with its pivot at the origin, so each canvas's anchored position is its place on the canvas.
+        Root.Rect.Pivot = Vector2.Zero;
+        Root.Rect.SizeDelta = Vector2.Zero;
         Root.MakeSceneRoot(this);
     }
 

@@ -1,0 +1,141 @@
+using System.Globalization;
+
+namespace Duovella.Platform;
+
+/// <summary>What a script command asks of the frame loop.</summary>
+public enum ScriptStep { Continue, YieldFrame, Failed }
+
+/// <summary>A command that games add to the script vocabulary (for example taps on board cards).</summary>
+public delegate ScriptStep ScriptCommand(ScriptRunner runner, string argument);
+
+/// <summary>
+/// Drives a scene from a script, one command a line, "#" comments. Advanced once per frame, before the frame, by
+/// whichever host runs the scene. A failed expectation or a tap on nothing logs an error line and fails the run.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private static readonly Dictionary<string, ScriptCommand> Extensions = new(StringComparer.Ordinal);
+
+    private readonly List<(int Line, string Command, string Argument)> commands = new();
+    private int next;
+    private double waitUntil = double.NegativeInfinity;
+    private int framesLeft;
+
+    public ScriptRunner(IEnumerable<string> lines, Scene scene)
+    {
+        Scene = scene;
+        var n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var space = line.IndexOf(' ');
+            commands.Add(space < 0 ? (n, line, "") : (n, line[..space], line[(space + 1)..].Trim()));
+        }
+    }
+
+    public Scene Scene { get; }
+    public bool IsFinished { get; private set; }
+    public bool Failed { get; private set; }
+    /// <summary>A screenshot the host should take after drawing the coming frame; the host clears it.</summary>
+    public string? PendingScreenshot { get; set; }
+
+    /// <summary>Adds a command to every script runner's vocabulary.</summary>
+    public static void Register(string name, ScriptCommand command) => Extensions[name] = command;
+
+    /// <summary>Logs the error and ends the run as failed.</summary>
+    public ScriptStep Fail(string message)
+    {
+        Services.Log.Error(message);
+        Failed = true;
+        IsFinished = true;
+        return ScriptStep.Failed;
+    }
+
+    /// <summary>Runs commands until one needs the frame to run.</summary>
+    public void BeforeFrame()
+    {
+        if (IsFinished) return;
+        if (framesLeft > 0)
+        {
+            framesLeft--;
+            return;
+        }
+        if (Scene.Clock.PreciseTime + 1e-6 < waitUntil) return;
+        while (next < commands.Count)
+        {
+            var (line, command, argument) = commands[next++];
+            var step = Run(line, command, argument);
+            if (step == ScriptStep.Failed) return;
+            if (step == ScriptStep.YieldFrame) return;
+        }
+        IsFinished = true;
+    }
+
+    private ScriptStep Run(int line, string command, string argument)
+    {
+        switch (command)
+        {
+            case "wait":
+                if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
+                    return Fail("Script line " + line + ": wait needs seconds");
+                waitUntil = Scene.Clock.PreciseTime + seconds;
+                return ScriptStep.YieldFrame;
+            case "frames":
+                if (!int.TryParse(argument, out var frames) || frames < 1)
+                    return Fail("Script line " + line + ": frames needs a count");
+                framesLeft = frames - 1;
+                return ScriptStep.YieldFrame;
+            case "tap":
+                return TapObject(argument);
+            case "tap-text":
+                var button = SceneQueries.ButtonWithText(Scene, argument);
+                if (button == null) return Fail("tap-text found no usable button showing: " + argument);
+                return TapObject(button.GameObject);
+            case "key":
+                if (!Enum.TryParse<Key>(argument, true, out var key)) return Fail("Unknown key: " + argument);
+                Scene.Input.Press(key);
+                return ScriptStep.YieldFrame;
+            case "type":
+                Scene.Input.Type(argument);
+                return ScriptStep.YieldFrame;
+            case "expect-text":
+                return SceneQueries.AnyTextContains(Scene, argument)
+                    ? ScriptStep.Continue
+                    : Fail("expect-text failed: no visible text contains \"" + argument + "\"");
+            case "expect-no-text":
+                return SceneQueries.AnyTextContains(Scene, argument)
+                    ? Fail("expect-no-text failed: a visible text contains \"" + argument + "\"")
+                    : ScriptStep.Continue;
+            case "screenshot":
+                PendingScreenshot = Path.GetFullPath(argument);
+                return ScriptStep.YieldFrame;
+            case "quit":
+                next = commands.Count;
+                IsFinished = true;
+                return ScriptStep.YieldFrame;
+            default:
+                return Extensions.TryGetValue(command, out var extension)
+                    ? extension(this, argument)
+                    : Fail("Script line " + line + ": unknown command " + command);
+        }
+    }
+
+    private ScriptStep TapObject(string nameOrPath)
+    {
+        var target = SceneQueries.FindObject(Scene, nameOrPath);
+        if (target == null || !target.ActiveInHierarchy) return Fail("tap found no visible object: " + nameOrPath);
+        return TapObject(target);
+    }
+
+    /// <summary>Taps the object's centre through hit testing; the tap is delivered in the coming frame.</summary>
+    public ScriptStep TapObject(GameObject target)
+    {
+        Scene.Layout();
+        var hit = Scene.HitTest(target.Rect.WorldCenter);
+        if (hit == null) return Fail("tap on nothing at " + target.Path);
+        Scene.Input.Tap(target.Rect.WorldCenter);
+        return ScriptStep.YieldFrame;
+    }
+}
