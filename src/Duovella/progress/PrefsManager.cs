@@ -1,0 +1,183 @@
+using System.Globalization;
+using Duovella.Game;
+using Duovella.Platform;
+
+namespace Duovella.Progress;
+
+/// <summary>
+/// The only code that names stored keys. Holds nothing itself: every read goes to the store, every change is written
+/// at once.
+/// </summary>
+public static class PrefsManager
+{
+    public const string selectedThemeId = "selectedThemeId";
+    public const string isThemeOpen = "isThemeOpen_";
+    public const string gridSizeBestTime = "gridSizeBestTime_";
+    public const string gridSizeBestMove = "gridSizeBestMove_";
+    public const string lastFinishedLevel = "lastFinishedLevel";
+    public const string analyticsUid = "analyticsUid";
+    public const string sessionCount = "sessionCount";
+    public const string daysInRow = "daysInRow";
+    public const string daysInRowAllowedEarliestTime = "daysInRowAllowedEarliestTime";
+    public const string daysInRowAllowedLatestTime = "daysInRowAllowedLatestTime";
+    public const string isAlreadyRated = "isAlreadyRated";
+    public const string debugLevel = "debugLevel";
+    public const string isSpecialCardTutorialShown = "isSpecialCardTutorialShown";
+    public const string soundLevel = "soundLevel";
+    public const string musicLevel = "musicLevel";
+    public const string vibration = "vibration";
+
+    public const int ANALYTICS_UID_LENGTH = 12;
+    public const string DEFAULT_THEME_ID = "animals";
+
+    private const long OneDay = 86400;
+    private const long TwoDays = 172800;
+
+    private static IPreferenceStore Store => Services.Prefs;
+
+    // Themes
+
+    public static string GetSelectedThemeId() => Store.GetString(selectedThemeId, DEFAULT_THEME_ID);
+
+    public static void SetSelectedThemeId(string themeId) => Store.SetString(selectedThemeId, themeId);
+
+    public static bool IsThemeOpen(string storeId) => GetFlag(isThemeOpen + storeId);
+
+    public static void OpenTheme(string storeId, string themeId)
+    {
+        SetFlag(isThemeOpen + storeId, true);
+        SetSelectedThemeId(themeId);
+    }
+
+    // Endless records
+
+    public static int GetGridSizeBestTime(int colCount, int rowCount) =>
+        Store.GetInt(GridKey(gridSizeBestTime, colCount, rowCount), -1);
+
+    public static bool CheckAndSetGridSizeBestTime(int colCount, int rowCount, int time) =>
+        CheckAndSetRecord(GridKey(gridSizeBestTime, colCount, rowCount), time);
+
+    public static int GetGridSizeBestMove(int colCount, int rowCount) =>
+        Store.GetInt(GridKey(gridSizeBestMove, colCount, rowCount), -1);
+
+    public static bool CheckAndSetGridSizeBestMove(int colCount, int rowCount, int moves) =>
+        CheckAndSetRecord(GridKey(gridSizeBestMove, colCount, rowCount), moves);
+
+    // Level progress
+
+    public static int GetLastFinishedLevel() => Store.GetInt(lastFinishedLevel, 0);
+
+    public static void CheckAndIncreaseLastFinishedLevel(int level)
+    {
+        if (GetLastFinishedLevel() < level) Store.SetInt(lastFinishedLevel, level);
+    }
+
+    // Installation id
+
+    public static string GetAnalyticsUid()
+    {
+        var uid = Store.GetString(analyticsUid, "");
+        if (uid.Length > 0) return uid;
+        uid = TextHelper.GenerateRandomString(ANALYTICS_UID_LENGTH);
+        Store.SetString(analyticsUid, uid);
+        return uid;
+    }
+
+    // Day streak
+
+    public static int GetDaysInRow() => Store.GetInt(daysInRow, 0);
+
+    public static void SetDaysInRow(int days) => Store.SetInt(daysInRow, days);
+
+    public static void IncreaseDaysInRow() => SetDaysInRow(GetDaysInRow() + 1);
+
+    public static long GetDaysInRowAllowedEarliestTime() => GetInstant(daysInRowAllowedEarliestTime);
+
+    public static void SetDaysInRowAllowedEarliestTime(long time) => SetInstant(daysInRowAllowedEarliestTime, time);
+
+    public static long GetDaysInRowAllowedLatestTime() => GetInstant(daysInRowAllowedLatestTime);
+
+    public static void SetDaysInRowAllowedLatestTime(long time) => SetInstant(daysInRowAllowedLatestTime, time);
+
+    /// <summary>
+    /// Extends the streak at the first check more than one day and at most two days after the last counted one,
+    /// restarts it at 1 after that.
+    /// </summary>
+    public static void CheckDaysInRow()
+    {
+        var now = TimeHelper.GetUnixTimestamp();
+        var earliest = GetDaysInRowAllowedEarliestTime();
+        var latest = GetDaysInRowAllowedLatestTime();
+        if (latest < now) SetDaysInRow(1);
+        else if (earliest < now) IncreaseDaysInRow();
+        else return;
+        SetDaysInRowAllowedEarliestTime(now + OneDay);
+        SetDaysInRowAllowedLatestTime(now + TwoDays);
+    }
+
+    // Sessions and rating
+
+    public static int GetSessionCount() => Store.GetInt(sessionCount, 0);
+
+    public static void IncreaseSessionCount() => Store.SetInt(sessionCount, GetSessionCount() + 1);
+
+    public static void MakeAlreadyRated() => SetFlag(isAlreadyRated, true);
+
+    public static bool IsAlreadyRated() => GetFlag(isAlreadyRated);
+
+    // Settings
+
+    public static float GetSoundLevel() => Store.GetFloat(soundLevel, 1.0f);
+
+    public static void SetSoundLevel(float newSoundLevel) => Store.SetFloat(soundLevel, newSoundLevel);
+
+    public static float GetMusicLevel() => Store.GetFloat(musicLevel, 0.35f);
+
+    public static void SetMusicLevel(float newMusicLevel) => Store.SetFloat(musicLevel, newMusicLevel);
+
+    public static void SetVibration(bool isVibrationOn) => SetFlag(vibration, isVibrationOn);
+
+    public static bool IsVibrationOn() => GetFlag(vibration);
+
+    // Special-card tutorials
+
+    public static bool IsSpecialCardTutorialShown(SpecialCard specialCard) =>
+        GetFlag(isSpecialCardTutorialShown + specialCard.GetTutorialName());
+
+    public static void MakeSpecialCardTutorialShown(SpecialCard specialCard) =>
+        SetFlag(isSpecialCardTutorialShown + specialCard.GetTutorialName(), true);
+
+    // Debug
+
+    public static int GetDebugLevel() => Store.GetInt(debugLevel, -1);
+
+    public static void SetDebugLevel(int levelNo) => Store.SetInt(debugLevel, levelNo);
+
+    private static bool GetFlag(string key) => Store.GetInt(key, 0) > 0;
+
+    private static void SetFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
+
+    private static string GridKey(string prefix, int colCount, int rowCount) =>
+        prefix + colCount.ToString(CultureInfo.InvariantCulture) + "_" + rowCount.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A tie is not a new record; the first value on a key always is.</summary>
+    private static bool CheckAndSetRecord(string key, int value)
+    {
+        var record = Store.GetInt(key, -1);
+        if (record != -1 && value >= record) return false;
+        Store.SetInt(key, value);
+        return true;
+    }
+
+    /// <summary>The store has no 64-bit integers, so instants are kept as decimal text.</summary>
+    private static long GetInstant(string key)
+    {
+        var text = Store.GetString(key, "0");
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
+        Services.Log.Error("Stored time " + key + " is not a number: \"" + text + "\"; reading it as 0");
+        return 0;
+    }
+
+    private static void SetInstant(string key, long time) =>
+        Store.SetString(key, time.ToString(CultureInfo.InvariantCulture));
+}
