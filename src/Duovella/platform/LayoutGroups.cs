@@ -66,8 +66,9 @@ public sealed class GridLayout : LayoutGroup
     internal override void Arrange()
     {
         active.Clear();
-        foreach (var c in GameObject.Children)
-            if (c.ActiveSelf) active.Add(c.Rect);
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) active.Add(children[i].Rect);
         var size = Rect.Size;
         var columns = Constraint switch
         {
@@ -122,8 +123,9 @@ public sealed class LinearLayout : LayoutGroup
     internal override void Arrange()
     {
         active.Clear();
-        foreach (var c in GameObject.Children)
-            if (c.ActiveSelf) active.Add(c.Rect);
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) active.Add(children[i].Rect);
         if (sizes.Length < active.Count)
         {
             sizes = new float[active.Count * 2];

@@ -158,8 +158,10 @@ public sealed class Scene
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {
         canvases.Clear();
-        foreach (var c in Root.Children)
+        var roots = Root.Children;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var c = roots[i];
             var canvas = c.GetComponent<Canvas>();
             if (canvas != null && c.ActiveInHierarchy) canvases.Add(canvas);
         }
@@ -182,8 +184,10 @@ public sealed class Scene
     public void Layout()
     {
         var size = new Vector2(View.CanvasWidth, View.CanvasHeight);
-        foreach (var c in Root.Children)
+        var roots = Root.Children;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var c = roots[i];
             var canvas = c.GetComponent<Canvas>();
             if (canvas == null) continue;
             c.Rect.AnchorMin = c.Rect.AnchorMax = Vector2.Zero;

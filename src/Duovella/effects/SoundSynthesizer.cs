@@ -1,0 +1,37 @@
+using Duovella.Platform;
+
+namespace Duovella.Effects;
+
+/// <summary>Builds every sound the game plays from tones and noise, so no recorded sample ships with it.</summary>
+public static class SoundSynthesizer
+{
+    public const int EffectSampleRate = 44100;
+    public const string MusicName = "background_music";
+
+    public static readonly IReadOnlyList<string> EffectNames = new[]
+    {
+        "card_select", "card_match", "default_explosion", "magic_wand", "lucky_dice", "click", "win", "lose",
+    };
+
+    /// <summary>The named effect clip; throws ArgumentException for a name it does not know.</summary>
+    public static AudioClip Create(string name)
+    {
+        float[] samples = name switch
+        {
+            "card_select" => EffectRecipes.CardSelect(EffectSampleRate),
+            "card_match" => EffectRecipes.CardMatch(EffectSampleRate),
+            "default_explosion" => EffectRecipes.Explosion(EffectSampleRate),
+            "magic_wand" => EffectRecipes.MagicWand(EffectSampleRate),
+            "lucky_dice" => EffectRecipes.LuckyDice(EffectSampleRate),
+            "click" => EffectRecipes.Click(EffectSampleRate),
+            "win" => EffectRecipes.Win(EffectSampleRate),
+            "lose" => EffectRecipes.Lose(EffectSampleRate),
+            _ => throw new ArgumentException("Unknown sound name: " + name, nameof(name)),
+        };
+        return new AudioClip(name, samples, EffectSampleRate);
+    }
+
+    /// <summary>The calm looping background tune.</summary>
+    public static AudioClip CreateMusic() =>
+        new(MusicName, MusicComposer.Compose(MusicComposer.SampleRate), MusicComposer.SampleRate);
+}

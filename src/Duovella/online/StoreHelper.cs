@@ -1,0 +1,10 @@
+using Duovella.Platform;
+using Duovella.Screens;
+
+namespace Duovella.Online;
+
+/// <summary>Opens the game's page in the app store.</summary>
+public sealed class StoreHelper : Component
+{
+    public static void GoToStorePage() { }
+}

@@ -1,0 +1,30 @@
+using Duovella.Platform;
+
+namespace Duovella.SceneSetup;
+
+/// <summary>The game's colours and type sizes, in one place.</summary>
+public static class Palette
+{
+    public static readonly Color BackgroundTop = Color.FromHex(0x2A1B5C);
+    public static readonly Color BackgroundBottom = Color.FromHex(0x6B3FA0);
+    public static readonly Color Accent = Color.FromHex(0xFFC83D);
+    public static readonly Color AccentDark = Color.FromHex(0xE0A21B);
+    public static readonly Color Success = Color.FromHex(0x3DD68C);
+    public static readonly Color Failure = Color.FromHex(0xFF6B6B);
+    public static readonly Color Card = Color.White;
+    public static readonly Color Ink = Color.FromHex(0x2B2250);
+    public static readonly Color InkSoft = Color.FromHex(0x6E6591);
+    public static readonly Color Light = Color.White;
+    public static readonly Color LightSoft = new(1, 1, 1, 0.72f);
+    public static readonly Color Glass = new(1, 1, 1, 0.12f);
+    public static readonly Color Backdrop = new(0.06f, 0.03f, 0.16f, 0.62f);
+    public static readonly Color Secondary = Color.FromHex(0x8A6CE0);
+
+    public const float TitleSize = 96;
+    public const float HeadingSize = 64;
+    public const float BodySize = 46;
+    public const float SmallSize = 36;
+
+    /// <summary>Smallest side of anything the player taps, in reference units.</summary>
+    public const float MinTouch = 120;
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Duovella.Platform;
+
+namespace Duovella.SceneSetup;
+
+/// <summary>Builders for the recurring pieces of the interface, so every screen shares one look.</summary>
+public static class Ui
+{
+    public enum ButtonStyle { Primary, Secondary, Glass, Icon }
+
+    public static GameObject Node(string name, GameObject parent) => new(name, parent);
+
+    /// <summary>A rounded rectangle, optionally with a soft shadow.</summary>
+    public static Image Panel(GameObject parent, string name, Color color, float radius = 40, float shadow = 0,
+        bool catchesTaps = false)
+    {
+        var o = new GameObject(name, parent);
+        var img = o.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = radius;
+        img.ShadowSize = shadow;
+        img.RaycastTarget = catchesTaps;
+        return img;
+    }
+
+    public static Text Label(GameObject parent, string name, string text, float size, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var o = new GameObject(name, parent);
+        var t = o.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = alignment;
+        return t;
+    }
+
+    public static Image Picture(GameObject parent, string name, string spritePath, float size)
+    {
+        var o = new GameObject(name, parent);
+        o.Rect.SizeDelta = new Vector2(size, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = Sprite.FromPath(spritePath);
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>
+    /// A button: a rounded face that catches taps and a centred label child named "Label" (and an "Icon" child when an
+    /// icon is given). Returns the button; its object carries the given name.
+    /// </summary>
+    public static Button Button(GameObject parent, string name, string label, ButtonStyle style, float width, float height,
+        string? iconPath = null, float fontSize = Palette.BodySize)
+    {
+        var o = new GameObject(name, parent);
+        o.Rect.SizeDelta = new Vector2(Math.Max(width, Palette.MinTouch), Math.Max(height, Palette.MinTouch));
+        var face = o.AddComponent<Image>();
+        face.CornerRadius = Math.Min(height, width) / 2.2f;
+        var (bg, ink) = style switch
+        {
+            ButtonStyle.Primary => (Palette.Accent, Palette.Ink),
+            ButtonStyle.Secondary => (Palette.Secondary, Palette.Light),
+            ButtonStyle.Glass => (Palette.Glass, Palette.Light),
+            _ => (Color.Clear, Palette.Light),
+        };
+        face.Color = bg;
+        face.ShadowSize = style is ButtonStyle.Primary or ButtonStyle.Secondary ? 14 : 0;
+        var button = o.AddComponent<Button>();
+        if (iconPath != null)
+        {
+            var icon = Picture(o, "Icon", iconPath, Math.Min(height, width) * (label.Length == 0 ? 0.62f : 0.5f));
+            if (label.Length > 0) icon.Rect.Place(0, 0.5f, icon.Rect.SizeDelta.X, icon.Rect.SizeDelta.Y, height * 0.45f, 0);
+            else icon.Rect.Place(0.5f, 0.5f, icon.Rect.SizeDelta.X, icon.Rect.SizeDelta.Y);
+        }
+        if (label.Length > 0)
+        {
+            var text = Label(o, "Label", label, fontSize, ink);
+            text.Rect.Stretch(iconPath != null ? height * 0.7f : 24, 0, 24, 0);
+        }
+        return button;
+    }
+
+    public static Slider Slider(GameObject parent, string name, float width, float min = 0, float max = 1)
+    {
+        var o = new GameObject(name, parent);
+        o.Rect.SizeDelta = new Vector2(width, 64);
+        var s = o.AddComponent<Slider>();
+        s.MinValue = min;
+        s.MaxValue = max;
+        return s;
+    }
+
+    public static InputField Input(GameObject parent, string name, string placeholder, float width, float height, int limit)
+    {
+        var o = new GameObject(name, parent);
+        o.Rect.SizeDelta = new Vector2(width, height);
+        var f = o.AddComponent<InputField>();
+        f.Placeholder = placeholder;
+        f.CharacterLimit = limit;
+        f.Color = Palette.Card;
+        return f;
+    }
+
+    /// <summary>A full-screen dimmed backdrop that swallows taps, for pop-ups.</summary>
+    public static Image Backdrop(GameObject parent)
+    {
+        var img = Panel(parent, "Backdrop", Palette.Backdrop, 0, 0, catchesTaps: true);
+        img.Rect.Stretch();
+        return img;
+    }
+
+    /// <summary>A pop-up's open motion: the backdrop fades in and the panel scales in from 0.9.</summary>
+    public static AnimationClip PopUpOpenClip(string panelPath) => new("PopUpOpen", 0.22f,
+        new AnimationTrack("", AnimatedProperty.Alpha, AnimationClip.Key(0, 0, 0), AnimationClip.Key(0.18f, 1, 0, ease: Ease.OutQuad)),
+        new AnimationTrack(panelPath, AnimatedProperty.Scale, AnimationClip.Key(0, 0.9f, 0.9f),
+            AnimationClip.Key(0.22f, 1, 1, ease: Ease.OutBack)));
+}

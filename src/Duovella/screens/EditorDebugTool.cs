@@ -1,0 +1,6 @@
+using Duovella.Platform;
+
+namespace Duovella.Screens;
+
+/// <summary>An empty marker component the scene may carry.</summary>
+public sealed class EditorDebugTool : Component;

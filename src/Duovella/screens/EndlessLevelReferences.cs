@@ -1,0 +1,11 @@
+using Duovella.Platform;
+
+namespace Duovella.Screens;
+
+/// <summary>The grid sizes offered in Endless mode: x columns, y rows.</summary>
+public sealed class EndlessLevelReferences : Component
+{
+    public static EndlessLevelReferences Instance { get; set; } = null!;
+
+    public List<(int x, int y)> availableGridSizes = new();
+}

@@ -1,0 +1,12 @@
+using Duovella.Platform;
+
+namespace Duovella.Screens;
+
+/// <summary>Shows and hides the menu canvas.</summary>
+public sealed class MenuCanvasManager : Component
+{
+    public static MenuCanvasManager Instance { get; set; } = null!;
+
+    public void OpenCanvas() => GameObject.SetActive(true);
+    public void MakeMenuCanvasReadyForGame() => GameObject.SetActive(false);
+}

@@ -1,0 +1,22 @@
+using Duovella.Platform;
+
+namespace Duovella.Screens;
+
+/// <summary>The base of every pop-up panel: shows or hides its own object, then lets the layer decide whether it shows.</summary>
+public abstract class PopUpPanel : Component
+{
+    public virtual void OpenPanel()
+    {
+        GameObject.SetActive(true);
+        PopUpCanvasManager.Instance?.CheckPopUps();
+    }
+
+    public virtual void ClosePanel()
+    {
+        GameObject.SetActive(false);
+        PopUpCanvasManager.Instance?.CheckPopUps();
+    }
+
+    /// <summary>A panel is open while its own object is marked active, whatever its parents' state.</summary>
+    public bool IsOpen => GameObject.ActiveSelf;
+}
