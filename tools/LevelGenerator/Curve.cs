@@ -8,7 +8,7 @@ internal sealed record DealSeconds(double PerPart, double PerCard, double Previe
 /// <summary>The difficulty curve: one line per level plus the tables the limits are computed from.</summary>
 internal sealed class Curve
 {
-    public required IReadOnlyList<LevelSpec> Levels { get; init; }
+    public required IReadOnlyList<LevelPlan> Levels { get; init; }
 
     public required SortedDictionary<int, double> MoveFactor { get; init; }
 
@@ -46,7 +46,7 @@ internal sealed class Curve
         return table;
     }
 
-    public static LevelSpec ParseLevel(int number, string line)
+    public static LevelPlan ParseLevel(int number, string line)
     {
         var hash = line.IndexOf('#', StringComparison.Ordinal);
         var note = hash >= 0 ? line[(hash + 1)..].Trim() : "";
@@ -66,10 +66,10 @@ internal sealed class Curve
         var parts = body[(bar + 1)..].Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Select(part => ParsePart(number, part))
             .ToList();
-        return new LevelSpec(number, limit, parts, note);
+        return new LevelPlan(number, limit, parts, note);
     }
 
-    private static PartSpec ParsePart(int number, string text)
+    private static PartPlan ParsePart(int number, string text)
     {
         var tokens = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var size = tokens[0].Split('x');
@@ -109,7 +109,7 @@ internal sealed class Curve
             }
             specials.Add(new SpecialPlacement(name, value, true, row, col));
         }
-        return new PartSpec(rows, cols, specials, showOnStart, appearDelay);
+        return new PartPlan(rows, cols, specials, showOnStart, appearDelay);
     }
 
     /// <summary>Linear interpolation between the table's levels, holding the end values beyond them.</summary>

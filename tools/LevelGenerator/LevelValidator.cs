@@ -10,7 +10,7 @@ internal static class LevelValidator
 
     public static IEnumerable<string> Check(LevelFile file)
     {
-        var level = file.Spec;
+        var level = file.Plan;
         var where = $"Level {level.Number}";
         if (level.Parts.Count is < 1 or > 3)
         {
@@ -67,7 +67,7 @@ internal static class LevelValidator
     /// The first level that deals a special card must be a single small board on which that card is the only kind of special card.
     /// Returns each special card with the level that introduces it.
     /// </summary>
-    public static IReadOnlyList<(string Name, int Level, string? Problem)> Introductions(IReadOnlyList<LevelSpec> levels)
+    public static IReadOnlyList<(string Name, int Level, string? Problem)> Introductions(IReadOnlyList<LevelPlan> levels)
     {
         var result = new List<(string, int, string?)>();
         foreach (var name in SpecialCards.ByName.Keys)

@@ -14,11 +14,11 @@ internal static class LevelWriter
         {
             json.WriteStartObject();
             json.WriteNumber("levelType", LevelTypeLevel);
-            json.WriteNumber("levelNo", file.Spec.Number);
+            json.WriteNumber("levelNo", file.Plan.Number);
             json.WriteNumber("moveLimit", file.MoveLimit);
             json.WriteNumber("timeLimit", file.TimeLimit);
             json.WriteStartArray("levelParts");
-            foreach (var part in file.Spec.Parts)
+            foreach (var part in file.Plan.Parts)
             {
                 json.WriteStartObject();
                 json.WriteBoolean("showOnStart", part.ShowOnStart);

@@ -3,7 +3,7 @@ namespace Duovella.LevelGenerator;
 /// <summary>Turns a level's boards into its move or time limit.</summary>
 internal static class Limits
 {
-    public static LevelFile Apply(LevelSpec level, Curve curve) => level.Limit switch
+    public static LevelFile Apply(LevelPlan level, Curve curve) => level.Limit switch
     {
         LimitKind.None => new LevelFile(level, -1, -1),
         LimitKind.Moves => new LevelFile(level, MoveLimit(level, curve), -1),
@@ -11,7 +11,7 @@ internal static class Limits
         _ => throw new ArgumentOutOfRangeException(nameof(level)),
     };
 
-    public static int MoveLimit(LevelSpec level, Curve curve)
+    public static int MoveLimit(LevelPlan level, Curve curve)
     {
         var factor = Curve.Interpolate(curve.MoveFactor, level.Number);
         // Rounded to 4 decimals first so that binary noise never pushes an exact product up by one move.
@@ -19,7 +19,7 @@ internal static class Limits
         return Math.Max(moves, level.PairsToTurn);
     }
 
-    public static int TimeLimit(LevelSpec level, Curve curve)
+    public static int TimeLimit(LevelPlan level, Curve curve)
     {
         var perPair = Curve.Interpolate(curve.SecondsPerPair, level.Number);
         var deal = curve.Deal;

@@ -26,7 +26,7 @@ foreach (var stale in Directory.GetFiles(outDir, "*.json"))
 }
 foreach (var file in files)
 {
-    File.WriteAllBytes(Path.Combine(outDir, file.Spec.Number.ToString(CultureInfo.InvariantCulture) + ".json"), LevelWriter.ToJson(file));
+    File.WriteAllBytes(Path.Combine(outDir, file.Plan.Number.ToString(CultureInfo.InvariantCulture) + ".json"), LevelWriter.ToJson(file));
 }
 
 Console.WriteLine($"{files.Count} levels written");
@@ -36,14 +36,14 @@ foreach (var (name, level, _) in introductions)
 }
 foreach (var file in files)
 {
-    var spec = file.Spec;
-    var boards = string.Join(" + ", spec.Parts.Select(p => $"{p.Rows}x{p.Cols}" + (p.Specials.Count > 0 ? $"({string.Join(',', p.Specials.Select(s => s.Name))})" : "")));
-    var limit = spec.Limit switch
+    var plan = file.Plan;
+    var boards = string.Join(" + ", plan.Parts.Select(p => $"{p.Rows}x{p.Cols}" + (p.Specials.Count > 0 ? $"({string.Join(',', p.Specials.Select(s => s.Name))})" : "")));
+    var limit = plan.Limit switch
     {
         LimitKind.Moves => $"{file.MoveLimit} moves",
         LimitKind.Time => $"{file.TimeLimit} s",
         _ => "no limit",
     };
-    Console.WriteLine($"  {spec.Number,3}: {spec.PicturePairs,3} pairs, {limit,-9} {boards}");
+    Console.WriteLine($"  {plan.Number,3}: {plan.PicturePairs,3} pairs, {limit,-9} {boards}");
 }
 return 0;

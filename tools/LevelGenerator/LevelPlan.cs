@@ -29,7 +29,7 @@ internal static class SpecialCards
 
 internal sealed record SpecialPlacement(string Name, int Value, bool Precise, int Row, int Col);
 
-internal sealed record PartSpec(int Rows, int Cols, IReadOnlyList<SpecialPlacement> Specials, bool ShowOnStart, bool CardsAppearDelay)
+internal sealed record PartPlan(int Rows, int Cols, IReadOnlyList<SpecialPlacement> Specials, bool ShowOnStart, bool CardsAppearDelay)
 {
     public int Cells => Rows * Cols;
 
@@ -40,7 +40,7 @@ internal sealed record PartSpec(int Rows, int Cols, IReadOnlyList<SpecialPlaceme
     public int BombPairs => Specials.Count(s => SpecialCards.IsBomb(s.Value)) / 2;
 }
 
-internal sealed record LevelSpec(int Number, LimitKind Limit, IReadOnlyList<PartSpec> Parts, string Note)
+internal sealed record LevelPlan(int Number, LimitKind Limit, IReadOnlyList<PartPlan> Parts, string Note)
 {
     public int PicturePairs => Parts.Sum(p => p.PicturePairs);
 
@@ -48,4 +48,4 @@ internal sealed record LevelSpec(int Number, LimitKind Limit, IReadOnlyList<Part
     public int PairsToTurn => Parts.Sum(p => p.PicturePairs + p.BombPairs);
 }
 
-internal sealed record LevelFile(LevelSpec Spec, int MoveLimit, int TimeLimit);
+internal sealed record LevelFile(LevelPlan Plan, int MoveLimit, int TimeLimit);
