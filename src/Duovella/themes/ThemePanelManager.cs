@@ -8,5 +8,8 @@ public sealed class ThemePanelManager : PopUpPanel
 {
     public static ThemePanelManager Instance { get; set; } = null!;
 
+    public List<ShopThemeBox> shopThemeBoxes = new();
+
     public void CheckLockedThemes() { }
+    public void UpdateAllStates() { }
 }
