@@ -11,4 +11,6 @@ public sealed class AppConstants : Component
     public string packageName = "";
     public bool webRequestsDebugMode;
     public bool cheatPopUpEnabled;
+    /// <summary>The host of the public store web page that the share link points at.</summary>
+    public string storeWebHost = "store.duovella.example";
 }

@@ -1,12 +1,82 @@
 using Duovella.Platform;
+using Duovella.Progress;
 
 namespace Duovella.Screens;
 
-/// <summary>The scrolling grid of level boxes.</summary>
+/// <summary>The scrolling grid of level boxes, created a batch per frame behind a loading view on first opening.</summary>
 public sealed class LevelSelectionManager : Component
 {
     public static LevelSelectionManager Instance { get; set; } = null!;
 
-    public void OpenPanel() => GameObject.SetActive(true);
+    public bool panelCreated;
+    public List<LevelBoxUi> levelBoxes = new();
+    public int levelBoxToCreateInOneFrame = 10;
+    public int totalLevelCount;
+    public Template levelBoxUi = null!;
+    public GridLayout levelBoxesGrid = null!;
+    public GameObject loadingContainer = null!;
+    public GameObject scrollContainer = null!;
+
+    protected override void OnEnable() =>
+        MenuTopBarManager.Instance.SetTopBarState(MenuTopBarManager.TopBarState.LevelSelection);
+
+    public void OpenPanel()
+    {
+        if (!panelCreated)
+        {
+            CreatePanel();
+            return;
+        }
+        GameObject.SetActive(true);
+        scrollContainer.SetActive(true);
+        loadingContainer.SetActive(false);
+        UpdateAllLevelsState();
+    }
+
     public void ClosePanel() => GameObject.SetActive(false);
+
+    public void CreatePanel()
+    {
+        GameObject.SetActive(true);
+        loadingContainer.SetActive(true);
+        scrollContainer.SetActive(false);
+        StartRoutine(CreatePanelRoutine());
+    }
+
+    public IEnumerator<Wait> CreatePanelRoutine()
+    {
+        // Boxes left by a creation that was cut short by hiding the screen would otherwise stay in the grid twice.
+        foreach (var stale in levelBoxes) Remove(stale);
+        levelBoxes = new List<LevelBoxUi>(totalLevelCount);
+        var batch = Math.Max(1, levelBoxToCreateInOneFrame);
+        for (var i = 0; i < totalLevelCount; i++)
+        {
+            var box = levelBoxUi.Instantiate(levelBoxesGrid.GameObject).RequireComponent<LevelBoxUi>();
+            box.Init(i + 1);
+            levelBoxes.Add(box);
+            if (i % batch == 0) yield return Wait.EndOfFrame;
+        }
+        UpdateAllLevelsState();
+        loadingContainer.SetActive(false);
+        scrollContainer.SetActive(true);
+        panelCreated = true;
+    }
+
+    public void UpdateAllLevelsState()
+    {
+        var finished = PrefsManager.GetLastFinishedLevel();
+        foreach (var box in levelBoxes)
+        {
+            var state = box.level <= finished ? LevelBoxUi.State.Completed
+                : box.level == finished + 1 ? LevelBoxUi.State.Continue
+                : LevelBoxUi.State.Locked;
+            if (state != box.currentState) box.SetState(state);
+        }
+    }
+
+    private static void Remove(LevelBoxUi box)
+    {
+        box.GameObject.SetActive(false);
+        box.GameObject.SetParent(null);
+    }
 }

@@ -1,9 +1,15 @@
-using Duovella.Platform;
+using Duovella.Game;
 
 namespace Duovella.Screens;
 
-/// <summary>The notice that every level is finished.</summary>
+/// <summary>The notice that every level is finished; closing it leads back to the main menu.</summary>
 public sealed class LevelsFinishedPopUpManager : PopUpPanel
 {
     public static LevelsFinishedPopUpManager Instance { get; set; } = null!;
+
+    public override void ClosePanel()
+    {
+        base.ClosePanel();
+        GameTopBarManager.Instance.BackClicked();
+    }
 }

@@ -1,4 +1,8 @@
+using System.Globalization;
+using Duovella.Game;
 using Duovella.Platform;
+using Duovella.Progress;
+using Duovella.Themes;
 
 namespace Duovella.Screens;
 
@@ -7,9 +11,72 @@ public sealed class MainMenuManager : Component
 {
     public static MainMenuManager Instance { get; set; } = null!;
 
+    public GameObject themeWarning = null!;
+    public Animator themeWarningAnimation = null!;
+    public Text singleplayerLevelText = null!;
+    public string currentCheatPanelPattern = "";
+    public string cheatPanelOpenPattern = "llmmmllmml";
+
+    protected override void OnEnable()
+    {
+        MenuTopBarManager.Instance.SetTopBarState(MenuTopBarManager.TopBarState.MainMenu);
+        UpdateLevelModeButton();
+    }
+
+    public void UpdateLevelModeButton() =>
+        singleplayerLevelText.Value = "LEVEL " + (PrefsManager.GetLastFinishedLevel() + 1).ToString(CultureInfo.InvariantCulture);
+
     public void OpenPanel() => GameObject.SetActive(true);
+
     public void ClosePanel() => GameObject.SetActive(false);
-    public void OpenWarning() { }
-    public void CloseWarning() { }
-    public void UpdateLevelModeButton() { }
+
+    public void OpenWarning()
+    {
+        themeWarning.SetActive(true);
+        themeWarningAnimation.Play();
+    }
+
+    public void CloseWarning() => themeWarning.SetActive(false);
+
+    public void SingleplayerLevelModeClicked()
+    {
+        ClosePanel();
+        LevelManager.Instance.StartLevel(-1);
+    }
+
+    public void SingleplayerEndlessModeClicked()
+    {
+        GridSelectionScreenManager.Instance.OpenPanel();
+        ClosePanel();
+    }
+
+    public void LevelsClicked()
+    {
+        LevelSelectionManager.Instance.OpenPanel();
+        ClosePanel();
+    }
+
+    public void ThemeClicked()
+    {
+        ThemePanelManager.Instance.OpenPanel();
+        CloseWarning();
+    }
+
+    public void LogoClicked()
+    {
+        currentCheatPanelPattern += "l";
+        CheckCheatPanel();
+    }
+
+    public void MultiplayerModeClicked()
+    {
+        currentCheatPanelPattern += "m";
+        CheckCheatPanel();
+    }
+
+    public void CheckCheatPanel()
+    {
+        if (currentCheatPanelPattern.Contains(cheatPanelOpenPattern, StringComparison.Ordinal))
+            CheatPopUpManager.Instance.OpenPanel();
+    }
 }

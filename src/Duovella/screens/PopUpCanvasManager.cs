@@ -16,11 +16,20 @@ public sealed class PopUpCanvasManager : Component
         CheckPopUps();
     }
 
-    public void CheckPopUps()
+    public void CheckPopUps() => GameObject.SetActive(FirstOpen() != null);
+
+    /// <summary>The first listed panel whose own object is active, or null.</summary>
+    public PopUpPanel? FirstOpen()
     {
-        var anyOpen = false;
         foreach (var p in popUps)
-            if (p.GameObject.ActiveSelf) { anyOpen = true; break; }
-        GameObject.SetActive(anyOpen);
+            if (p.GameObject.ActiveSelf) return p;
+        return null;
+    }
+
+    // A panel that hides its own object without closing (the rating panel after its post) would otherwise leave the
+    // layer shown over nothing until some other panel opens or closes.
+    protected override void LateUpdate()
+    {
+        if (FirstOpen() == null) GameObject.SetActive(false);
     }
 }

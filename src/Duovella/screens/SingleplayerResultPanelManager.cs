@@ -1,24 +1,129 @@
+using System.Globalization;
+using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Platform;
 
 namespace Duovella.Screens;
 
-/// <summary>The result pop-up at the end of a game.</summary>
+/// <summary>The result pop-up at the end of a game: won or lost with its cause, and home, next and retry.</summary>
 public sealed class SingleplayerResultPanelManager : PopUpPanel
 {
     public static SingleplayerResultPanelManager Instance { get; set; } = null!;
 
+    public GameObject winImageContainer = null!;
+    public GameObject loseImageContainer = null!;
+    public Image loseImage = null!;
+    public Text resultText = null!;
+    public Button homeButton = null!;
+    public Button nextButton = null!;
+    public Button retryButton = null!;
+    public Sprite? loseDefaultSprite;
+    public Sprite? loseMineSprite;
     public LevelData? levelData;
 
     public void LevelCompleted(LevelData data)
     {
+        Services.Log.Info("SingleplayerResultPanelManager -> Level Completed!");
         levelData = data;
+        switch (data.levelType)
+        {
+            case LevelData.LevelType.Level:
+                resultText.Value = "LEVEL " + Number(data.levelNo) + "\nCOMPLETED";
+                break;
+            case LevelData.LevelType.Endless:
+                resultText.Value = "LEVEL \nCOMPLETED";
+                break;
+            default:
+                Services.Log.Error("Please create MultiplayerResultPanelManager!");
+                break;
+        }
+        winImageContainer.SetActive(true);
+        loseImageContainer.SetActive(false);
+        homeButton.GameObject.SetActive(true);
+        nextButton.GameObject.SetActive(data.levelType == LevelData.LevelType.Level);
+        retryButton.GameObject.SetActive(data.levelType == LevelData.LevelType.Endless);
+        SoundManager.Instance.PlaySound("win");
         OpenPanel();
     }
 
     public void LevelFailed(LevelData data, GameCard? causedCard)
     {
         levelData = data;
+        switch (data.levelType)
+        {
+            case LevelData.LevelType.Level when causedCard == null:
+                SoundManager.Instance.PlaySound("lose");
+                resultText.Value = "LEVEL " + Number(data.levelNo) + "\nFAILED";
+                loseImage.Sprite = loseDefaultSprite;
+                break;
+            case LevelData.LevelType.Level:
+                ShowCause(causedCard.specialCard);
+                break;
+            case LevelData.LevelType.Endless:
+                resultText.Value = "LEVEL \nFAILED";
+                Services.Log.Error("Endless game shouldnt be failed");
+                break;
+            default:
+                Services.Log.Error("Please create MultiplayerResultPanelManager!");
+                break;
+        }
+        winImageContainer.SetActive(false);
+        loseImageContainer.SetActive(true);
+        homeButton.GameObject.SetActive(true);
+        nextButton.GameObject.SetActive(false);
+        retryButton.GameObject.SetActive(true);
         OpenPanel();
     }
+
+    // The explosion sound was already played by the mine or the bombs, so no "lose" sound here.
+    private void ShowCause(SpecialCard card)
+    {
+        switch (card)
+        {
+            case SpecialCard.Mine:
+                loseImage.Sprite = loseMineSprite;
+                resultText.Value = "A MINE\nEXPLODED";
+                break;
+            case SpecialCard.Bomb3 or SpecialCard.Bomb5 or SpecialCard.Bomb10:
+                loseImage.Sprite = SpecialCardReferences.Instance.GetCardAppearence(card).iconSprite;
+                resultText.Value = "A BOMB\nEXPLODED";
+                break;
+        }
+    }
+
+    public void ButtonHomeClicked()
+    {
+        ClosePanel();
+        LevelManager.Instance.StopAllRoutines();
+        GameCanvasManager.Instance.ClosePanel();
+        MenuCanvasManager.Instance.OpenCanvas();
+        MainMenuManager.Instance.OpenPanel();
+    }
+
+    public void ButtonNextClicked()
+    {
+        ClosePanel();
+        LevelManager.Instance.StartLevel(-1);
+    }
+
+    public void ButtonRetryClicked()
+    {
+        ClosePanel();
+        if (levelData == null) return;
+        switch (levelData.levelType)
+        {
+            case LevelData.LevelType.Level:
+                LevelManager.Instance.StartLevel(levelData.levelNo);
+                break;
+            case LevelData.LevelType.Endless:
+                var part = levelData.levelParts[0];
+                LevelManager.Instance.StartEndlessGame(part.rowCount, part.colCount);
+                break;
+            default:
+                Services.Log.Error("Multiplayer is not implemented yet!");
+                break;
+        }
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

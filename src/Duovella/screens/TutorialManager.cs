@@ -1,14 +1,41 @@
 using Duovella.Game;
 using Duovella.Platform;
+using Duovella.Progress;
 
 namespace Duovella.Screens;
 
-/// <summary>Explains a special card the first time it is dealt.</summary>
+/// <summary>Explains a special card the first time it is dealt; closing it remembers that it was seen.</summary>
 public sealed class TutorialManager : PopUpPanel
 {
     public static TutorialManager Instance { get; set; } = null!;
 
+    public Image basicTutorialIcon = null!;
+    public Image basicTutorialIconBackground = null!;
+    public Image basicTutorialGlowImage = null!;
+    public Text basicTutorialCardName = null!;
+    public Text basicTutorialDescription = null!;
     public SpecialCard basicTutorialSpecialCard = SpecialCard.None;
 
-    public void ShowBasicTutorial(SpecialCard specialCard) { }
+    public void ShowBasicTutorial(SpecialCard specialCard)
+    {
+        basicTutorialSpecialCard = specialCard;
+        if (!SpecialCardReferences.Instance.appearencesDict.TryGetValue(specialCard, out var appearence))
+        {
+            Services.Log.Error("No appearance to explain special card " + specialCard);
+            return;
+        }
+        basicTutorialIcon.Sprite = appearence.iconSprite;
+        var color = appearence.backgroundColor;
+        basicTutorialIconBackground.Color = color;
+        basicTutorialGlowImage.Color = color with { A = basicTutorialGlowImage.Color.A };
+        basicTutorialCardName.Value = specialCard.ToStringReadable().ToUpperInvariant();
+        basicTutorialDescription.Value = appearence.tutorialDescription;
+        OpenPanel();
+    }
+
+    public override void ClosePanel()
+    {
+        PrefsManager.MakeSpecialCardTutorialShown(basicTutorialSpecialCard);
+        base.ClosePanel();
+    }
 }
