@@ -3,9 +3,49 @@ using Duovella.Screens;
 
 namespace Duovella.SceneSetup;
 
+/// <summary>
+/// The menu canvas: the main menu, the Endless grid selection and the level selection, each filling the canvas, with
+/// the menu top bar drawn over them.
+/// </summary>
 public static class MenuCanvasBuilder
 {
+    public const float TopBarHeight = 200;
+
     public static void Build(GameObject root, InstanceInitializer wiring)
     {
+        wiring.menuCanvasManager = root.AddComponent<MenuCanvasManager>();
+        root.AddComponent<EscapeKeyHandler>();
+        if (DebugSwitches.DebugPanelRequested() && wiring.appConstants is { } app) app.cheatPopUpEnabled = true;
+
+        MainMenuBuilder.Build(root, wiring);
+        GridSelectionBuilder.Build(root, wiring);
+        LevelSelectionBuilder.Build(root, wiring);
+        wiring.menuTopBarManager = TopBar(root);
+    }
+
+    // Starts in the main-menu layout: share and settings shown, back and title hidden.
+    private static MenuTopBarManager TopBar(GameObject root)
+    {
+        var bar = new GameObject("MenuTopBar", root);
+        bar.Rect.Place(0.5f, 1, ViewTransform.ReferenceWidth, TopBarHeight);
+        var manager = bar.AddComponent<MenuTopBarManager>();
+
+        manager.shareButton = Ui.Button(bar, "ShareButton", "", Ui.ButtonStyle.Glass, 140, 140, "Icons/ui/share.png");
+        manager.shareButton.Rect.Place(0, 0.5f, 140, 140, 48);
+        manager.shareButton.Clicked += manager.ShareClicked;
+
+        manager.settingsButton = Ui.Button(bar, "SettingsButton", "", Ui.ButtonStyle.Glass, 140, 140, "Icons/ui/settings.png");
+        manager.settingsButton.Rect.Place(1, 0.5f, 140, 140, -48);
+        manager.settingsButton.Clicked += manager.SettingsClicked;
+
+        manager.backButton = Ui.Button(bar, "BackButton", "", Ui.ButtonStyle.Glass, 140, 140, "Icons/ui/back.png");
+        manager.backButton.Rect.Place(0, 0.5f, 140, 140, 48);
+        manager.backButton.Clicked += manager.BackClicked;
+        manager.backButton.GameObject.SetActive(false);
+
+        manager.messageText = Ui.Label(bar, "MessageText", "", Palette.HeadingSize, Palette.Light);
+        manager.messageText.Rect.Place(0.5f, 0.5f, 700, 140);
+        manager.messageText.GameObject.SetActive(false);
+        return manager;
     }
 }

@@ -19,6 +19,10 @@ public static class Palette
     public static readonly Color Glass = new(1, 1, 1, 0.12f);
     public static readonly Color Backdrop = new(0.06f, 0.03f, 0.16f, 0.62f);
     public static readonly Color Secondary = Color.FromHex(0x8A6CE0);
+    /// <summary>The face of something not yet reachable, light enough for ink on it.</summary>
+    public static readonly Color Locked = Color.FromHex(0xB3A3E6);
+    /// <summary>A faint ink line or track on a white card.</summary>
+    public static readonly Color InkFaint = new(0.17f, 0.13f, 0.31f, 0.14f);
 
     public const float TitleSize = 96;
     public const float HeadingSize = 64;

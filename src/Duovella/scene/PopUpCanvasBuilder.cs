@@ -1,11 +1,93 @@
 using Duovella.Platform;
 using Duovella.Screens;
+using Duovella.Themes;
 
 namespace Duovella.SceneSetup;
 
+/// <summary>
+/// The pop-up layer and its panels, each a direct child that starts closed. Every modal panel carries its own backdrop,
+/// so the layer itself never catches a tap: shown over nothing it blocks nothing.
+/// </summary>
 public static class PopUpCanvasBuilder
 {
+    public const float CardWidth = 900;
+
     public static void Build(GameObject root, InstanceInitializer wiring)
     {
+        wiring.popUpCanvasManager = root.AddComponent<PopUpCanvasManager>();
+        wiring.settingsPopUpManager = SettingsPanelBuilder.Build(root);
+        wiring.tutorialManager = TutorialPanelBuilder.Build(root);
+        wiring.singleplayerResultPanelManager = ResultPanelBuilder.BuildResult(root);
+        wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);
+        wiring.themePanelManager = ThemePanel(root);
+        wiring.topMessageManager = TopMessage(root);
+        wiring.rateUsPanelManager = RateUs(root);
+        wiring.cheatPopUpManager = Cheat(root);
+        foreach (var panel in root.Children) panel.SetActive(false);
+    }
+
+    /// <summary>A card's title along its top edge.</summary>
+    public static Text Title(Image card, string text)
+    {
+        var title = Ui.Label(card.GameObject, "Title", text, Palette.HeadingSize, Palette.Ink);
+        title.Rect.Place(0.5f, 1, card.Rect.SizeDelta.X - 300, 140, 0, -40);
+        return title;
+    }
+
+    /// <summary>The close control in a card's upper right corner.</summary>
+    public static Button CloseButton(Image card, PopUpPanel panel)
+    {
+        var close = Ui.IconButton(card.GameObject, "CloseButton", "Icons/ui/close.png", 130);
+        close.Rect.Place(1, 1, 130, 130, -30, -30);
+        close.GameObject.Find("Icon")!.Rect.SizeDelta = new(64, 64);
+        close.Clicked += panel.ClosePanel;
+        return close;
+    }
+
+    // The theme boxes come with the theme panel's own builder; until then the panel is its frame.
+    private static ThemePanelManager ThemePanel(GameObject root)
+    {
+        var (o, card) = Ui.PopUp(root, "ThemePanel", CardWidth, 1400);
+        var panel = o.AddComponent<ThemePanelManager>();
+        Title(card, "THEMES");
+        CloseButton(card, panel);
+        return panel;
+    }
+
+    // The unlock message lies along the top of the screen with no backdrop, so the screen under it stays usable.
+    private static TopMessageManager TopMessage(GameObject root)
+    {
+        var o = new GameObject("TopMessage", root);
+        o.Rect.Place(0.5f, 1, CardWidth, 180, 0, -40);
+        var bar = Ui.Panel(o, "Bar", Palette.Card, 60, 20);
+        bar.Rect.Stretch();
+        Ui.Label(bar.GameObject, "ThemeUnlockText", "", Palette.BodySize, Palette.Ink).Rect.Stretch(40, 0, 40, 0);
+        return o.AddComponent<TopMessageManager>();
+    }
+
+    private static RateUsPanelManager RateUs(GameObject root)
+    {
+        var (o, card) = Ui.PopUp(root, "RateUs", CardWidth, 700);
+        var panel = o.AddComponent<RateUsPanelManager>();
+        Title(card, "ENJOYING IT?");
+        Ui.Label(card.GameObject, "Message", "Tell us what you think of Duovella.", Palette.BodySize, Palette.InkSoft)
+            .Rect.Place(0.5f, 0.5f, 760, 200);
+        CloseButton(card, panel);
+        return panel;
+    }
+
+    private static CheatPopUpManager Cheat(GameObject root)
+    {
+        var (o, card) = Ui.PopUp(root, "Cheat", CardWidth, 760);
+        var panel = o.AddComponent<CheatPopUpManager>();
+        Title(card, "DEBUG");
+        CloseButton(card, panel);
+        var levels = Ui.Button(card.GameObject, "UnlockAllLevelsButton", "UNLOCK ALL LEVELS", Ui.ButtonStyle.Secondary, 720, 150);
+        levels.Rect.Place(0.5f, 0.5f, 720, 150, 0, 20);
+        levels.Clicked += panel.UnlockAllLevelsClicked;
+        var themes = Ui.Button(card.GameObject, "UnlockAllThemesButton", "UNLOCK ALL THEMES", Ui.ButtonStyle.Secondary, 720, 150);
+        themes.Rect.Place(0.5f, 0.5f, 720, 150, 0, -170);
+        themes.Clicked += panel.UnlockAllThemesClicked;
+        return panel;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duovella.Platform;
+using Duovella.Screens;
 
 namespace Duovella.SceneSetup;
 
@@ -108,6 +109,57 @@ public static class Ui
         img.Rect.Stretch();
         return img;
     }
+
+    /// <summary>A white card with a soft shadow, centred in its parent.</summary>
+    public static Image Card(GameObject parent, string name, float width, float height)
+    {
+        var card = Panel(parent, name, Palette.Card, 56, 28, catchesTaps: true);
+        card.Rect.Place(0.5f, 0.5f, width, height);
+        return card;
+    }
+
+    /// <summary>
+    /// A pop-up panel filling the screen: its own dimmed backdrop that swallows taps, and a card named "Card" that scales
+    /// in while the whole panel fades in, each time it is shown. Returns the panel object and the card.
+    /// </summary>
+    public static (GameObject Panel, Image Card) PopUp(GameObject layer, string name, float width, float height)
+    {
+        var panel = new GameObject(name, layer);
+        panel.Rect.Stretch();
+        panel.AddComponent<CanvasGroup>();
+        Backdrop(panel);
+        var card = Card(panel, "Card", width, height);
+        Opens(panel, PopUpOpenClip("Card"));
+        return (panel, card);
+    }
+
+    /// <summary>Plays the clip on the object each time it is shown.</summary>
+    public static void Opens(GameObject o, AnimationClip clip)
+    {
+        var motion = o.AddComponent<OpenMotion>();
+        motion.animator = o.GetComponent<Animator>() ?? o.AddComponent<Animator>();
+        motion.clip = clip;
+    }
+
+    /// <summary>A screen's open motion: it fades in while rising a little into place. The screen must rest at (0, 0).</summary>
+    public static AnimationClip ScreenOpenClip() => new("ScreenOpen", 0.24f,
+        new AnimationTrack("", AnimatedProperty.Alpha, AnimationClip.Key(0, 0, 0), AnimationClip.Key(0.2f, 1, 0, ease: Ease.OutQuad)),
+        new AnimationTrack("", AnimatedProperty.Position, AnimationClip.Key(0, 0, -48),
+            AnimationClip.Key(0.24f, 0, 0, ease: Ease.OutCubic)));
+
+    /// <summary>A full-canvas screen that fades and rises in each time it is shown.</summary>
+    public static GameObject Screen(GameObject parent, string name)
+    {
+        var o = new GameObject(name, parent);
+        o.Rect.Stretch();
+        o.AddComponent<CanvasGroup>();
+        Opens(o, ScreenOpenClip());
+        return o;
+    }
+
+    /// <summary>A square button showing only an icon.</summary>
+    public static Button IconButton(GameObject parent, string name, string iconPath, float size = Palette.MinTouch) =>
+        Button(parent, name, "", ButtonStyle.Icon, size, size, iconPath);
 
     /// <summary>A pop-up's open motion: the backdrop fades in and the panel scales in from 0.9.</summary>
     public static AnimationClip PopUpOpenClip(string panelPath) => new("PopUpOpen", 0.22f,

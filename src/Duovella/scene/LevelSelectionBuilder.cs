@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using Duovella.Platform;
+using Duovella.Screens;
+
+namespace Duovella.SceneSetup;
+
+/// <summary>The level selection: a loading view, and a scrolled grid of level boxes made from a template at run time.</summary>
+public static class LevelSelectionBuilder
+{
+    private const float BoxSize = 216;
+
+    public static void Build(GameObject root, InstanceInitializer wiring)
+    {
+        var screen = Ui.Screen(root, "LevelSelection");
+        var manager = screen.AddComponent<LevelSelectionManager>();
+        wiring.levelSelectionManager = manager;
+        manager.totalLevelCount = ShippedLevelCount();
+        manager.levelBoxUi = new Template("LevelBox", LevelBox);
+
+        var loading = new GameObject("LoadingContainer", screen);
+        loading.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
+        Ui.Label(loading, "LoadingText", "LOADING…", Palette.HeadingSize, Palette.LightSoft).Rect.Place(0.5f, 0.5f, 800, 120);
+        manager.loadingContainer = loading;
+
+        var scroll = new GameObject("ScrollContainer", screen);
+        scroll.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
+        scroll.AddComponent<ScrollView>();
+        scroll.AddComponent<RectMask>();
+        var content = new GameObject("LevelBoxesGrid", scroll);
+        var grid = content.AddComponent<GridLayout>();
+        grid.Padding = new Padding(60, 60, 40, 80);
+        grid.Spacing = new Vector2(32, 32);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 4;
+        grid.CellSize = new Vector2(BoxSize, BoxSize);
+        grid.FitHeightToContent = true;
+        manager.levelBoxesGrid = grid;
+        manager.scrollContainer = scroll;
+        scroll.SetActive(false);
+        screen.SetActive(false);
+    }
+
+    /// <summary>Levels "Levels/1", "Levels/2", … up to the first number without a level file.</summary>
+    public static int ShippedLevelCount()
+    {
+        var n = 0;
+        while (Services.Resources.LoadText("Levels/" + (n + 1).ToString(CultureInfo.InvariantCulture)) != null) n++;
+        return n;
+    }
+
+    // The three marks each bring their own face, so the box's colour tells its state; the label lies over them.
+    private static GameObject LevelBox()
+    {
+        var o = new GameObject("LevelBox");
+        o.Rect.SizeDelta = new Vector2(BoxSize, BoxSize);
+        o.AddComponent<Image>().Color = Color.Clear;
+        var button = o.AddComponent<Button>();
+        var box = o.AddComponent<LevelBoxUi>();
+        button.Clicked += box.BoxClicked;
+
+        box.levelCompletedContainer = Mark(o, "LevelCompletedContainer", Palette.Success, "Icons/ui/check.png");
+        box.levelContinueContainer = Mark(o, "LevelContinueContainer", Palette.Accent, "Icons/ui/next.png");
+        box.levelLockedContainer = Mark(o, "LevelLockedContainer", Palette.Locked, "Icons/ui/lock.png");
+        box.levelText = Ui.Label(o, "LevelText", "", 40, Palette.Ink);
+        box.levelText.Rect.Place(0.5f, 1, BoxSize - 24, 70, 0, -26);
+        return o;
+    }
+
+    private static GameObject Mark(GameObject box, string name, Color color, string icon)
+    {
+        var face = Ui.Panel(box, name, color, 44, 14);
+        face.Rect.Stretch();
+        Ui.Picture(face.GameObject, "Icon", icon, 88).Rect.Place(0.5f, 0, 88, 88, 0, 30);
+        face.GameObject.SetActive(false);
+        return face.GameObject;
+    }
+}
