@@ -1,0 +1,32 @@
+using Duovella.Platform;
+using Duovella.Screens;
+using Duovella.Tests.Fixtures;
+
+namespace Duovella.Tests.Screens;
+
+/// <summary>Finding and tapping the screens' objects by the names scripts use.</summary>
+internal static class Screen
+{
+    public static GameObject Find(this HeadlessHost host, string nameOrPath) =>
+        SceneQueries.FindObject(host.Scene, nameOrPath) ?? throw new InvalidOperationException("No object " + nameOrPath);
+
+    /// <summary>Taps the named object through hit testing; the button that took the tap, or null.</summary>
+    public static Button? Tap(this HeadlessHost host, string nameOrPath) => host.Tap(host.Find(nameOrPath));
+
+    public static bool Shows(this HeadlessHost host, string nameOrPath) => host.Find(nameOrPath).ActiveInHierarchy;
+
+    public static string TextOf(this HeadlessHost host, string nameOrPath) => host.Find(nameOrPath).RequireComponent<Text>().Value;
+
+    /// <summary>
+    /// Starts a level and waits for its board to open; unlike waiting for the board alone, this also holds after a
+    /// game that left the board open.
+    /// </summary>
+    public static void PlayLevel(this BoardHost b, int levelNo)
+    {
+        b.Level.StartLevel(levelNo);
+        Assert.True(b.Host.StepUntil(() => !b.Grid.readyToPlay), "the board never closed for the new deal");
+        b.WaitUntilPlayable();
+    }
+
+    public static bool LayerShown => PopUpCanvasManager.Instance!.GameObject.ActiveSelf;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Duovella.Effects;
+using Duovella.Platform;
+using Duovella.Progress;
+using Duovella.Screens;
+using Duovella.Tests.Fixtures;
+
+namespace Duovella.Tests.Screens;
+
+public sealed class SettingsTests
+{
+    private static SettingsPopUpManager Panel => SettingsPopUpManager.Instance;
+
+    [Fact]
+    public void TheSlidersAndToggleShowTheStoredValuesEachTimeThePanelOpens()
+    {
+        var b = new BoardHost();
+        b.Host.Tap("SettingsButton");
+        Assert.Equal(1.0f, Panel.soundLevelSlider.Value);
+        Assert.Equal(0.35f, Panel.musicLevelSlider.Value);
+        Assert.False(Panel.vibrationToggleHandleOn.GameObject.ActiveSelf);
+        Assert.True(Panel.vibrationToggleHandleOff.GameObject.ActiveSelf);
+        b.Host.Tap("Settings/Card/CloseButton");
+
+        PrefsManager.SetSoundLevel(0.2f);
+        PrefsManager.SetMusicLevel(0.8f);
+        PrefsManager.SetVibration(true);
+        b.Host.Tap("SettingsButton");
+        Assert.Equal(0.2f, Panel.soundLevelSlider.Value);
+        Assert.Equal(0.8f, Panel.musicLevelSlider.Value);
+        Assert.True(Panel.vibrationToggleHandleOn.GameObject.ActiveSelf);
+        Assert.False(Panel.vibrationToggleHandleOff.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void DraggingASliderStoresItsLevelAndTheSoundsFollowAtOnce()
+    {
+        var b = new BoardHost();
+        b.Host.Tap("SettingsButton");
+        b.Host.StepSeconds(0.3f);
+        PressAt(b.Host, Panel.soundLevelSlider, 0.25f);
+        PressAt(b.Host, Panel.musicLevelSlider, 1f);
+        Assert.Equal(0.25f, PrefsManager.GetSoundLevel(), 2);
+        Assert.Equal(1f, PrefsManager.GetMusicLevel(), 2);
+        Assert.Equal(PrefsManager.GetSoundLevel(), SoundManager.Instance.baseVolume, 3);
+        Assert.Equal(1f, b.Host.Audio.MusicVolume, 2);
+    }
+
+    [Fact]
+    public void TappingTheVibrationToggleTwiceReturnsFlagSwitchAndLook()
+    {
+        var b = new BoardHost();
+        b.Host.Tap("SettingsButton");
+        var track = Panel.vibrationToggleBackground;
+        var offLook = track.Color;
+
+        Assert.NotNull(b.Host.Tap("VibrationToggle"));
+        Assert.True(PrefsManager.IsVibrationOn());
+        Assert.True(VibrationManager.Instance.isVibrationOn);
+        Assert.True(Panel.vibrationToggleHandleOn.GameObject.ActiveSelf);
+        Assert.NotEqual(offLook, track.Color);
+
+        b.Host.Tap("VibrationToggle");
+        Assert.False(PrefsManager.IsVibrationOn());
+        Assert.False(VibrationManager.Instance.isVibrationOn);
+        Assert.False(Panel.vibrationToggleHandleOn.GameObject.ActiveSelf);
+        Assert.True(Panel.vibrationToggleHandleOff.GameObject.ActiveSelf);
+        Assert.Equal(offLook, track.Color);
+    }
+
+    // Presses the slider at a share of its width and lets go, through the input entrance.
+    private static void PressAt(HeadlessHost host, Slider slider, float share)
+    {
+        host.Scene.Layout();
+        var (min, max) = slider.Rect.WorldBounds;
+        var point = new Vector2(min.X + (max.X - min.X) * share, (min.Y + max.Y) / 2);
+        host.Scene.Input.PointerDown(point);
+        host.Scene.Input.PointerUp(point);
+        host.Step();
+    }
+}
