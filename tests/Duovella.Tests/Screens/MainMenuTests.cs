@@ -1,0 +1,109 @@
+using Duovella.Progress;
+using Duovella.Screens;
+using Duovella.Tests.Fixtures;
+
+namespace Duovella.Tests.Screens;
+
+public sealed class MainMenuTests
+{
+    [Fact]
+    public void TheLevelButtonPlaysTheNextLevelAndReadsTheOneAfterOnceItIsWon()
+    {
+        var b = new BoardHost().WithLevel(1, BoardHost.LevelJson(1, 3, 4, moveLimit: -1));
+        Assert.Equal("LEVEL 1", b.Host.TextOf("LevelModeButton/Label"));
+        Assert.NotNull(b.Host.Tap("LevelModeButton"));
+        Assert.False(b.Host.Shows("MenuCanvas"));
+        Assert.True(b.Host.Shows("GameCanvas"));
+        b.WaitUntilPlayable();
+        Assert.Equal(1, b.Level.levelData!.levelNo);
+        b.MatchAllBut(0);
+        b.Host.Tap("HomeButton");
+        Assert.Equal("LEVEL 2", b.Host.TextOf("LevelModeButton/Label"));
+    }
+
+    [Theory]
+    [InlineData("EndlessButton", "GridSelection", "SELECT GRID SIZE", MenuTopBarManager.TopBarState.GridSelection)]
+    [InlineData("LevelsButton", "LevelSelection", "LEVELS", MenuTopBarManager.TopBarState.LevelSelection)]
+    public void ASelectionScreenShowsBackAndItsTitleAndBackRestoresTheMainMenuBar(string button, string screen,
+        string title, MenuTopBarManager.TopBarState state)
+    {
+        var b = new BoardHost();
+        var bar = MenuTopBarManager.Instance;
+        Assert.NotNull(b.Host.Tap(button));
+        Assert.True(b.Host.Shows(screen));
+        Assert.False(b.Host.Shows("MainMenu"));
+        Assert.Equal(state, bar.currentState);
+        AssertBar(b, main: false);
+        Assert.Equal(title, bar.messageText.Value);
+
+        Assert.NotNull(b.Host.Tap("BackButton"));
+        Assert.False(b.Host.Shows(screen));
+        Assert.True(b.Host.Shows("MainMenu"));
+        AssertBar(b, main: true);
+        Assert.Equal("", bar.messageText.Value);
+    }
+
+    [Fact]
+    public void TheBarChangesOnlyOnANewStateAndLogsAStateOutsideTheEnum()
+    {
+        var b = new BoardHost();
+        var bar = MenuTopBarManager.Instance;
+        bar.shareButton.GameObject.SetActive(false);
+        bar.SetTopBarState(MenuTopBarManager.TopBarState.MainMenu);
+        Assert.False(bar.shareButton.GameObject.ActiveSelf);
+
+        bar.SetTopBarState((MenuTopBarManager.TopBarState)7);
+        Assert.Equal("Cannot find state: 7", Assert.Single(b.Log.Errors));
+        Assert.Equal((MenuTopBarManager.TopBarState)7, bar.currentState);
+        Assert.False(bar.backButton.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDebugPanelOpensAtTheTapThatCompletesThePatternWhenSwitchedOn(bool enabled)
+    {
+        var b = new BoardHost();
+        AppConstants.Instance.cheatPopUpEnabled = enabled;
+        const string pattern = "mllmmmllmm";
+        for (var i = 0; i < pattern.Length; i++)
+        {
+            Assert.False(CheatPopUpManager.Instance.IsOpen);
+            // Taps elsewhere in between are not recorded and do not break the sequence.
+            if (i == 4) b.Host.Tap("ThemesButton");
+            if (i == 4) b.Host.Tap("ThemePanel/Card/CloseButton");
+            Assert.NotNull(b.Host.Tap(pattern[i] == 'l' ? "Logo" : "MultiplayerButton"));
+        }
+        Assert.False(CheatPopUpManager.Instance.IsOpen);
+        b.Host.Tap("Logo");
+        Assert.Equal(enabled, CheatPopUpManager.Instance.IsOpen);
+        Assert.Equal(enabled, Screen.LayerShown);
+        Assert.Equal(pattern + "l", MainMenuManager.Instance.currentCheatPanelPattern);
+    }
+
+    [Fact]
+    public void UnlockingAllLevelsFromTheDebugPanelLetsTheButtonReadLevel10000()
+    {
+        var b = new BoardHost();
+        AppConstants.Instance.cheatPopUpEnabled = true;
+        MainMenuManager.Instance.currentCheatPanelPattern = "llmmmllmm";
+        b.Host.Tap("Logo");
+        Assert.NotNull(b.Host.Tap("UnlockAllLevelsButton"));
+        Assert.Equal(9999, PrefsManager.GetLastFinishedLevel());
+        b.Host.Tap("Cheat/Card/CloseButton");
+        b.Host.Tap("LevelsButton");
+        b.Host.Tap("BackButton");
+        Assert.Equal("LEVEL 10000", b.Host.TextOf("LevelModeButton/Label"));
+
+        b.Host.Tap("LevelModeButton");
+        Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
+    }
+
+    private static void AssertBar(BoardHost b, bool main)
+    {
+        Assert.Equal(main, b.Host.Shows("ShareButton"));
+        Assert.Equal(main, b.Host.Shows("SettingsButton"));
+        Assert.Equal(!main, b.Host.Shows("MenuTopBar/BackButton"));
+        Assert.Equal(!main, b.Host.Shows("MessageText"));
+    }
+}
