@@ -20,7 +20,7 @@ public static class LevelSummaryPanelBuilder
         wiring.levelSummaryPanelManager = panel;
         Ui.Panel(o, "Dim", Palette.Backdrop, 0).Rect.Stretch();
         var card = Ui.Panel(o, "Card", Palette.Card, 56, 28);
-        card.Rect.Place(0.5f, 0.5f, 820, 700);
+        card.Rect.Place(0.5f, 0.5f, 820, 600);
 
         (panel.movesContainer, panel.movesContainerLevelNo, panel.movesText, panel.movesDescriptionText) =
             Goal(card.GameObject, "Moves", "Icons/ui/brain.png");
@@ -38,11 +38,12 @@ public static class LevelSummaryPanelBuilder
         container.Rect.Stretch();
         var levelNo = Ui.Label(container, kind + "ContainerLevelNo", "", Palette.HeadingSize, Palette.InkSoft);
         levelNo.Rect.Place(0.5f, 1, 700, 100, 0, -50);
-        Ui.Picture(container, "Icon", icon, 130).Rect.Place(0.5f, 1, 130, 130, -150, -190);
-        var value = Ui.Label(container, kind + "Text", "", 150, Palette.Ink, TextAlignment.MiddleLeft);
-        value.Rect.Place(0.5f, 1, 330, 180, 90, -165);
+        // The icon and the number side by side, centred together.
+        Ui.Picture(container, "Icon", icon, 130).Rect.Place(0.5f, 1, 130, 130, -130, -185);
+        var value = Ui.Label(container, kind + "Text", "", 150, Palette.Ink);
+        value.Rect.Place(0.5f, 1, 320, 180, 95, -160);
         var description = Ui.Label(container, kind + "DescriptionText", "", Palette.BodySize, Palette.InkSoft);
-        description.Rect.Place(0.5f, 0, 720, 200, 0, 70);
+        description.Rect.Place(0.5f, 0, 720, 140, 0, 50);
         return (container, levelNo, value, description);
     }
 

@@ -10,7 +10,7 @@ public static class ResultPanelBuilder
 
     public static SingleplayerResultPanelManager BuildResult(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Result", PopUpCanvasBuilder.CardWidth, 1180);
+        var (o, card) = Ui.PopUp(root, "Result", PopUpCanvasBuilder.CardWidth, 1120);
         var panel = o.AddComponent<SingleplayerResultPanelManager>();
         var c = card.GameObject;
         panel.loseDefaultSprite = Sprite.FromPath("Icons/ui/lose.png");

@@ -56,14 +56,16 @@ public static class SettingsPanelBuilder
         panel.vibrationToggleBackground = track;
         panel.vibrationOnToggleColor = Palette.Success;
         panel.vibrationOffToggleColor = Palette.InkFaint;
-        panel.vibrationToggleHandleOn = Handle(toggle.GameObject, "VibrationToggleHandleOn", 1, -12);
-        panel.vibrationToggleHandleOff = Handle(toggle.GameObject, "VibrationToggleHandleOff", 0, 12);
+        panel.vibrationToggleHandleOn = Handle(toggle.GameObject, "VibrationToggleHandleOn", 1, -12, "ON");
+        panel.vibrationToggleHandleOff = Handle(toggle.GameObject, "VibrationToggleHandleOff", 0, 12, "OFF");
     }
 
-    private static Image Handle(GameObject toggle, string name, float side, float x)
+    // The knob names its position, so the switch reads without its colour.
+    private static Image Handle(GameObject toggle, string name, float side, float x, string mark)
     {
         var handle = Ui.Panel(toggle, name, Palette.Card, 48, 8);
         handle.Rect.Place(side, 0.5f, 96, 96, x);
+        Ui.Label(handle.GameObject, "Mark", mark, 28, Palette.InkSoft).Rect.Stretch();
         return handle;
     }
 }

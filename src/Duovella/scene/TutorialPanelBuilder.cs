@@ -8,7 +8,7 @@ public static class TutorialPanelBuilder
 {
     public static TutorialManager Build(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Tutorial", PopUpCanvasBuilder.CardWidth, 1160);
+        var (o, card) = Ui.PopUp(root, "Tutorial", PopUpCanvasBuilder.CardWidth, 1080);
         var panel = o.AddComponent<TutorialManager>();
         var c = card.GameObject;
 
@@ -21,8 +21,9 @@ public static class TutorialPanelBuilder
 
         panel.basicTutorialCardName = Ui.Label(c, "BasicTutorialCardName", "", Palette.HeadingSize, Palette.Ink);
         panel.basicTutorialCardName.Rect.Place(0.5f, 1, 800, 110, 0, -500);
-        panel.basicTutorialDescription = Ui.Label(c, "BasicTutorialDescription", "", Palette.BodySize, Palette.InkSoft);
-        panel.basicTutorialDescription.Rect.Place(0.5f, 1, 780, 280, 0, -620);
+        panel.basicTutorialDescription = Ui.Label(c, "BasicTutorialDescription", "", Palette.BodySize, Palette.InkSoft,
+            TextAlignment.UpperCenter);
+        panel.basicTutorialDescription.Rect.Place(0.5f, 1, 780, 250, 0, -620);
 
         var gotIt = Ui.Button(c, "GotItButton", "GOT IT", Ui.ButtonStyle.Primary, 520, 160);
         gotIt.Rect.Place(0.5f, 0, 520, 160, 0, 60);

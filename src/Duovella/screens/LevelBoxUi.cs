@@ -20,6 +20,8 @@ public sealed class LevelBoxUi : Component
     public void Init(int newLevel)
     {
         level = newLevel;
+        // A name of its own, so scripts can pick the box of one level.
+        GameObject.Name = "LevelBox" + newLevel.ToString(CultureInfo.InvariantCulture);
         levelText.Value = "LEVEL " + newLevel.ToString(CultureInfo.InvariantCulture);
     }
 
