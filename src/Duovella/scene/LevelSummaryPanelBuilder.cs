@@ -39,9 +39,9 @@ public static class LevelSummaryPanelBuilder
         var levelNo = Ui.Label(container, kind + "ContainerLevelNo", "", Palette.HeadingSize, Palette.InkSoft);
         levelNo.Rect.Place(0.5f, 1, 700, 100, 0, -50);
         // The icon and the number side by side, centred together.
-        Ui.Picture(container, "Icon", icon, 130).Rect.Place(0.5f, 1, 130, 130, -130, -185);
-        var value = Ui.Label(container, kind + "Text", "", 150, Palette.Ink);
-        value.Rect.Place(0.5f, 1, 320, 180, 95, -160);
+        Ui.Picture(container, "Icon", icon, 130).Rect.Place(0.5f, 1, 130, 130, -100, -185);
+        var value = Ui.Label(container, kind + "Text", "", 150, Palette.Ink, TextAlignment.MiddleLeft);
+        value.Rect.Place(0.5f, 1, 300, 180, 140, -160);
         var description = Ui.Label(container, kind + "DescriptionText", "", Palette.BodySize, Palette.InkSoft);
         description.Rect.Place(0.5f, 0, 720, 140, 0, 50);
         return (container, levelNo, value, description);

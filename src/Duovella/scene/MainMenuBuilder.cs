@@ -22,7 +22,7 @@ public static class MainMenuBuilder
 
         var title = Ui.Label(screen, "Title", "Duovella", Palette.TitleSize, Palette.Light);
         title.Rect.Place(0.5f, 1, 900, 130, 0, -MenuCanvasBuilder.TopBarHeight - 420);
-        var tagline = Ui.Label(screen, "Tagline", "Find the pairs, train your memory", Palette.SmallSize, Palette.LightSoft);
+        var tagline = Ui.Label(screen, "Tagline", "Find the pairs, train your memory", Palette.BodySize, Palette.LightSoft);
         tagline.Rect.Place(0.5f, 1, 900, 60, 0, -MenuCanvasBuilder.TopBarHeight - 550);
 
         var column = new GameObject("Buttons", screen);

@@ -35,8 +35,9 @@ public static class SettingsPanelBuilder
     private static Slider SliderRow(Image card, string name, string label, string icon, int index)
     {
         var row = Row(card, name, label, icon, index);
-        var slider = Ui.Slider(row, name + "LevelSlider", 380);
-        slider.Rect.Place(1, 0.5f, 380, Palette.MinTouch);
+        var slider = Ui.Slider(row, name + "LevelSlider", 360);
+        // Inset by the handle's radius, so a full slider's handle stays inside the card's margin.
+        slider.Rect.Place(1, 0.5f, 360, Palette.MinTouch, -40);
         slider.TrackColor = Palette.InkFaint;
         slider.FillColor = Palette.Accent;
         slider.HandleColor = Palette.Secondary;
