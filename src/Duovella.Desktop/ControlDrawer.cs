@@ -76,7 +76,7 @@ public sealed class ControlDrawer
         // A long single line keeps its end, and so the caret, in view.
         var innerWidth = frame.Size.X - inset.X * 2;
         var pixels = FontCache.PixelSize(field.FontSize * frame.ScaleY * ppu);
-        var width = empty ? 0 : text.Fonts.Measure(field.Value, pixels).X;
+        var width = empty ? 0 : text.Fonts.MeasureLine(field.Value, pixels);
         var shift = !field.Multiline && width > innerWidth - CaretWidth * 2 ? width - (innerWidth - CaretWidth * 2) : 0;
         var drawFrame = frame with { Center = frame.Center - new Vector2(shift / 2, 0), Size = frame.Size + new Vector2(shift, 0) };
         var (px, lastWidth, lastY) = text.DrawBlock(field, shown, style, drawFrame, ppu, color, inset);

@@ -15,7 +15,7 @@ public sealed class FontCache : IDisposable
     public const string FontPath = "Fonts/Fredoka.ttf";
     private const int MinPixels = 4;
     private const int MaxPixels = 400;
-    private const int MaxAtlases = 40;
+    private const int MaxAtlases = 24;
     private const double LoadBudgetMs = 8;
 
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -76,14 +76,46 @@ public sealed class FontCache : IDisposable
 
     public bool HasExact(int pixels) => fontFile == null || atlases.ContainsKey(pixels);
 
-    /// <summary>The size of a line drawn at the pixel size, measured with the font that will draw it.</summary>
-    public Vector2 Measure(string text, int pixels)
+    /// <summary>
+    /// The gap drawn for a space. Atlas advances are whole pixels cut down from the true ones, which at small sizes
+    /// leaves words nearly touching, so spaces get a width of their own.
+    /// </summary>
+    public float SpaceWidth(int pixels)
     {
-        if (text.Length == 0) return new Vector2(0, pixels);
-        var font = fontFile == null ? Raylib.GetFontDefault() : atlases.TryGetValue(pixels, out var a) ? a.Font : Nearest(pixels)?.Font;
-        if (font == null) return new Vector2(text.Length * pixels * 0.5f, pixels);
-        return Raylib.MeasureTextEx(font.Value, text, pixels, Spacing(pixels));
+        var font = FontFor(pixels);
+        var own = font == null ? pixels * 0.25f : Raylib.MeasureTextEx(font.Value, " ", pixels, Spacing(pixels)).X;
+        if (fontFile == null) return own;
+        return MathF.Max(own, MathF.Round(pixels * 0.2f) + (pixels < 32 ? 1 : 0));
     }
+
+    /// <summary>The width of a line drawn at the pixel size, words measured with the font that will draw them.</summary>
+    public float MeasureLine(string text, int pixels)
+    {
+        if (text.Length == 0) return 0;
+        var space = -1f;
+        var width = 0f;
+        var start = 0;
+        while (true)
+        {
+            var end = text.IndexOf(' ', start);
+            var word = end < 0 ? text.AsSpan(start) : text.AsSpan(start, end - start);
+            if (word.Length > 0) width += MeasureWord(word.ToString(), pixels);
+            if (end < 0) return width;
+            if (space < 0) space = SpaceWidth(pixels);
+            width += space;
+            start = end + 1;
+        }
+    }
+
+    /// <summary>The width of text without spaces.</summary>
+    public float MeasureWord(string word, int pixels)
+    {
+        var font = FontFor(pixels);
+        return font == null ? word.Length * pixels * 0.5f : Raylib.MeasureTextEx(font.Value, word, pixels, Spacing(pixels)).X;
+    }
+
+    private Font? FontFor(int pixels) =>
+        fontFile == null ? Raylib.GetFontDefault() : atlases.TryGetValue(pixels, out var a) ? a.Font : Nearest(pixels)?.Font;
 
     private Atlas? Load(int pixels)
     {

@@ -79,17 +79,16 @@ public sealed class TextDrawer
         for (var i = 0; i < layout.Lines.Length; i++)
         {
             var line = layout.Lines[i];
-            var width = layout.Widths[i];
             var x = Horizontal(style.Alignment) switch
             {
                 0 => origin.X,
-                1 => origin.X + (boxSize.X - width) / 2,
-                _ => origin.X + boxSize.X - width,
+                1 => origin.X + (boxSize.X - line.Width) / 2,
+                _ => origin.X + boxSize.X - line.Width,
             };
-            var y = top + i * px * style.LineSpacing;
-            if (line.Length > 0)
-                Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), px, spacing, color);
-            lastWidth = width;
+            var y = MathF.Round(top + i * px * style.LineSpacing);
+            for (var w = 0; w < line.Words.Length; w++)
+                Raylib.DrawTextEx(font, line.Words[w], new Vector2(MathF.Round(x + line.Offsets[w]), y), px, spacing, color);
+            lastWidth = line.Width;
             lastY = y;
         }
         if (!plain) Rlgl.PopMatrix();
@@ -101,13 +100,28 @@ public sealed class TextDrawer
         var key = new LayoutKey(value, wanted, (int)box.X, (int)box.Y, style, fonts.AtlasCount);
         if (state.Cached is { } cached && cached.Key == key) return cached;
         var px = style.ShrinkToFit
-            ? TextLayout.FitPixels(value, wanted, box.X, box.Y, style.Wrap, style.LineSpacing, (s, p) => fonts.Measure(s, p).X, scratch)
+            ? TextLayout.FitPixels(value, wanted, box.X, box.Y, style.Wrap, style.LineSpacing, fonts.MeasureLine, scratch)
             : wanted;
-        TextLayout.BreakLines(value, style.Wrap, box.X, s => fonts.Measure(s, px).X, scratch);
-        var lines = scratch.ToArray();
-        var widths = new float[lines.Length];
-        for (var i = 0; i < lines.Length; i++) widths[i] = fonts.Measure(lines[i], px).X;
-        var layout = new Layout(key, px, lines, widths);
+        TextLayout.BreakLines(value, style.Wrap, box.X, s => fonts.MeasureLine(s, px), scratch);
+        var space = fonts.SpaceWidth(px);
+        var lines = new Line[scratch.Count];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var all = scratch[i].Split(' ');
+            var words = new List<string>(all.Length);
+            var offsets = new List<float>(all.Length);
+            var x = 0f;
+            for (var w = 0; w < all.Length; w++)
+            {
+                if (w > 0) x += space;
+                if (all[w].Length == 0) continue;
+                words.Add(all[w]);
+                offsets.Add(x);
+                x += fonts.MeasureWord(all[w], px);
+            }
+            lines[i] = new Line(words.ToArray(), offsets.ToArray(), x);
+        }
+        var layout = new Layout(key, px, lines);
         state.Cached = layout;
         return layout;
     }
@@ -124,5 +138,8 @@ public sealed class TextDrawer
 
     private readonly record struct LayoutKey(string Value, int Wanted, int BoxWidth, int BoxHeight, TextStyle Style, int Atlases);
 
-    private sealed record Layout(LayoutKey Key, int Pixels, string[] Lines, float[] Widths);
+    /// <summary>A line's words with their distances from its start, and its width.</summary>
+    private sealed record Line(string[] Words, float[] Offsets, float Width);
+
+    private sealed record Layout(LayoutKey Key, int Pixels, Line[] Lines);
 }

@@ -21,10 +21,10 @@ public sealed class ToastDrawer
         if (opacity <= 0) return;
         var scale = MathF.Max(view.Scale, 0.35f);
         var px = FontCache.PixelSize(FontUnits * scale);
-        var size = text.Fonts.Measure(toast.Text, px);
+        var width = text.Fonts.MeasureLine(toast.Text, px);
         var padX = px * 1.1f;
         var padY = px * 0.6f;
-        var w = MathF.Min(size.X + padX * 2, view.WindowWidth - 16);
+        var w = MathF.Min(width + padX * 2, view.WindowWidth - 16);
         var h = px + padY * 2;
         var center = new Vector2(view.WindowWidth / 2f, view.WindowHeight - BottomUnits * scale - h / 2);
         var pill = new Raylib_cs.Color((byte)20, (byte)12, (byte)44, Paint.ToByte(0.9f * opacity));

@@ -60,7 +60,7 @@ public sealed class WindowHost
         build(scene);
         scene.Start();
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
-        using var renderer = new SceneRenderer();
+        var renderer = new SceneRenderer();
         var input = new WindowInput();
         var handCursor = false;
 
@@ -91,6 +91,8 @@ public sealed class WindowHost
         }
 
         log.Info(stats.Summary("Window"));
+        // Textures and font atlases belong to the window's graphics context, so they go before it.
+        renderer.Dispose();
         Raylib.CloseWindow();
         return script is not { Failed: true };
     }
