@@ -1,16 +1,19 @@
 using Duovella.Game;
 using Duovella.Platform;
+using Duovella.Progress;
 using Duovella.SceneSetup;
 
 namespace Duovella.Tests.Fixtures;
 
 /// <summary>
 /// The real scene on the headless host, with a 24-picture theme and level files held in memory, a seeded random
-/// source and recorded posts; taps go through hit testing. Deals run without pauses unless a test asks for them.
+/// source and recorded posts; taps go through hit testing. Deals run without pauses unless a test asks for them, and
+/// special cards come already explained unless a test asks for their first-time explanation, which lies over the board.
 /// </summary>
 public sealed class BoardHost
 {
-    public BoardHost(IResources? resources = null, bool quickDeal = true, int width = 1080, int height = 1920)
+    public BoardHost(IResources? resources = null, bool quickDeal = true, int width = 1080, int height = 1920,
+        bool explainSpecialCards = false)
     {
         Resources.With("Themes/animals", TestServices.ThemeJson("animals", 24));
         Host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet
@@ -20,6 +23,8 @@ public sealed class BoardHost
             Http = Http,
             Prefs = Prefs,
         }, width, height);
+        if (!explainSpecialCards)
+            foreach (var card in SpecialCardExtensions.GetAllCards()) PrefsManager.MakeSpecialCardTutorialShown(card);
         if (!quickDeal) return;
         Grid.startAnimDelayBetweenCards = 0;
         Grid.showAllCardsTotalTime = 0;

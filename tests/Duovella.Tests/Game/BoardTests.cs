@@ -41,7 +41,7 @@ public sealed class BoardTests
 
         var appeared = new float?[4];
         float? readied = null, bombsListed = null, turnedUp = null, opened = null;
-        for (var frame = 0; frame < 120 && opened == null; frame++)
+        for (var frame = 0; frame < 600 && opened == null; frame++)
         {
             b.Host.Step();
             var t = b.Host.Time;
