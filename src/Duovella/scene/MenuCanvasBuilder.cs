@@ -15,7 +15,6 @@ public static class MenuCanvasBuilder
     {
         wiring.menuCanvasManager = root.AddComponent<MenuCanvasManager>();
         root.AddComponent<EscapeKeyHandler>();
-        if (DebugSwitches.DebugPanelRequested() && wiring.appConstants is { } app) app.cheatPopUpEnabled = true;
 
         MainMenuBuilder.Build(root, wiring);
         GridSelectionBuilder.Build(root, wiring);

@@ -76,13 +76,13 @@ public sealed class PopUpLayerTests
         Assert.True(h.Shows("MainMenu"));
         Assert.False(h.Shows("GridSelection"));
 
-        b.StartEndless(3, 4);
+        b.PlayEndless(3, 4);
         h.Press(Key.Escape);
         Assert.False(h.Shows("GameCanvas"));
         Assert.True(h.Shows("MainMenu"));
 
         // On the result panel, Esc leaves for the menu rather than stranding the player on the finished board.
-        b.StartEndless(3, 4);
+        b.PlayEndless(3, 4);
         b.MatchAllBut(0);
         Assert.True(h.Shows("Result"));
         h.Press(Key.Escape);

@@ -78,11 +78,13 @@ public sealed class ResultPanelTests
         Assert.NotNull(b.Host.Tap("RetryButton"));
         Assert.NotSame(failed, b.Level.levelData);
         Assert.Equal(5, b.Level.levelData!.levelNo);
+        b.WaitForNewDeal();
+        b.Host.Tap("BackButton");
 
-        b.StartEndless(4, 5);
+        b.PlayEndless(4, 5);
         b.MatchAllBut(0);
         b.Host.Tap("RetryButton");
-        b.WaitUntilPlayable();
+        b.WaitForNewDeal();
         Assert.Equal(LevelData.LevelType.Endless, b.Level.levelData!.levelType);
         Assert.Equal((4, 5), (b.Grid.colCount, b.Grid.rowCount));
 

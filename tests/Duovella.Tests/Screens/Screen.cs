@@ -24,6 +24,17 @@ internal static class Screen
     public static void PlayLevel(this BoardHost b, int levelNo)
     {
         b.Level.StartLevel(levelNo);
+        b.WaitForNewDeal();
+    }
+
+    public static void PlayEndless(this BoardHost b, int cols, int rows)
+    {
+        b.Level.StartEndlessGame(rows, cols);
+        b.WaitForNewDeal();
+    }
+
+    public static void WaitForNewDeal(this BoardHost b)
+    {
         Assert.True(b.Host.StepUntil(() => !b.Grid.readyToPlay), "the board never closed for the new deal");
         b.WaitUntilPlayable();
     }

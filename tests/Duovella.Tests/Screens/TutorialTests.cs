@@ -10,7 +10,7 @@ public sealed class TutorialTests
     [Fact]
     public void ABombExplainedOnceIsNeverExplainedAgainForAnyBomb()
     {
-        var b = new BoardHost()
+        var b = new BoardHost(explainSpecialCards: true)
             .WithLevel(1, BoardHost.LevelJson(1, 4, 4, moveLimit: 40, specials: ["1105@0,0", "1105@1,0"]))
             .WithLevel(2, BoardHost.LevelJson(2, 4, 4, moveLimit: 40, specials: ["1103@0,0", "1110@1,0"]));
         b.PlayLevel(1);
@@ -37,7 +37,7 @@ public sealed class TutorialTests
     [Fact]
     public void AnExplanationLeftOpenIsShownAgainAtTheNextDeal()
     {
-        var b = new BoardHost().WithLevel(1, BoardHost.LevelJson(1, 4, 4, moveLimit: 40, specials: ["1100@0,0"]));
+        var b = new BoardHost(explainSpecialCards: true).WithLevel(1, BoardHost.LevelJson(1, 4, 4, moveLimit: 40, specials: ["1100@0,0"]));
         b.PlayLevel(1);
         Assert.True(TutorialManager.Instance.IsOpen);
         Assert.Equal("MINE", TutorialManager.Instance.basicTutorialCardName.Value);
