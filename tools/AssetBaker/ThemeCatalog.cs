@@ -1,0 +1,101 @@
+using SkiaSharp;
+
+namespace Duovella.AssetBaker;
+
+internal enum BackPattern
+{
+    Dots,
+    Stripes,
+    Waves,
+    Diamonds,
+    Stars,
+    Chevrons,
+    Rings,
+}
+
+/// <summary>How a theme opens: always, by finished level, or by day streak.</summary>
+internal sealed record OpenRule(bool OpenByDefault, int OpenType, int OpenLevel = 100, int OpenDaysInRow = 5)
+{
+    public static OpenRule Always() => new(true, 0);
+
+    public static OpenRule ByLevel(int level) => new(false, 1, OpenLevel: level);
+
+    public static OpenRule ByDaysInRow(int days) => new(false, 2, OpenDaysInRow: days);
+}
+
+internal sealed record ThemeDefinition(
+    string Id,
+    string DisplayName,
+    int OrderInShop,
+    SKColor BackColor,
+    BackPattern Pattern,
+    SKColorF MatchEffectColor,
+    OpenRule OpenRule,
+    IReadOnlyList<string> Pictures);
+
+/// <summary>
+/// The shipped themes. Pictures within a theme are chosen to differ in outline and colour,
+/// so a pair can be recognised at a glance on a small card.
+/// </summary>
+internal static class ThemeCatalog
+{
+    public static readonly IReadOnlyList<ThemeDefinition> Themes =
+    [
+        new("animals", "Animals", 0, new SKColor(0xF0, 0x8A, 0x24), BackPattern.Dots,
+            new SKColorF(1.0f, 0.8f, 0.2f, 1f), OpenRule.Always(),
+        [
+            "dog", "pig", "cow", "horse", "elephant", "giraffe", "zebra", "lion",
+            "tiger", "monkey", "penguin", "owl", "frog", "turtle", "snail", "butterfly",
+            "honeybee", "lady-beetle", "fox", "panda", "koala", "camel", "parrot", "flamingo",
+            "peacock", "rooster", "duck", "unicorn", "black-cat", "mouse", "hedgehog", "bird",
+        ]),
+        new("food", "Fruits & Food", 1, new SKColor(0xE0, 0x43, 0x5E), BackPattern.Stripes,
+            new SKColorF(1.0f, 0.45f, 0.55f, 1f), OpenRule.ByLevel(10),
+        [
+            "red-apple", "banana", "grapes", "watermelon", "strawberry", "cherries", "pineapple", "lemon",
+            "avocado", "carrot", "broccoli", "ear-of-corn", "pizza", "hamburger", "hot-dog", "taco",
+            "french-fries", "doughnut", "soft-ice-cream", "birthday-cake", "cupcake", "croissant", "cheese-wedge", "lollipop",
+            "candy", "chocolate-bar", "popcorn", "sushi", "cooking", "bubble-tea", "spaghetti", "rice-ball",
+        ]),
+        new("sea", "Sea Life", 2, new SKColor(0x1F, 0x7F, 0xD6), BackPattern.Waves,
+            new SKColorF(0.35f, 0.85f, 1.0f, 1f), OpenRule.ByLevel(25),
+        [
+            "tropical-fish", "blowfish", "shark", "spouting-whale", "octopus", "squid", "crab", "shrimp",
+            "jellyfish", "spiral-shell", "coral", "oyster", "otter", "turtle", "anchor", "sailboat",
+            "ring-buoy", "diving-mask", "desert-island", "bubbles", "beach-with-umbrella", "canoe", "thong-sandal", "sun",
+            "seal", "water-pistol", "shaved-ice", "fishing-pole", "pirate-flag", "tropical-drink", "sunglasses", "ship",
+        ]),
+        new("sports", "Sports & Games", 3, new SKColor(0x2E, 0x9E, 0x57), BackPattern.Diamonds,
+            new SKColorF(0.55f, 1.0f, 0.45f, 1f), OpenRule.ByDaysInRow(3),
+        [
+            "soccer-ball", "basketball", "american-football", "baseball", "tennis", "bowling", "ping-pong", "ice-hockey",
+            "cricket-game", "flag-in-hole", "boxing-glove", "martial-arts-uniform", "skis", "sled", "ice-skate", "curling-stone",
+            "skateboard", "roller-skate", "kite", "yo-yo", "puzzle-piece", "chess-pawn", "video-game", "pool-8-ball",
+            "bullseye", "flying-disc", "1st-place-medal", "bow-and-arrow", "running-shoe", "chequered-flag", "boomerang", "mahjong-red-dragon",
+        ]),
+        new("space", "Space & Weather", 4, new SKColor(0x4B, 0x3B, 0xB0), BackPattern.Stars,
+            new SKColorF(0.8f, 0.65f, 1.0f, 1f), OpenRule.ByLevel(40),
+        [
+            "rocket", "ringed-planet", "crescent-moon", "sun", "star", "comet", "milky-way", "flying-saucer",
+            "alien", "alien-monster", "astronaut", "satellite", "telescope", "globe-showing-americas", "cloud-with-lightning", "cloud-with-rain",
+            "snowflake", "snowman", "rainbow", "first-quarter-moon", "umbrella-with-rain-drops", "high-voltage", "fire", "droplet",
+            "cyclone", "thermometer", "volcano", "wind-face", "crystal-ball", "robot", "sunrise", "leaf-fluttering-in-wind",
+        ]),
+        new("travel", "Travel & Vehicles", 5, new SKColor(0x12, 0xA1, 0x9A), BackPattern.Chevrons,
+            new SKColorF(0.4f, 1.0f, 0.85f, 1f), OpenRule.ByDaysInRow(7),
+        [
+            "taxi", "police-car", "ambulance", "fire-engine", "tractor", "bicycle", "motor-scooter", "kick-scooter",
+            "locomotive", "bullet-train", "airplane", "helicopter", "aerial-tramway", "parachute", "auto-rickshaw", "fuel-pump",
+            "stop-sign", "vertical-traffic-light", "world-map", "compass", "luggage", "tent", "ferris-wheel", "roller-coaster",
+            "statue-of-liberty", "tokyo-tower", "castle", "mount-fuji", "moai", "circus-tent", "camera", "ticket",
+        ]),
+        new("party", "Music & Party", 6, new SKColor(0xD9, 0x4F, 0xB0), BackPattern.Rings,
+            new SKColorF(1.0f, 0.6f, 0.9f, 1f), OpenRule.ByLevel(60),
+        [
+            "guitar", "drum", "trumpet", "violin", "accordion", "musical-keyboard", "microphone", "cocktail-glass",
+            "flute", "maracas", "balloon", "party-popper", "wrapped-gift", "crown", "ribbon", "teddy-bear",
+            "nesting-dolls", "piata", "jack-o-lantern", "christmas-tree", "fireworks", "top-hat", "clown-face", "performing-arts",
+            "crystal-ball", "ghost", "bell", "red-paper-lantern", "carp-streamer", "bottle-with-popping-cork", "gem-stone", "mirror-ball",
+        ]),
+    ];
+}
