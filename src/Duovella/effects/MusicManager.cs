@@ -1,4 +1,5 @@
 using Duovella.Platform;
+using Duovella.Progress;
 
 namespace Duovella.Effects;
 
@@ -9,6 +10,21 @@ public sealed class MusicManager : Component
 
     public AudioSource audioSource = null!;
 
-    public void CheckShouldPlay() { }
-    public void UpdateVolume() { }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnCreate()
+    {
+        CheckShouldPlay();
+        UpdateVolume();
+    }
+
+    public void CheckShouldPlay()
+    {
+        var level = PrefsManager.GetMusicLevel();
+        if (level > 0 && !audioSource.IsPlaying) audioSource.Play();
+        else if (level <= 0 && audioSource.IsPlaying) audioSource.Pause();
+    }
+
+    public void UpdateVolume() => audioSource.Volume = PrefsManager.GetMusicLevel();
 }

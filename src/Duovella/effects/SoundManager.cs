@@ -1,4 +1,5 @@
 using Duovella.Platform;
+using Duovella.Progress;
 
 namespace Duovella.Effects;
 
@@ -19,6 +20,34 @@ public sealed class SoundManager : Component
     public AudioSource? audioSource;
     public float baseVolume;
 
-    public void UpdateVolume() { }
-    public void PlaySound(string soundName) { }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Init();
+    }
+
+    public void Init()
+    {
+        UpdateVolume();
+        audioSource = GameObject.GetComponent<AudioSource>();
+        soundNames = new Dictionary<string, Sound>(StringComparer.Ordinal);
+        foreach (var sound in sounds)
+            if (!soundNames.TryAdd(sound.name, sound)) Services.Log.Error("Duplicate sound name: " + sound.name);
+    }
+
+    public void UpdateVolume() => baseVolume = PrefsManager.GetSoundLevel();
+
+    public void PlaySound(string soundName)
+    {
+        if (PrefsManager.GetSoundLevel() <= 0) return;
+        if (!soundNames.TryGetValue(soundName, out var sound))
+        {
+            Services.Log.Error("No Audio Clip Found With Name: " + soundName);
+            return;
+        }
+        if (sound.audioClip != null) audioSource?.PlayOneShot(sound.audioClip, sound.volume * baseVolume);
+    }
 }

@@ -1,4 +1,5 @@
 using Duovella.Platform;
+using Duovella.Progress;
 
 namespace Duovella.Effects;
 
@@ -9,6 +10,15 @@ public sealed class VibrationManager : Component
 
     public bool isVibrationOn;
 
-    public void UpdateVibrationIsOn() { }
-    public void Vibrate() { }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnCreate() => UpdateVibrationIsOn();
+
+    public void UpdateVibrationIsOn() => isVibrationOn = PrefsManager.IsVibrationOn();
+
+    public void Vibrate()
+    {
+        if (isVibrationOn) Services.Device.Vibrate();
+    }
 }

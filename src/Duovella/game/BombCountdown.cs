@@ -1,3 +1,4 @@
+using System.Globalization;
 using Duovella.Platform;
 
 namespace Duovella.Game;
@@ -7,6 +8,25 @@ public sealed class BombCountdown : Component
 {
     public float remainingMoves;
 
-    public void Init(int moves) { }
-    public void Countdown() { }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    private GameCard? Card => GameObject.GetComponent<GameCard>();
+
+    public void Init(int moves)
+    {
+        remainingMoves = moves;
+        ShowRemaining();
+    }
+
+    public void Countdown()
+    {
+        remainingMoves -= 1;
+        ShowRemaining();
+    }
+
+    protected override void OnDestroy() => Card?.bottomRightTextContainer.SetActive(false);
+
+    private void ShowRemaining() =>
+        Card?.SetBottomText(((int)remainingMoves).ToString(CultureInfo.InvariantCulture));
 }

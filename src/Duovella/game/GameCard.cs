@@ -1,4 +1,7 @@
+using System.Numerics;
+using Duovella.Effects;
 using Duovella.Platform;
+using Duovella.Themes;
 
 namespace Duovella.Game;
 
@@ -22,16 +25,143 @@ public sealed partial class GameCard : Component
     public int cardIndex;
     public int cardNo;
 
-    public void SetState(State newState, int newCardNo, int newCardIndex) { }
-    public void MakeCardReady(int newCardNo, int newCardIndex) { }
-    public void CheckFaceToShow() { }
-    public void Appear() { }
-    public void Disappear() { }
-    public void Select() { }
-    public void Deselect() { }
-    public void PlayRollAnim() { }
-    public void HideCard() { }
-    public IEnumerator<Wait> MakeCardMatched() { yield break; }
-    public void SetBottomText(string? text) { }
-    public void CardClicked() { }
+    internal override bool HasUpdate => false;
+
+    public void SetState(State newState, int newCardNo, int newCardIndex)
+    {
+        state = newState;
+        switch (newState)
+        {
+            case State.Hidden:
+                HideCard();
+                break;
+            case State.Ready:
+                MakeCardReady(newCardNo, newCardIndex);
+                break;
+            case State.Matched:
+                StartRoutine(MakeCardMatched());
+                break;
+        }
+    }
+
+    public void MakeCardReady(int newCardNo, int newCardIndex)
+    {
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        gameCardRect.LocalScale = new Vector3(0, 0, 1);
+        cardIndex = newCardIndex;
+        cardNo = newCardNo;
+        specialCard = newCardNo.GetSpecialCardFromCardNo();
+        gameCardRect.LocalEulerAngles = Vector3.Zero;
+
+        var themes = ThemeReferences.Instance;
+        backImage.Sprite = themes.GetBackFaceSprite(null);
+        frontImage.Sprite = themes.GetFrontFaceSprite(null);
+        if (newCardNo.IsSpecialCard())
+        {
+            var appearence = SpecialCardReferences.Instance.GetCardAppearence(specialCard);
+            contentImage.Sprite = appearence.iconSprite;
+            contentImage.Rect.LocalScale = appearence.contentImageScale;
+            frontImage.Color = appearence.backgroundColor;
+            if (newCardNo.IsBomb()) GameObject.AddComponent<BombCountdown>().Init(newCardNo.GetBombRemaining());
+        }
+        else
+        {
+            contentImage.Sprite = themes.GetCardContent(newCardNo, null);
+            contentImage.Rect.LocalScale = Vector3.One;
+            frontImage.Color = Color.White;
+        }
+    }
+
+    /// <summary>Shows the front while the body is turned more than a quarter and less than three quarters.</summary>
+    public void CheckFaceToShow()
+    {
+        var a = gameCardRect.LocalEulerAngles.Y % 360f;
+        if (a < 0) a = (a + 360f) % 360f;
+        if (a > 90 && a < 270)
+        {
+            if (frontContainer.ActiveSelf) return;
+            frontContainer.SetActive(true);
+            backContainer.SetActive(false);
+        }
+        else
+        {
+            if (backContainer.ActiveSelf) return;
+            frontContainer.SetActive(false);
+            backContainer.SetActive(true);
+        }
+    }
+
+    public void Appear() => Play(appearAnim);
+    public void Disappear() => Play(disappearAnim);
+    public void Select() => Play(selectAnim);
+    public void Deselect() => Play(deselectAnim);
+    public void PlayRollAnim() => Play(diceAnim);
+
+    public void HideCard() => GameObject.SetActive(false);
+
+    public IEnumerator<Wait> MakeCardMatched()
+    {
+        MatchEffectsManager.Instance.CardMatched(this);
+        yield return Wait.Seconds(ThemeReferences.Instance.cardsDisappearOnMatchDelay);
+        Disappear();
+    }
+
+    public void SetBottomText(string? text)
+    {
+        if (text == null)
+        {
+            bottomRightTextContainer.SetActive(false);
+            return;
+        }
+        if (!bottomRightTextContainer.ActiveSelf) bottomRightTextContainer.SetActive(true);
+        bottomRightText.Value = text;
+    }
+
+    public void CardClicked()
+    {
+        if (!GameGridManager.Instance.readyToPlay || state != State.Ready) return;
+        switch (specialCard)
+        {
+            case SpecialCard.None:
+                SoundManager.Instance.PlaySound("card_select");
+                LevelManager.Instance.CardClicked(this);
+                break;
+            case SpecialCard.Bomb3:
+            case SpecialCard.Bomb5:
+            case SpecialCard.Bomb10:
+                LevelManager.Instance.CardClicked(this);
+                break;
+            case SpecialCard.Mine:
+                VibrationManager.Instance.Vibrate();
+                SoundManager.Instance.PlaySound("default_explosion");
+                Select();
+                GameUiClickBlocker.Instance.Block(1f);
+                StartRoutine(MineClickRoutine());
+                break;
+            case SpecialCard.MagicWand:
+                VibrationManager.Instance.Vibrate();
+                SoundManager.Instance.PlaySound("magic_wand");
+                LevelManager.Instance.DeselectAllSelectedCards();
+                GameUiClickBlocker.Instance.Block(SpecialCardReferences.Instance.magicWandShowDuration + 1f);
+                SpecialEffectsManager.Instance.PlaySpecialEffect(SpecialEffectsManager.SpecialEffects.MAGIC_WAND, this, null);
+                StartRoutine(MagicWandRoutine());
+                break;
+            case SpecialCard.LuckyDice:
+                VibrationManager.Instance.Vibrate();
+                SoundManager.Instance.PlaySound("lucky_dice");
+                LevelManager.Instance.DeselectAllSelectedCards();
+                GameUiClickBlocker.Instance.Block(SpecialCardReferences.Instance.gameBlockDurationOfDice);
+                Select();
+                StartRoutine(DiceClickRoutine(false));
+                break;
+        }
+    }
+
+    protected override void LateUpdate() => CheckFaceToShow();
+
+    private void Play(AnimationClip clip)
+    {
+        anim.Clip = clip;
+        anim.Play();
+    }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Duovella.Platform;
+using Duovella.Progress;
+using Duovella.Screens;
 
 namespace Duovella.Game;
 
@@ -6,6 +9,10 @@ namespace Duovella.Game;
 public sealed partial class GameGridManager : Component
 {
     public static GameGridManager Instance { get; set; } = null!;
+
+    // A cell size closer than this (squared) to the current one leaves the layout untouched.
+    private const float CellSizeTolerance = 1e-10f;
+    private const float PauseBeforePreview = 0.5f;
 
     public float startAnimDelayBetweenCards;
     public float showAllCardsTotalTime;
@@ -20,8 +27,120 @@ public sealed partial class GameGridManager : Component
     public GridLayout gameGridLayout = null!;
     public Template cardTemplate = null!;
 
-    public void CalculateCellSize() { }
-    public void CreateGrid(LevelData data, int partIndex) { }
-    public IEnumerator<Wait> GameStartRoutine(LevelData data, int partIndex) { yield break; }
-    public void HideAllImmediately() { }
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnEnable()
+    {
+        gameCards = gameGridLayout.GameObject.GetComponentsInChildren<GameCard>(true);
+    }
+
+    protected override void OnDisable() => HideAllImmediately();
+
+    protected override void Update() => CalculateCellSize();
+
+    public void CalculateCellSize()
+    {
+        var layout = gameGridLayout;
+        if (layout.Constraint == GridConstraint.FixedColumnCount && layout.ConstraintCount != colCount)
+            layout.ConstraintCount = colCount;
+
+        switch (layout.Constraint)
+        {
+            case GridConstraint.FixedColumnCount:
+                var size = gameGridRectTransform.Size;
+                var padding = layout.Padding;
+                float horizontal = padding.Left + padding.Right;
+                float vertical = padding.Top + padding.Bottom;
+                var cw = (size.X - horizontal - (colCount - 1) * layout.Spacing.X) / colCount - horizontalPadding;
+                var ch = (size.Y - vertical - (rowCount - 1) * layout.Spacing.Y) / rowCount;
+                var s = MathF.Min(MathF.Min(cw, ch), maxCellSize);
+                var current = layout.CellSize;
+                if ((current.X - s) * (current.X - s) + (current.Y - s) * (current.Y - s) < CellSizeTolerance) return;
+                layout.SetCellSize(new Vector2(s, s));
+                break;
+            case GridConstraint.FixedRowCount:
+                Services.Log.Warning("FixedRowCount is not implemented yet!");
+                break;
+        }
+    }
+
+    public void CreateGrid(LevelData data, int partIndex)
+    {
+        readyToPlay = false;
+        StartRoutine(GameStartRoutine(data, partIndex));
+    }
+
+    public IEnumerator<Wait> GameStartRoutine(LevelData data, int partIndex)
+    {
+        if (partIndex >= data.levelParts.Count)
+        {
+            Services.Log.Error("Part index cannot be greater than levelParts list. PartIndex: " + partIndex
+                + ", levelParts.Count: " + data.levelParts.Count);
+            yield break;
+        }
+
+        var part = data.levelParts[partIndex];
+        rowCount = part.rowCount;
+        colCount = part.colCount;
+        CalculateCellSize();
+
+        for (var i = bombCountdowns.Count - 1; i >= 0; i--)
+        {
+            var countdown = bombCountdowns[i];
+            if (!countdown.IsDestroyed) countdown.GameObject.DestroyComponent(countdown);
+        }
+        bombCountdowns.Clear();
+
+        var numbers = data.CreateGridData(partIndex, false, false);
+        foreach (var card in gameCards) card.SetState(GameCard.State.Hidden, -1, -1);
+        yield return Wait.EndOfFrame;
+
+        var tutorialCard = SpecialCard.None;
+        var cells = rowCount * colCount;
+        for (var i = 0; i < cells; i++)
+        {
+            if (i >= gameCards.Count) gameCards.Add(cardTemplate.Instantiate(gameGridLayout.GameObject).RequireComponent<GameCard>());
+            // A deal one number short (an odd count of free cells) leaves its last cell empty.
+            var cardNo = i < numbers.Count ? numbers[i] : -1;
+            if (cardNo < 0) continue;
+            if (cardNo.IsSpecialCard())
+            {
+                var special = cardNo.GetSpecialCardFromCardNo();
+                if (!PrefsManager.IsSpecialCardTutorialShown(special)) tutorialCard = special;
+            }
+            gameCards[i].SetState(GameCard.State.Ready, cardNo, i);
+        }
+
+        for (var i = 0; i < gameCards.Count; i++)
+        {
+            var card = gameCards[i];
+            if (card.state != GameCard.State.Ready) continue;
+            card.Appear();
+            if (part.cardsAppearDelay) yield return Wait.Seconds(startAnimDelayBetweenCards);
+        }
+        bombCountdowns = GameObject.GetComponentsInChildren<BombCountdown>(true);
+        yield return Wait.Seconds(PauseBeforePreview);
+
+        if (part.showOnStart)
+        {
+            foreach (var card in gameCards)
+                if (card.state == GameCard.State.Ready) card.Select();
+            yield return Wait.Seconds(showAllCardsTotalTime);
+            foreach (var card in gameCards)
+                if (card.state == GameCard.State.Ready) card.Deselect();
+        }
+
+        readyToPlay = true;
+        if (partIndex <= 0) GameStatsManager.Instance.GameStarted();
+        if (tutorialCard != SpecialCard.None) TutorialManager.Instance.ShowBasicTutorial(tutorialCard);
+    }
+
+    public void HideAllImmediately()
+    {
+        foreach (var card in gameCards)
+        {
+            card.state = GameCard.State.Hidden;
+            card.HideCard();
+        }
+    }
 }

@@ -11,9 +11,30 @@ public sealed class GameStatsManager : Component
     public float timeElapsed;
     public int movesMade;
 
-    public void GameStarted() { }
-    public void PairSelected() { }
-    public void GameWon() { }
-    public void GameLost() { }
-    public void ResetStats(bool gameStopped) { }
+    internal override bool HasLateUpdate => false;
+
+    public void GameStarted()
+    {
+        isGameRunning = true;
+        timeElapsed = 0;
+        movesMade = 0;
+    }
+
+    public void PairSelected() => movesMade++;
+
+    public void GameWon() => isGameRunning = false;
+
+    public void GameLost() => isGameRunning = false;
+
+    public void ResetStats(bool gameStopped)
+    {
+        isGameRunning = !gameStopped;
+        timeElapsed = 0;
+        movesMade = 0;
+    }
+
+    protected override void Update()
+    {
+        if (isGameRunning) timeElapsed += Clock.DeltaTime;
+    }
 }

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Duovella.Platform;
+using Duovella.Progress;
+using Duovella.Screens;
 
 namespace Duovella.Game;
 
@@ -20,6 +23,78 @@ public sealed class GameTopBarManager : Component
     public int currentTimeInSeconds = -1;
     public int currentMoves = -1;
 
-    public void PrepareTopBar(LevelData data) { }
-    public void BackClicked() { }
+    // The Level labels are due every frame; they are rebuilt only when the number they show changes.
+    private int shownMovesLeft = int.MinValue;
+    private int shownSecondsLeft = int.MinValue;
+
+    internal override bool HasLateUpdate => false;
+
+    public void PrepareTopBar(LevelData data)
+    {
+        levelData = data;
+        switch (data.levelType)
+        {
+            case LevelData.LevelType.Level:
+                levelNoText.Value = "LEVEL " + data.levelNo.ToString(CultureInfo.InvariantCulture);
+                levelContainer.SetActive(true);
+                endlessContainer.SetActive(false);
+                var hasMoveLimit = data.moveLimit != -1;
+                levelMoveContainer.SetActive(hasMoveLimit);
+                levelTimeContainer.SetActive(!hasMoveLimit && data.timeLimit != -1);
+                break;
+            case LevelData.LevelType.Endless:
+                endlessContainer.SetActive(true);
+                levelContainer.SetActive(false);
+                break;
+        }
+        UpdateLabels();
+    }
+
+    public void BackClicked()
+    {
+        LevelManager.Instance.EndGame();
+        LevelSummaryPanelManager.Instance.Close();
+        GameStatsManager.Instance.ResetStats(true);
+        GameCanvasManager.Instance.ClosePanel();
+        MenuCanvasManager.Instance.OpenCanvas();
+        MainMenuManager.Instance.OpenPanel();
+    }
+
+    protected override void Update() => UpdateLabels();
+
+    private void UpdateLabels()
+    {
+        if (levelData == null) return;
+        var stats = GameStatsManager.Instance;
+        var seconds = (int)stats.timeElapsed;
+        switch (LevelManager.Instance.levelData?.levelType ?? levelData.levelType)
+        {
+            case LevelData.LevelType.Level:
+                var movesLeft = levelData.moveLimit - stats.movesMade;
+                if (movesLeft != shownMovesLeft)
+                {
+                    shownMovesLeft = movesLeft;
+                    levelMovesText.Value = movesLeft.ToString(CultureInfo.InvariantCulture) + " GUESSES LEFT";
+                }
+                var secondsLeft = levelData.timeLimit - seconds;
+                if (secondsLeft != shownSecondsLeft)
+                {
+                    shownSecondsLeft = secondsLeft;
+                    levelTimeText.Value = secondsLeft.ToString(CultureInfo.InvariantCulture) + " SECONDS LEFT";
+                }
+                break;
+            case LevelData.LevelType.Endless:
+                if (stats.movesMade != currentMoves)
+                {
+                    currentMoves = stats.movesMade;
+                    endlessMovesText.Value = currentMoves.ToString(CultureInfo.InvariantCulture) + " GUESSES";
+                }
+                if (seconds != currentTimeInSeconds)
+                {
+                    currentTimeInSeconds = seconds;
+                    endlessTimeText.Value = TimeHelper.FormatSecondsAsMinuteAndSeconds(seconds, " : ");
+                }
+                break;
+        }
+    }
 }

@@ -1,4 +1,9 @@
+using Duovella.Effects;
+using Duovella.Online;
 using Duovella.Platform;
+using Duovella.Progress;
+using Duovella.Screens;
+using Duovella.Themes;
 
 namespace Duovella.Game;
 
@@ -13,15 +18,241 @@ public sealed partial class LevelManager : Component
     public LevelData? levelData;
     public int currentLevelPartIndex;
 
-    public void StartLevel(int levelNo) { }
-    public void StartLevel(LevelData data) { }
-    public void StartEndlessGame(int rowCount, int colCount) { }
-    public void CardClicked(GameCard card) { }
-    public void DeselectAllSelectedCards() { }
-    public bool CheckGamePartFinished(out bool gameFinished) { gameFinished = false; return false; }
-    public bool CheckGameLose() => false;
-    public void GameLost(GameCard? causedCard) { }
-    public void GameWon() { }
+    public void StartLevel(int levelNo)
+    {
+        var number = LevelFileLoader.NextLevelNo(levelNo);
+        var data = LevelFileLoader.Load(number);
+        if (data == null)
+        {
+            Services.Log.Error("Couldnt find level " + number);
+            LevelsFinishedPopUpManager.Instance.OpenPanel();
+            return;
+        }
+        StartLevel(data);
+    }
+
+    public void StartLevel(LevelData data)
+    {
+        levelData = data;
+        currentLevelPartIndex = 0;
+        // A card picked just before leaving the previous game must not carry over into this one.
+        ResetSelectedCardsList();
+        GameGridManager.Instance.HideAllImmediately();
+        GameStatsManager.Instance.ResetStats(true);
+        GameCanvasManager.Instance.MakeCanvasReadyForGame(data);
+        MenuCanvasManager.Instance.MakeMenuCanvasReadyForGame();
+        GameTopBarManager.Instance.PrepareTopBar(data);
+        GamePartIndicator.Instance.MakeIndicatorReady(data);
+        StartRoutine(StartLevelRoutine(data));
+    }
+
+    private IEnumerator<Wait> StartLevelRoutine(LevelData data)
+    {
+        LevelSummaryPanelManager.Instance.OpenPanelForLevel(data, out var openTime);
+        if (openTime != 0) yield return Wait.Seconds(openTime);
+        GameGridManager.Instance.CreateGrid(data, currentLevelPartIndex);
+    }
+
+    public void StartEndlessGame(int rowCount, int colCount)
+    {
+        var data = new LevelData();
+        data.MakeEndlessGame(rowCount, colCount);
+        StartLevel(data);
+    }
+
+    public void CardClicked(GameCard card)
+    {
+        switch (selectedCards.Count)
+        {
+            case 0:
+                SelectFirst(card);
+                break;
+            case 1:
+                var first = selectedCards[0];
+                if (card == first)
+                {
+                    if (!CanBeDeselected()) return;
+                    first.Deselect();
+                    selectedCards.Remove(first);
+                    return;
+                }
+                SelectSecond(first, card);
+                break;
+            case 2:
+                var wasTurned = selectedCards.Contains(card);
+                foreach (var turned in selectedCards) turned.Deselect();
+                selectedCards.Clear();
+                if (!wasTurned) SelectFirst(card);
+                break;
+            default:
+                Services.Log.Error("selectedCards.Count cannot be greater than 2!");
+                break;
+        }
+    }
+
+    private void SelectFirst(GameCard card)
+    {
+        card.Select();
+        selectedCards.Add(card);
+        autoDeselectTime = float.PositiveInfinity;
+    }
+
+    private void SelectSecond(GameCard first, GameCard second)
+    {
+        second.Select();
+        selectedCards.Add(second);
+        GameStatsManager.Instance.PairSelected();
+        GameGridManager.Instance.CountdownBombs();
+
+        if (first.cardNo == second.cardNo || (first.cardNo.IsBomb() && second.cardNo.IsBomb()))
+        {
+            foreach (var matched in selectedCards)
+            {
+                matched.state = GameCard.State.Matched;
+                matched.StartRoutine(matched.MakeCardMatched());
+            }
+            selectedCards.Clear();
+            autoDeselectTime = float.PositiveInfinity;
+            SoundManager.Instance.PlaySound("card_match");
+            VibrationManager.Instance.Vibrate();
+        }
+        else
+        {
+            autoDeselectTime = Clock.RealTime + autoDeselectDelay;
+        }
+
+        CheckGamePartFinished(out var gameFinished);
+        if (!gameFinished) CheckGameLose();
+    }
+
+    public void DeselectAllSelectedCards()
+    {
+        foreach (var card in selectedCards) card.Deselect();
+        ResetSelectedCardsList();
+    }
+
+    public bool CheckGamePartFinished(out bool gameFinished)
+    {
+        gameFinished = false;
+        var grid = GameGridManager.Instance;
+        foreach (var card in grid.gameCards)
+            if (card.state == GameCard.State.Ready && card.specialCard == SpecialCard.None) return false;
+
+        GamePartIndicator.Instance.LevelPartCompleted(currentLevelPartIndex);
+        Services.Log.Info("Part Completed: " + currentLevelPartIndex);
+        if (levelData != null && currentLevelPartIndex + 1 < levelData.levelParts.Count)
+        {
+            currentLevelPartIndex++;
+            grid.readyToPlay = false;
+            grid.StartRoutine(grid.GameStartRoutine(levelData, currentLevelPartIndex));
+            return true;
+        }
+
+        gameFinished = true;
+        GameWon();
+        return true;
+    }
+
+    public bool CheckGameLose()
+    {
+        if (levelData is not { levelType: LevelData.LevelType.Level } data) return false;
+
+        if (GameGridManager.Instance.bombCountdowns.Count > 0 && GetExplodedBomb() is { } exploded)
+        {
+            GameLost(exploded);
+            return true;
+        }
+
+        var stats = GameStatsManager.Instance;
+        if (data.moveLimit != -1)
+        {
+            if (data.moveLimit - stats.movesMade > 0) return false;
+            GameLost(null);
+            return true;
+        }
+
+        if (data.timeLimit != -1 && data.timeLimit - stats.timeElapsed <= 0)
+        {
+            GameLost(null);
+            return true;
+        }
+        return false;
+    }
+
+    public void GameWon()
+    {
+        Services.Log.Info("Level Completed!");
+        ResetSelectedCardsList();
+        var stats = GameStatsManager.Instance;
+        stats.GameWon();
+        var data = levelData!;
+        switch (data.levelType)
+        {
+            case LevelData.LevelType.Level:
+                PrefsManager.CheckAndIncreaseLastFinishedLevel(data.levelNo);
+                SingleplayerResultPanelManager.Instance.LevelCompleted(data);
+                ThemePanelManager.Instance.CheckLockedThemes();
+                break;
+            case LevelData.LevelType.Endless:
+                var grid = GameGridManager.Instance;
+                PrefsManager.CheckAndSetGridSizeBestMove(grid.colCount, grid.rowCount, stats.movesMade);
+                PrefsManager.CheckAndSetGridSizeBestTime(grid.colCount, grid.rowCount, (int)stats.timeElapsed);
+                SingleplayerResultPanelManager.Instance.LevelCompleted(data);
+                break;
+            case LevelData.LevelType.Multiplayer:
+                Services.Log.Error("open multiplayer results");
+                break;
+        }
+        AnalyticsManager.Instance.SendLevelPassedEvent(data, true);
+    }
+
+    public void GameLost(GameCard? causedCard)
+    {
+        ResetSelectedCardsList();
+        GameStatsManager.Instance.GameLost();
+        if (causedCard != null && causedCard.cardNo.IsBomb())
+        {
+            SoundManager.Instance.PlaySound("default_explosion");
+            StartRoutine(ExplodeBombsNeeded());
+        }
+        var data = levelData!;
+        switch (data.levelType)
+        {
+            case LevelData.LevelType.Level:
+                SingleplayerResultPanelManager.Instance.LevelFailed(data, causedCard);
+                break;
+            case LevelData.LevelType.Endless:
+                SingleplayerResultPanelManager.Instance.LevelFailed(data, null);
+                break;
+            case LevelData.LevelType.Multiplayer:
+                Services.Log.Error("Open multiplayer results.");
+                break;
+        }
+        AnalyticsManager.Instance.SendLevelPassedEvent(data, false);
+    }
+
     public void EndGame() => StopAllRoutines();
+
     public void Test() => StartEndlessGame(4, 4);
+
+    protected override void Update()
+    {
+        if (Clock.RealTime < autoDeselectTime) return;
+        autoDeselectTime = float.PositiveInfinity;
+        foreach (var card in selectedCards) card.Deselect();
+        selectedCards.Clear();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (levelData != null && GameStatsManager.Instance.isGameRunning) CheckGameLose();
+    }
+
+    private void ResetSelectedCardsList()
+    {
+        selectedCards = new List<GameCard>();
+        autoDeselectTime = float.PositiveInfinity;
+    }
+
+    private bool CanBeDeselected() => levelData?.levelType != LevelData.LevelType.Level;
 }

@@ -24,5 +24,20 @@ public sealed class SpecialCardReferences : Component
     public float gameBlockDurationOfDice = 1f;
     public float magicWandShowDuration = 2f;
 
-    public CardAppearence GetCardAppearence(SpecialCard card) => appearencesDict[card];
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnCreate()
+    {
+        appearencesDict = new Dictionary<SpecialCard, CardAppearence>();
+        foreach (var appearence in cardAppearences) appearencesDict[appearence.specialCard] = appearence;
+    }
+
+    /// <summary>The look of the special card; a plain white face, with an error line, when the scene lists none.</summary>
+    public CardAppearence GetCardAppearence(SpecialCard card)
+    {
+        if (appearencesDict.TryGetValue(card, out var appearence)) return appearence;
+        Services.Log.Error("Cannot find appearance of special card: " + card);
+        return new CardAppearence { specialCard = card };
+    }
 }

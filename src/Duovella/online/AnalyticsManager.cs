@@ -1,3 +1,4 @@
+using System.Globalization;
 using Duovella.Game;
 using Duovella.Platform;
 
@@ -8,5 +9,29 @@ public sealed class AnalyticsManager : Component
 {
     public static AnalyticsManager Instance { get; set; } = null!;
 
-    public void SendLevelPassedEvent(LevelData levelData, bool passed) { }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    public void SendLevelPassedEvent(LevelData levelData, bool passed)
+    {
+        string extras;
+        switch (levelData.levelType)
+        {
+            case LevelData.LevelType.Endless:
+                var part = levelData.levelParts.Count > 0 ? levelData.levelParts[0] : new LevelData.LevelPart();
+                extras = "endless[" + part.colCount.ToString(CultureInfo.InvariantCulture) + "x"
+                    + part.rowCount.ToString(CultureInfo.InvariantCulture) + "]";
+                break;
+            case LevelData.LevelType.Level:
+                extras = "no_extras";
+                break;
+            case LevelData.LevelType.Multiplayer:
+                extras = "multiplayer";
+                break;
+            default:
+                Services.Log.Error("Unrecognized level type!");
+                return;
+        }
+        WebRequestHelper.Instance.SendLevelPassedEvent(null, levelData.levelNo, extras, passed);
+    }
 }

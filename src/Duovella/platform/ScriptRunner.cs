@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Duovella.Platform;
 
-/// <summary>What a script command asks of the frame loop.</summary>
-public enum ScriptStep { Continue, YieldFrame, Failed }
+/// <summary>What a script command asks of the frame loop; Retry runs the same command again before the next frame.</summary>
+public enum ScriptStep { Continue, YieldFrame, Failed, Retry }
 
 /// <summary>A command that games add to the script vocabulary (for example taps on board cards).</summary>
 public delegate ScriptStep ScriptCommand(ScriptRunner runner, string argument);
@@ -40,6 +40,8 @@ public sealed class ScriptRunner
     public bool Failed { get; private set; }
     /// <summary>A screenshot the host should take after drawing the coming frame; the host clears it.</summary>
     public string? PendingScreenshot { get; set; }
+    /// <summary>How many frames the current command has asked to be run again.</summary>
+    public int Retries { get; private set; }
 
     /// <summary>Adds a command to every script runner's vocabulary.</summary>
     public static void Register(string name, ScriptCommand command) => Extensions[name] = command;
@@ -67,6 +69,13 @@ public sealed class ScriptRunner
         {
             var (line, command, argument) = commands[next++];
             var step = Run(line, command, argument);
+            if (step == ScriptStep.Retry)
+            {
+                next--;
+                Retries++;
+                return;
+            }
+            Retries = 0;
             if (step == ScriptStep.Failed) return;
             if (step == ScriptStep.YieldFrame) return;
         }

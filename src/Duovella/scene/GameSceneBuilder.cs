@@ -13,6 +13,7 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
+        BoardScriptCommands.Register();
         var systems = new GameObject("Systems", scene.Root);
         var wiring = systems.AddComponent<InstanceInitializer>();
 
@@ -26,5 +27,6 @@ public static class GameSceneBuilder
         GameCanvasBuilder.Build(scene.AddCanvas("GameCanvas", 1), wiring);
         EffectsBuilder.Build(scene.AddCanvas("EffectsCanvas", 2), wiring);
         PopUpCanvasBuilder.Build(scene.AddCanvas("PopUpCanvas", 10), wiring);
+        StandInManagers.FillMissing(systems, wiring);
     }
 }

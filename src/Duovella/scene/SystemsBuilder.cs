@@ -1,11 +1,87 @@
+using Duovella.Effects;
+using Duovella.Game;
+using Duovella.Online;
 using Duovella.Platform;
 using Duovella.Screens;
+using Duovella.Themes;
 
 namespace Duovella.SceneSetup;
 
+/// <summary>The managers that draw nothing: the match flow, settings, sounds, music, vibration and the web reports.</summary>
 public static class SystemsBuilder
 {
+    /// <summary>Replaces the host of both report addresses ("host" or "host:port").</summary>
+    public const string ReportHostVariable = "DUOVELLA_REPORT_HOST";
+
     public static void Build(GameObject root, InstanceInitializer wiring)
     {
+        wiring.appConstants = Add<AppConstants>(root, "AppConstants");
+        Add<EditorDebugTool>(root, "EditorDebugTool");
+
+        var levelManager = Add<LevelManager>(root, "LevelManager");
+        levelManager.autoDeselectDelay = 0.8f;
+        wiring.levelManager = levelManager;
+        wiring.gameStatsManager = Add<GameStatsManager>(root, "GameStatsManager");
+
+        var themes = Add<ThemeReferences>(root, "CardReferences");
+        themes.cardsDisappearOnMatchDelay = 0.35f;
+        wiring.cardReferences = themes;
+
+        var special = Add<SpecialCardReferences>(root, "SpecialCardReferences");
+        special.cardAppearences = SpecialCardLooks.All();
+        wiring.specialCardReferences = special;
+
+        var endless = Add<EndlessLevelReferences>(root, "EndlessLevelReferences");
+        endless.availableGridSizes = [(3, 4), (4, 4), (4, 5), (4, 6), (5, 6), (6, 6), (6, 7), (6, 8)];
+        wiring.endlessLevelReferences = endless;
+
+        var sound = Add<SoundManager>(root, "SoundManager");
+        sound.GameObject.AddComponent<AudioSource>();
+        sound.sounds = SoundSynthesizer.EffectNames.Select(n => new SoundManager.Sound
+        {
+            name = n,
+            audioClip = CreateSound(n),
+            volume = SoundVolume(n),
+        }).ToArray();
+
+        var music = Add<MusicManager>(root, "MusicManager");
+        music.audioSource = music.GameObject.AddComponent<AudioSource>();
+        music.audioSource.Clip = CreateMusic();
+        music.audioSource.Loop = true;
+        wiring.musicManager = music;
+        wiring.vibrationManager = Add<VibrationManager>(root, "VibrationManager");
+
+        var web = Add<WebRequestHelper>(root, "WebRequestHelper");
+        var reportHost = Environment.GetEnvironmentVariable(ReportHostVariable);
+        web.feedbackUrl = WebRequestHelper.WithHost(web.feedbackUrl, reportHost);
+        web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
+        wiring.webRequestHelper = web;
+        wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
     }
+
+    private static T Add<T>(GameObject parent, string name) where T : Component, new() =>
+        new GameObject(name, parent).AddComponent<T>();
+
+    // Synthesizing takes a moment and the clips never change, so every scene of the process shares them.
+    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    private static readonly Lazy<AudioClip> Music = new(SoundSynthesizer.CreateMusic);
+
+    private static AudioClip CreateSound(string name)
+    {
+        lock (Clips)
+        {
+            if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = SoundSynthesizer.Create(name);
+            return clip;
+        }
+    }
+
+    private static AudioClip CreateMusic() => Music.Value;
+
+    private static float SoundVolume(string name) => name switch
+    {
+        "card_select" => 0.55f,
+        "click" => 0.6f,
+        "card_match" => 0.85f,
+        _ => 1f,
+    };
 }

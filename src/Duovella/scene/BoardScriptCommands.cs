@@ -1,0 +1,91 @@
+using System.Globalization;
+using Duovella.Game;
+using Duovella.Platform;
+
+namespace Duovella.SceneSetup;
+
+/// <summary>
+/// Script commands that start games and play the board: "start-endless COLSxROWS", "start-level N", "tap-card INDEX",
+/// "match-pair" and "miss-pair". The taps wait, a bounded number of frames, until the board takes them.
+/// </summary>
+public static class BoardScriptCommands
+{
+    public const int MaxWaitFrames = 60 * 20;
+
+    public static void Register()
+    {
+        ScriptRunner.Register("start-endless", StartEndless);
+        ScriptRunner.Register("start-level", StartLevel);
+        ScriptRunner.Register("tap-card", TapCard);
+        ScriptRunner.Register("match-pair", (runner, _) => TapPair(runner, matching: true));
+        ScriptRunner.Register("miss-pair", (runner, _) => TapPair(runner, matching: false));
+    }
+
+    private static ScriptStep StartEndless(ScriptRunner runner, string argument)
+    {
+        var parts = argument.Split('x', 'X');
+        if (parts.Length != 2 || !TryCount(parts[0], out var cols) || !TryCount(parts[1], out var rows))
+            return runner.Fail("start-endless needs COLSxROWS, got: " + argument);
+        LevelManager.Instance.StartEndlessGame(rows, cols);
+        return ScriptStep.YieldFrame;
+    }
+
+    private static ScriptStep StartLevel(ScriptRunner runner, string argument)
+    {
+        if (!int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level))
+            return runner.Fail("start-level needs a level number, got: " + argument);
+        LevelManager.Instance.StartLevel(level);
+        return ScriptStep.YieldFrame;
+    }
+
+    private static ScriptStep TapCard(ScriptRunner runner, string argument)
+    {
+        if (!int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            return runner.Fail("tap-card needs a card index, got: " + argument);
+        if (!BoardTakesTaps()) return WaitForBoard(runner, "tap-card");
+        var cards = GameGridManager.Instance.gameCards;
+        if (index >= cards.Count || !cards[index].GameObject.ActiveInHierarchy)
+            return runner.Fail("tap-card found no card at index " + index);
+        return runner.TapObject(cards[index].GameObject);
+    }
+
+    private static ScriptStep TapPair(ScriptRunner runner, bool matching)
+    {
+        var command = matching ? "match-pair" : "miss-pair";
+        if (!BoardTakesTaps()) return WaitForBoard(runner, command);
+        var (first, second) = FindPair(matching);
+        if (second == null) return runner.Fail(command + " found no fitting pair of ready picture cards");
+        if (first != null && runner.TapObject(first.GameObject) == ScriptStep.Failed) return ScriptStep.Failed;
+        return runner.TapObject(second.GameObject);
+    }
+
+    /// <summary>
+    /// The cards to tap. With one card already turned, only its partner (or a card that is not its partner) is needed,
+    /// and the first of the two is null; otherwise two cards outside the pending selection.
+    /// </summary>
+    private static (GameCard? First, GameCard? Second) FindPair(bool matching)
+    {
+        var selected = LevelManager.Instance.selectedCards;
+        var free = GameGridManager.Instance.gameCards
+            .Where(c => c.state == GameCard.State.Ready && c.specialCard == SpecialCard.None && !selected.Contains(c))
+            .ToList();
+        if (selected.Count == 1)
+            return (null, free.FirstOrDefault(c => (c.cardNo == selected[0].cardNo) == matching));
+        foreach (var a in free)
+            foreach (var b in free)
+                if (a != b && (a.cardNo == b.cardNo) == matching) return (a, b);
+        return (null, null);
+    }
+
+    private static bool BoardTakesTaps() =>
+        GameGridManager.Instance is { readyToPlay: true } board && board.GameObject.ActiveInHierarchy
+        && !GameUiClickBlocker.Instance.GameObject.ActiveSelf;
+
+    private static ScriptStep WaitForBoard(ScriptRunner runner, string command) =>
+        runner.Retries < MaxWaitFrames
+            ? ScriptStep.Retry
+            : runner.Fail(command + ": the board did not take taps within " + MaxWaitFrames / 60 + " seconds");
+
+    private static bool TryCount(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+}
