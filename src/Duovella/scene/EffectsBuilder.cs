@@ -81,8 +81,9 @@ public static class EffectsBuilder
         var dice = o.AddComponent<DiceEffect>();
         dice.diceNums = new[] { 1, 2, 3, 4, 5, 6 };
         dice.diceSprites = dice.diceNums.Select(n => Sprite.FromPath("Icons/dice_" + n + ".png")).ToArray();
-        dice.rollCount = 4;
-        dice.newDiceDelay = 0.12f;
+        // Quick enough that the roll and the pause before its cards leave end within the dice's block of taps.
+        dice.rollCount = 3;
+        dice.newDiceDelay = 0.13f;
         return o;
     }
 
