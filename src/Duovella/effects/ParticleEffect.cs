@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duovella.Game;
 using Duovella.Platform;
 
@@ -24,10 +25,21 @@ public abstract class ParticleEffect : SpecialEffect
         if (sourceCard != null) Rect.WorldPosition = sourceCard.Rect.WorldPosition;
         disableTime = Clock.Time + ShowDuration;
         GameObject.SetActive(true);
-        BeforePlay(sourceCard);
         // Every system of the effect starts over, the ones on child objects with it.
         systems ??= GameObject.GetComponentsInChildren<ParticleSystem>(true);
+        FollowParent(GameObject);
+        BeforePlay(sourceCard);
         foreach (var system in systems) system.Play();
+    }
+
+    // Particles are born where their system stands now, so the child objects follow at once instead of at the next layout.
+    private static void FollowParent(GameObject parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            child.Rect.WorldPosition = Vector2.Transform(child.Rect.LocalPivotPosition, parent.Rect.WorldMatrix);
+            FollowParent(child);
+        }
     }
 
     /// <summary>Last adjustments of the effect's systems once it stands at its place.</summary>

@@ -92,15 +92,18 @@ public sealed class SpecialEffectsTests
     }
 
     [Fact]
-    public void EveryParticleOfAnEffectDiesWithinItsShowTime()
+    public void EveryParticleIsBornAtTheCardAndDiesWithinTheShowTime()
     {
         var s = new EffectsScene();
         SpecialCardReferences.Instance.magicWandShowDuration = 2f;
         foreach (var name in new[] { BOMB_EFFECT, MINE_EXPLODE, MAGIC_WAND })
         {
-            var effect = (ParticleEffect)s.Specials.PlaySpecialEffect(name, s.Cards[0], null)!;
+            var card = s.Cards[name.Length % 3].Rect.WorldPosition;
+            var effect = (ParticleEffect)s.Specials.PlaySpecialEffect(name, s.Cards[name.Length % 3], null)!;
             var systems = effect.GameObject.GetComponentsInChildren<ParticleSystem>(true);
             Assert.All(systems, p => Assert.True(p.IsPlaying, name + "/" + p.GameObject.Name));
+            Assert.All(systems, p => Assert.All(p.Alive.ToArray(),
+                q => Assert.InRange(System.Numerics.Vector2.Distance(q.Position, card), 0, p.EmitRadius + 0.01f)));
             s.Host.StepFrames((int)Math.Round(60 * (effect.disableTime - s.Host.Time)) - 1);
             Assert.All(systems, p => Assert.Equal(0, p.AliveCount));
             s.Host.StepFrames(3);
