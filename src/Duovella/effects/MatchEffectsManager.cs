@@ -35,10 +35,10 @@ public sealed class MatchEffectsManager : Component
             effectPool.Add(effect);
         }
 
-        effect.Rect.WorldPosition = position;
+        EffectPlacement.MoveTo(effect.GameObject, position);
         effect.SetStartColorInChildren(ThemeReferences.Instance.GetThemeCardMatchEffectColor(null));
         effect.GameObject.SetActive(true);
-        effect.Play();
+        foreach (var system in effect.GameObject.GetComponentsInChildren<ParticleSystem>(false)) system.Play();
     }
 
     private ParticleSystem? MakeEffect(System.Numerics.Vector2 position)

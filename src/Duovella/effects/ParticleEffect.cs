@@ -1,4 +1,3 @@
-using System.Numerics;
 using Duovella.Game;
 using Duovella.Platform;
 
@@ -22,24 +21,13 @@ public abstract class ParticleEffect : SpecialEffect
 
     public override void PlayEffect(GameCard? sourceCard, GameCard? effectedCard)
     {
-        if (sourceCard != null) Rect.WorldPosition = sourceCard.Rect.WorldPosition;
+        if (sourceCard != null) EffectPlacement.MoveTo(GameObject, sourceCard.Rect.WorldPosition);
         disableTime = Clock.Time + ShowDuration;
         GameObject.SetActive(true);
         // Every system of the effect starts over, the ones on child objects with it.
         systems ??= GameObject.GetComponentsInChildren<ParticleSystem>(true);
-        FollowParent(GameObject);
         BeforePlay(sourceCard);
         foreach (var system in systems) system.Play();
-    }
-
-    // Particles are born where their system stands now, so the child objects follow at once instead of at the next layout.
-    private static void FollowParent(GameObject parent)
-    {
-        foreach (var child in parent.Children)
-        {
-            child.Rect.WorldPosition = Vector2.Transform(child.Rect.LocalPivotPosition, parent.Rect.WorldMatrix);
-            FollowParent(child);
-        }
     }
 
     /// <summary>Last adjustments of the effect's systems once it stands at its place.</summary>

@@ -11,12 +11,13 @@ namespace Duovella.SceneSetup;
 /// </summary>
 public static class EffectsBuilder
 {
-    private static readonly Color Ember = Color.FromHex(0xFF6A2B);
-    private static readonly Color Fire = Color.FromHex(0xFFB13B);
+    private static readonly Color Ember = Color.FromHex(0xE8322A);
+    private static readonly Color Fire = Color.FromHex(0xFFC247);
     private static readonly Color Spark = Color.FromHex(0xFFE680);
     private static readonly Color Flash = new(1, 0.97f, 0.85f, 0.85f);
-    private static readonly Color Smoke = new(0.22f, 0.16f, 0.3f, 0.55f);
-    private static readonly Color Magic = Color.FromHex(0xE9D8FF);
+    private static readonly Color Smoke = new(0.3f, 0.22f, 0.3f, 0.4f);
+    private static readonly Color Magic = Color.FromHex(0xF3B8FF);
+    private static readonly Color Gold = Color.FromHex(0xFFD54A);
 
     public static void Build(GameObject root, InstanceInitializer wiring)
     {
@@ -40,11 +41,14 @@ public static class EffectsBuilder
     {
         var o = Hidden("MineExplodeEffect");
         var effect = o.AddComponent<MineExplodeEffect>();
-        effect.pSystem = Burst(o, Ember, 140, life: new(0.45f, 0.95f), speed: new(500, 1900), size: new(22, 58), radius: 60);
-        Burst(Child(o, "Flash"), Flash, 8, life: new(0.12f, 0.22f), speed: new(0, 80), size: new(260, 420), gravity: 0);
-        Burst(Child(o, "Smoke"), Smoke, 26, life: new(0.6f, 0.95f), speed: new(60, 320), size: new(90, 170), gravity: 160,
-            radius: 80);
-        Burst(Child(o, "Sparks"), Spark, 48, life: new(0.4f, 0.85f), speed: new(900, 2100), size: new(26, 46),
+        effect.pSystem = Burst(o, Ember, 160, life: new(0.45f, 0.9f), speed: new(300, 1700), size: new(36, 84), radius: 50,
+            gravity: -700);
+        Burst(Child(o, "Smoke"), Smoke, 18, life: new(0.6f, 0.95f), speed: new(80, 380), size: new(120, 220), gravity: 180,
+            radius: 60);
+        Burst(Child(o, "Core"), Fire, 20, life: new(0.3f, 0.6f), speed: new(150, 800), size: new(260, 400), gravity: 0,
+            radius: 30);
+        Burst(Child(o, "Flash"), Flash, 6, life: new(0.18f, 0.32f), speed: new(0, 60), size: new(520, 700), gravity: 0);
+        Burst(Child(o, "Sparks"), Spark, 64, life: new(0.4f, 0.85f), speed: new(700, 2000), size: new(34, 60),
             gravity: -1400, sparkle: true);
         return o;
     }
@@ -53,10 +57,12 @@ public static class EffectsBuilder
     {
         var o = Hidden("BombEffect");
         var effect = o.AddComponent<BombEffect>();
-        effect.pSystem = Burst(o, Fire, 56, life: new(0.22f, 0.5f), speed: new(450, 1300), size: new(16, 34), radius: 24,
-            gravity: -700);
-        Burst(Child(o, "Flash"), Flash, 5, life: new(0.08f, 0.16f), speed: new(0, 40), size: new(160, 240), gravity: 0);
-        Burst(Child(o, "Sparks"), Spark, 22, life: new(0.3f, 0.6f), speed: new(350, 1000), size: new(20, 38),
+        effect.pSystem = Burst(o, Ember, 56, life: new(0.25f, 0.55f), speed: new(500, 1400), size: new(28, 56), radius: 30,
+            gravity: -800);
+        Burst(Child(o, "Smoke"), Smoke, 8, life: new(0.4f, 0.7f), speed: new(60, 240), size: new(110, 170), gravity: 120,
+            radius: 30);
+        Burst(Child(o, "Flash"), Flash, 5, life: new(0.12f, 0.22f), speed: new(0, 50), size: new(240, 320), gravity: 0);
+        Burst(Child(o, "Sparks"), Spark, 28, life: new(0.3f, 0.6f), speed: new(450, 1200), size: new(32, 54),
             gravity: -1100, sparkle: true);
         return o;
     }
@@ -65,11 +71,11 @@ public static class EffectsBuilder
     {
         var o = Hidden("MagicWandEffect");
         var effect = o.AddComponent<MagicWandEffect>();
-        effect.pSystem = Burst(o, Spark, 36, life: new(0.5f, 0.9f), speed: new(150, 520), size: new(26, 52), radius: 30,
-            gravity: -250, sparkle: true);
-        var board = Burst(Child(o, "BoardSparkle"), Magic, 0, life: new(0.45f, 0.8f), speed: new(10, 70), size: new(22, 46),
-            gravity: 60, sparkle: true);
-        board.EmissionRate = 110;
+        effect.pSystem = Burst(o, Magic, 48, life: new(0.5f, 0.9f), speed: new(200, 750), size: new(34, 70), radius: 40,
+            gravity: -300, sparkle: true);
+        var board = Burst(Child(o, "BoardSparkle"), Gold, 0, life: new(0.35f, 0.6f), speed: new(10, 80), size: new(40, 72),
+            gravity: 70, sparkle: true);
+        board.EmissionRate = 170;
         board.AreaRadius = 500;
         effect.boardSparkle = board;
         return o;
@@ -87,12 +93,12 @@ public static class EffectsBuilder
         return o;
     }
 
-    /// <summary>One system only: the manager tints the whole effect and finds its pool by particle system.</summary>
+    /// <summary>One system only: the manager's pool holds every particle system it finds under its object.</summary>
     private static GameObject MatchBurst()
     {
         var o = Hidden("MatchEffect");
-        var burst = Burst(o, Color.Yellow, 30, life: new(0.25f, 0.5f), speed: new(260, 720), size: new(16, 32), radius: 36,
-            gravity: -1200, sparkle: true);
+        var burst = Burst(o, Color.Yellow, 44, life: new(0.35f, 0.6f), speed: new(500, 1300), size: new(34, 62), radius: 60,
+            gravity: -1500, sparkle: true);
         burst.HideWhenDone = true;
         return o;
     }

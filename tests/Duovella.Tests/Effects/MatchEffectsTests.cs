@@ -20,11 +20,17 @@ public sealed class MatchEffectsTests
             Assert.True(effect.GameObject.ActiveSelf && effect.IsPlaying);
             Assert.Equal(s.Cards[i].Rect.WorldPosition, effect.Rect.WorldPosition);
             Assert.Equal(EffectsScene.ThemeColor, effect.StartColor);
-            Assert.All(effect.Alive.ToArray(), p => Assert.True(System.Numerics.Vector2.Distance(p.Position, effect.Rect.WorldPosition) <= 36.01f));
+            Assert.All(effect.GameObject.GetComponentsInChildren<ParticleSystem>(false), system =>
+            {
+                Assert.True(system.IsPlaying);
+                Assert.Equal(EffectsScene.ThemeColor, system.StartColor);
+                Assert.All(system.Alive.ToArray(), p => Assert.InRange(
+                    System.Numerics.Vector2.Distance(p.Position, s.Cards[i].Rect.WorldPosition), 0, system.EmitRadius + 0.01f));
+            });
         }
 
         // Brief: every burst has hidden itself within its longest particle life.
-        s.Host.StepSeconds(0.55f);
+        s.Host.StepSeconds(0.62f);
         Assert.All(s.Matches.effectPool, e => Assert.False(e.GameObject.ActiveSelf));
 
         s.Matches.CardMatched(s.Cards[2]);
