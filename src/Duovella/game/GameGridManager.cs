@@ -102,7 +102,11 @@ public sealed partial class GameGridManager : Component
             if (i >= gameCards.Count) gameCards.Add(cardTemplate.Instantiate(gameGridLayout.GameObject).RequireComponent<GameCard>());
             // A deal one number short (an odd count of free cells) leaves its last cell empty.
             var cardNo = i < numbers.Count ? numbers[i] : -1;
-            if (cardNo < 0) continue;
+            if (cardNo < 0)
+            {
+                gameCards[i].SetState(GameCard.State.Hidden, -1, -1);
+                continue;
+            }
             if (cardNo.IsSpecialCard())
             {
                 var special = cardNo.GetSpecialCardFromCardNo();

@@ -60,7 +60,12 @@ public sealed class InputDispatcher
     internal void Deliver()
     {
         while (pointerEvents.Count > 0) Handle(pointerEvents.Dequeue());
-        while (typed.Count > 0) FocusedField?.Type(typed.Dequeue());
+        while (typed.Count > 0)
+        {
+            // Dequeued first: text typed with no field focused is dropped, not left in the queue.
+            var text = typed.Dequeue();
+            FocusedField?.Type(text);
+        }
         while (keys.Count > 0)
         {
             var key = keys.Dequeue();

@@ -12,10 +12,15 @@ public static class SystemsBuilder
 {
     /// <summary>Replaces the host of both report addresses ("host" or "host:port").</summary>
     public const string ReportHostVariable = "DUOVELLA_REPORT_HOST";
+    /// <summary>"1" lets the hidden debug panel open.</summary>
+    public const string DebugPanelVariable = "DUOVELLA_DEBUG_PANEL";
 
     public static void Build(GameObject root, InstanceInitializer wiring)
     {
-        wiring.appConstants = Add<AppConstants>(root, "AppConstants");
+        var constants = Add<AppConstants>(root, "AppConstants");
+        constants.packageName = "app.duovella.pairs";
+        constants.cheatPopUpEnabled = Environment.GetEnvironmentVariable(DebugPanelVariable) == "1";
+        wiring.appConstants = constants;
         Add<EditorDebugTool>(root, "EditorDebugTool");
 
         var levelManager = Add<LevelManager>(root, "LevelManager");

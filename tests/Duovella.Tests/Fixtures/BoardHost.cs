@@ -81,10 +81,10 @@ public sealed class BoardHost
         Tap(pair.Second);
     }
 
-    /// <summary>Matches every picture pair left on the board but the given number of pairs.</summary>
+    /// <summary>Matches pairs while the board takes taps, until the given number of pairs is left on it.</summary>
     public void MatchAllBut(int pairsLeft)
     {
-        while (ReadyPictures.Count() > pairsLeft * 2) TapPair(MatchingPair());
+        while (Grid.readyToPlay && ReadyPictures.Count() > pairsLeft * 2) TapPair(MatchingPair());
     }
 
     /// <summary>A one-part level file; specials as "card@col,row" or "card" for a random cell.</summary>

@@ -1,20 +1,206 @@
 using Duovella.Game;
+using Duovella.Platform;
 using Duovella.Progress;
+using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 
 namespace Duovella.Tests.Game;
 
 public sealed class MatchFlowTests
 {
-    [Fact]
-    public void AnEndlessBoardIsWonByTappingEveryPair()
+    private static bool FaceUp(GameCard card) => card.anim.Clip == card.selectAnim;
+    private static bool TurnedBack(GameCard card) => card.anim.Clip == card.deselectAnim;
+
+    private static BoardHost LevelBoard(string json)
+    {
+        var b = new BoardHost().WithLevel(1, json);
+        b.StartLevel(1);
+        return b;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TappingTheOnlyTurnedCardAgainKeepsItInALevelAndTurnsItBackInEndless(bool level)
+    {
+        BoardHost b;
+        if (level) b = LevelBoard(BoardHost.LevelJson(1, 3, 4, moveLimit: 20));
+        else (b = new BoardHost()).StartEndless(3, 4);
+        var card = b.ReadyPictures.First();
+
+        Assert.NotNull(b.Tap(card));
+        Assert.NotNull(b.Tap(card));
+
+        Assert.Equal(level ? [card] : [], b.Level.selectedCards);
+        Assert.Equal(level, FaceUp(card));
+        Assert.Equal(!level, TurnedBack(card));
+        Assert.Equal(0, b.Stats.movesMade);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATapWhileAMissedPairIsUpTurnsThePairBackAndOnlyANewCardStartsTheNextPair(bool tapOneOfThePair)
     {
         var b = new BoardHost();
-        b.StartEndless(3, 4);
-        Assert.Equal(12, b.ReadyPictures.Count());
+        b.StartEndless(4, 4);
+        var (a, c) = b.MissingPair();
+        b.TapPair((a, c));
+        Assert.Equal([a, c], b.Level.selectedCards);
+        var third = tapOneOfThePair ? c : b.ReadyPictures.First(x => x != a && x != c);
+
+        b.Tap(third);
+
+        Assert.True(TurnedBack(a) && TurnedBack(c));
+        Assert.Equal(tapOneOfThePair ? [] : [third], b.Level.selectedCards);
+        Assert.Equal(!tapOneOfThePair, FaceUp(third));
+        Assert.Equal(1, b.Stats.movesMade);
+    }
+
+    [Theory]
+    [InlineData("1103@0,0", "1110@1,0", true)]
+    [InlineData("1105@0,0", "1105@1,0", true)]
+    [InlineData("1103@0,0", "1300@1,0", false)]
+    public void AnyTwoBombsArePairedButABombAndAPictureAreNot(string first, string second, bool paired)
+    {
+        var b = LevelBoard(BoardHost.LevelJson(1, 3, 2, moveLimit: -1, timeLimit: -1, first, second));
+        var bomb = b.Grid.gameCards[0];
+        var other = second.StartsWith("1300") ? b.ReadyPictures.First() : b.Grid.gameCards[1];
+        Assert.True(bomb.cardNo.IsBomb());
+        Assert.Equal(bomb.cardNo.GetBombRemaining().ToString(), bomb.bottomRightText.Value);
+
+        b.TapPair((bomb, other));
+
+        var expected = paired ? GameCard.State.Matched : GameCard.State.Ready;
+        Assert.Equal(expected, bomb.state);
+        Assert.Equal(expected, other.state);
+        Assert.Equal(paired, b.Host.Audio.OneShots.Any(s => s.Clip == "card_match"));
+        Assert.Equal(1, b.Stats.movesMade);
+    }
+
+    [Theory]
+    [InlineData(1, 1, true, "-1", 0)]   // a miss on the last move of a one-part level
+    [InlineData(1, 2, false, "1", 0)]   // the last move clears the last part: the win comes first
+    [InlineData(2, 2, false, "-1", 1)]  // the last move clears part 0: part 1 starts dealing, and the game is lost
+    public void TheMoveThatReachesTheLimitLosesUnlessItClearsTheLastPart(int parts, int moveLimit, bool miss,
+        string passed, int partAfter)
+    {
+        var json = BoardHost.LevelJson(1, moveLimit, -1,
+            Enumerable.Repeat(BoardHost.Part(2, 2), parts).ToArray());
+        var b = LevelBoard(json);
+
+        if (miss) b.TapPair(b.MissingPair());
+        else b.MatchAllBut(0);
+
+        Assert.Single(b.Http.Posts);
+        Assert.Equal(passed, b.Http.LastTo("level_passed.php")["passed"]);
+        Assert.Equal(partAfter, b.Level.currentLevelPartIndex);
+        Assert.Equal(passed == "1", b.Log.Texts.Contains("Level Completed!"));
+        Assert.Equal(passed == "1" ? 1 : 0, PrefsManager.GetLastFinishedLevel());
+        Assert.False(b.Stats.isGameRunning);
+        Assert.True(SingleplayerResultPanelManager.Instance.IsOpen);
+        Assert.Empty(b.Level.selectedCards);
+    }
+
+    [Fact]
+    public void ATimeLimitRunsOutDuringALaterDealInTheFirstFrameThatReachesIt()
+    {
+        var quick = "{\"rowCount\":2,\"colCount\":2,\"showOnStart\":false,\"cardsAppearDelay\":false}";
+        var b = LevelBoard(BoardHost.LevelJson(1, -1, 3, quick, BoardHost.Part(6, 8)));
+        b.Grid.startAnimDelayBetweenCards = 0.1f;
         b.MatchAllBut(0);
+        Assert.Equal(1, b.Level.currentLevelPartIndex);
+
+        var frames = 0;
+        float before;
+        do
+        {
+            before = b.Stats.timeElapsed;
+            b.Host.Step();
+            Assert.True(frames++ < 400, "the time limit never ran out");
+        } while (b.Stats.isGameRunning);
+
+        Assert.True(before < 3 && b.Stats.timeElapsed >= 3, $"lost at {b.Stats.timeElapsed} s, a frame after {before} s");
+        Assert.False(b.Grid.readyToPlay);
+        Assert.Equal("-1", b.Http.LastTo("level_passed.php")["passed"]);
+    }
+
+    [Fact]
+    public void APartWhoseOnlyCardsLeftAreSpecialIsFinished()
+    {
+        var b = LevelBoard(BoardHost.LevelJson(1, 3, 2, moveLimit: 10, timeLimit: -1, "1300@0,0", "1100@2,1"));
+        b.MatchAllBut(0);
+
+        Assert.Contains("Part Completed: 0", b.Log.Texts);
         Assert.Contains("Level Completed!", b.Log.Texts);
-        Assert.Equal(6, b.Stats.movesMade);
-        Assert.Equal(6, PrefsManager.GetGridSizeBestMove(3, 4));
+        Assert.Equal(2, b.ReadyCards.Count());
+    }
+
+    [Fact]
+    public void AnEndlessWinStoresTheRecordsWithTheTimeCutToWholeSecondsAndReportsTheBoard()
+    {
+        var b = new BoardHost();
+        b.StartEndless(4, 3);
+        b.MatchAllBut(1);
+        b.Stats.timeElapsed = 83.9f;
+        b.TapPair(b.MatchingPair());
+
+        Assert.Equal(83, PrefsManager.GetGridSizeBestTime(4, 3));
+        Assert.Equal(6, PrefsManager.GetGridSizeBestMove(4, 3));
+        Assert.Equal(-1, PrefsManager.GetGridSizeBestTime(3, 4));
+        var report = b.Http.LastTo("level_passed.php");
+        Assert.Equal(["analytics_uid", "level", "extras", "passed"], report.Keys);
+        Assert.Equal(PrefsManager.GetAnalyticsUid(), report["analytics_uid"]);
+        Assert.Equal(12, report["analytics_uid"].Length);
+        Assert.Equal("-1", report["level"]);
+        Assert.Equal("endless[4x3]", report["extras"]);
+        Assert.Equal("1", report["passed"]);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void AMissedPairTurnsBackByItselfAfterTheDelay(float delay)
+    {
+        var b = new BoardHost();
+        b.Level.autoDeselectDelay = delay;
+        b.StartEndless(4, 4);
+        var (a, c) = b.MissingPair();
+
+        b.TapPair((a, c));
+
+        Assert.Equal(delay == 0, TurnedBack(a) && TurnedBack(c));
+        Assert.Equal(delay == 0 ? 0 : 2, b.Level.selectedCards.Count);
+        b.Host.StepSeconds(delay);
+        Assert.True(TurnedBack(a) && TurnedBack(c));
+        Assert.Empty(b.Level.selectedCards);
+    }
+
+    [Fact]
+    public void ACardTurnedJustBeforeLeavingAGameIsNotPendingInTheNext()
+    {
+        var b = new BoardHost();
+        b.StartEndless(4, 4);
+        b.Tap(b.ReadyPictures.First());
+        Assert.NotNull(b.Host.Tap(SceneQueries.FindObject(b.Host.Scene, "BackButton")!));
+
+        b.StartEndless(4, 4);
+        b.Tap(b.ReadyPictures.Last());
+
+        Assert.Single(b.Level.selectedCards);
+        Assert.Equal(0, b.Stats.movesMade);
+    }
+
+    [Fact]
+    public void ALevelWithoutAFileLogsItAndOpensTheLevelsFinishedNotice()
+    {
+        var b = new BoardHost();
+        PrefsManager.CheckAndIncreaseLastFinishedLevel(4);
+
+        b.Level.StartLevel(-1);
+
+        Assert.Contains(new LogLine(LogLevel.Error, "Couldnt find level 5"), b.Log.Lines);
+        Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
+        Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
     }
 }

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Numerics;
+using Duovella.Platform;
+using Raylib_cs;
+
+namespace Duovella.Desktop;
+
+/// <summary>
+/// The game's font, one atlas per pixel size actually drawn, so text is sampled one to one and stays crisp at every
+/// size. Atlases are made lazily within a small time budget per frame; until a size exists the nearest one stands in,
+/// scaled. Without the font file raylib's built-in font is used.
+/// </summary>
+public sealed class FontCache : IDisposable
+{
+    public const string FontPath = "Fonts/Fredoka.ttf";
+    private const int MinPixels = 4;
+    private const int MaxPixels = 400;
+    private const int MaxAtlases = 24;
+    private const double LoadBudgetMs = 8;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly SortedDictionary<int, Atlas> atlases = new();
+    private readonly byte[]? fontFile;
+    private readonly Stopwatch frameWatch = new();
+    private double spentMs;
+    private long frame;
+
+    public FontCache()
+    {
+        fontFile = Services.Resources.LoadBytes(FontPath);
+        if (fontFile == null) Services.Log.Warning("Font " + FontPath + " not found; using the built-in font");
+    }
+
+    public bool HasFontFile => fontFile != null;
+
+    /// <summary>Atlases loaded so far, for measurements.</summary>
+    public int AtlasCount => atlases.Count;
+
+    /// <summary>Letter spacing in pixels for a size: the built-in font needs some, the real one none.</summary>
+    public float Spacing(float pixels) => fontFile == null ? MathF.Max(1, pixels / 10f) : 0f;
+
+    public static int PixelSize(float pixels) => Math.Clamp((int)MathF.Round(pixels), MinPixels, MaxPixels);
+
+    /// <summary>Called before anything is drawn in a frame: resets the load budget and drops long-unused atlases.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        spentMs = 0;
+        if (atlases.Count <= MaxAtlases) return;
+        var oldest = atlases.OrderBy(a => a.Value.LastUsed).First();
+        if (frame - oldest.Value.LastUsed < 120) return;
+        Raylib.UnloadFont(oldest.Value.Font);
+        atlases.Remove(oldest.Key);
+    }
+
+    /// <summary>The font to draw a size with: its own atlas when there is one (or may be made now), else the nearest.</summary>
+    public Font Get(int pixels, bool mayLoad)
+    {
+        if (fontFile == null) return Raylib.GetFontDefault();
+        if (atlases.TryGetValue(pixels, out var exact))
+        {
+            exact.LastUsed = frame;
+            return exact.Font;
+        }
+        if ((mayLoad && spentMs < LoadBudgetMs) || atlases.Count == 0)
+        {
+            var loaded = Load(pixels);
+            if (loaded != null) return loaded.Font;
+        }
+        var near = Nearest(pixels);
+        if (near == null) return Raylib.GetFontDefault();
+        near.LastUsed = frame;
+        return near.Font;
+    }
+
+    public bool HasExact(int pixels) => fontFile == null || atlases.ContainsKey(pixels);
+
+    /// <summary>
+    /// The gap drawn for a space. Atlas advances are whole pixels cut down from the true ones, which at small sizes
+    /// leaves words nearly touching, so spaces get a width of their own.
+    /// </summary>
+    public float SpaceWidth(int pixels)
+    {
+        var font = FontFor(pixels);
+        var own = font == null ? pixels * 0.25f : Raylib.MeasureTextEx(font.Value, " ", pixels, Spacing(pixels)).X;
+        if (fontFile == null) return own;
+        return MathF.Max(own, MathF.Round(pixels * 0.2f) + (pixels < 32 ? 1 : 0));
+    }
+
+    /// <summary>The width of a line drawn at the pixel size, words measured with the font that will draw them.</summary>
+    public float MeasureLine(string text, int pixels)
+    {
+        if (text.Length == 0) return 0;
+        var space = -1f;
+        var width = 0f;
+        var start = 0;
+        while (true)
+        {
+            var end = text.IndexOf(' ', start);
+            var word = end < 0 ? text.AsSpan(start) : text.AsSpan(start, end - start);
+            if (word.Length > 0) width += MeasureWord(word.ToString(), pixels);
+            if (end < 0) return width;
+            if (space < 0) space = SpaceWidth(pixels);
+            width += space;
+            start = end + 1;
+        }
+    }
+
+    /// <summary>The width of text without spaces.</summary>
+    public float MeasureWord(string word, int pixels)
+    {
+        var font = FontFor(pixels);
+        return font == null ? word.Length * pixels * 0.5f : Raylib.MeasureTextEx(font.Value, word, pixels, Spacing(pixels)).X;
+    }
+
+    private Font? FontFor(int pixels) =>
+        fontFile == null ? Raylib.GetFontDefault() : atlases.TryGetValue(pixels, out var a) ? a.Font : Nearest(pixels)?.Font;
+
+    private Atlas? Load(int pixels)
+    {
+        frameWatch.Restart();
+        var font = Raylib.LoadFontFromMemory(".ttf", fontFile!, pixels, Codepoints, Codepoints.Length);
+        spentMs += frameWatch.Elapsed.TotalMilliseconds;
+        if (!Raylib.IsFontValid(font))
+        {
+            Services.Log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var atlas = new Atlas(font) { LastUsed = frame };
+        atlases[pixels] = atlas;
+        return atlas;
+    }
+
+    private Atlas? Nearest(int pixels)
+    {
+        Atlas? best = null;
+        var bestDistance = int.MaxValue;
+        foreach (var (size, atlas) in atlases)
+        {
+            // Prefer a larger atlas: shrinking blurs less than enlarging.
+            var d = size >= pixels ? size - pixels : (pixels - size) * 2;
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = atlas;
+            }
+        }
+        return best;
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in atlases.Values) Raylib.UnloadFont(a.Font);
+        atlases.Clear();
+    }
+
+    /// <summary>ASCII, Latin-1, Latin Extended-A and the typographic quotes, dashes, ellipsis, bullet and euro sign.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        for (var c = 0x100; c <= 0x17F; c++) list.Add(c);
+        list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x2022, 0x20AC]);
+        return list.ToArray();
+    }
+
+    private sealed class Atlas(Font font)
+    {
+        public readonly Font Font = font;
+        public long LastUsed;
+    }
+}

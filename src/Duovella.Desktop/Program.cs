@@ -1,0 +1,52 @@
+using Duovella.Desktop;
+using Duovella.Platform;
+using Duovella.SceneSetup;
+
+var (options, error) = DesktopOptions.Parse(args);
+if (options == null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.Write(DesktopOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.Out.Write(DesktopOptions.Usage);
+    return 0;
+}
+
+string[]? scriptLines = null;
+if (options.Script != null)
+{
+    try
+    {
+        scriptLines = File.ReadAllLines(options.Script);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine("Cannot read script " + options.Script + ": " + e.Message);
+        return 2;
+    }
+}
+
+CapturedLog log;
+IDisposable? logFile;
+try
+{
+    (log, logFile) = DesktopServices.CreateLog(options.Log);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine("Cannot write log " + options.Log + ": " + e.Message);
+    return 2;
+}
+
+using (logFile)
+{
+    var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log);
+    Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
+    var passed = options.Headless
+        ? HeadlessRun.Run(options, build, log, prefs, scriptLines)
+        : new WindowHost(options, log, prefs, scriptLines).Run(build);
+    return passed && !log.Errors.Any() ? 0 : 1;
+}

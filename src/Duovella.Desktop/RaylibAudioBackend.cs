@@ -1,0 +1,185 @@
+using Duovella.Platform;
+using Raylib_cs;
+
+namespace Duovella.Desktop;
+
+/// <summary>
+/// Sound through raylib. Whether a device exists is decided once, at start; without one every call is a silent no-op
+/// that still keeps the music's playing state.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    // Overlapping plays of one clip each need their own alias; a few cover the densest bursts of effects.
+    private const int AliasesPerClip = 4;
+
+    private readonly bool ready;
+    private readonly List<ClipVoices> loaded = new();
+    private MusicTrack? music;
+    private float musicVolume = 1f;
+    private bool playing;
+
+    public RaylibAudioBackend(ILog log)
+    {
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready) log.Warning("No sound device; playing silently");
+    }
+
+    public bool HasDevice => ready;
+
+    public void PlayOneShot(AudioClip clip, float volume)
+    {
+        if (!ready || clip.Samples.Length == 0) return;
+        var voices = clip.BackendHandle as ClipVoices ?? Load(clip);
+        var alias = voices.NextFree();
+        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(alias);
+    }
+
+    public void PlayMusic(AudioClip clip, bool loop)
+    {
+        playing = true;
+        if (!ready) return;
+        if (music is { } current && current.Clip == clip)
+        {
+            current.Music.Looping = loop;
+            Raylib.StopMusicStream(current.Music);
+            Raylib.PlayMusicStream(current.Music);
+            return;
+        }
+        UnloadMusic();
+        var bytes = GC.AllocateArray<byte>(WavEncoder.EncodedSize(clip.Samples.Length), pinned: true);
+        WavEncoder.Encode(clip.Samples, clip.SampleRate, bytes);
+        Music stream;
+        fixed (byte* data = bytes)
+        {
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+            stream = Raylib.LoadMusicStreamFromMemory(type, data, bytes.Length);
+        }
+        stream.Looping = loop;
+        Raylib.SetMusicVolume(stream, musicVolume);
+        Raylib.PlayMusicStream(stream);
+        music = new MusicTrack(clip, stream, bytes);
+    }
+
+    public void PauseMusic()
+    {
+        playing = false;
+        if (ready && music is { } m) Raylib.PauseMusicStream(m.Music);
+    }
+
+    public void ResumeMusic()
+    {
+        if (!ready)
+        {
+            playing = true;
+            return;
+        }
+        if (music is not { } m) return;
+        playing = true;
+        Raylib.ResumeMusicStream(m.Music);
+    }
+
+    public bool IsMusicPlaying => ready && music is { } m ? Raylib.IsMusicStreamPlaying(m.Music) : playing;
+
+    public void SetMusicVolume(float volume)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        if (ready && music is { } m) Raylib.SetMusicVolume(m.Music, musicVolume);
+    }
+
+    public void Update()
+    {
+        if (ready && music is { } m) Raylib.UpdateMusicStream(m.Music);
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        UnloadMusic();
+        foreach (var voices in loaded) voices.Unload();
+        loaded.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private ClipVoices Load(AudioClip clip)
+    {
+        Sound source;
+        // The wave only lends the samples: the sound keeps its own converted copy, so the array is pinned just for
+        // this call and the wave is never unloaded.
+        fixed (float* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = 1,
+                Data = samples,
+            };
+            source = Raylib.LoadSoundFromWave(wave);
+        }
+        var voices = new ClipVoices(source);
+        clip.BackendHandle = voices;
+        loaded.Add(voices);
+        return voices;
+    }
+
+    private void UnloadMusic()
+    {
+        if (music is not { } m) return;
+        Raylib.StopMusicStream(m.Music);
+        Raylib.UnloadMusicStream(m.Music);
+        // Only now may the bytes the stream was reading be collected.
+        music = null;
+    }
+
+    /// <summary>A playing stream and the pinned file bytes it keeps reading until it is unloaded.</summary>
+    private sealed class MusicTrack(AudioClip clip, Music stream, byte[] bytes)
+    {
+        public readonly AudioClip Clip = clip;
+        public readonly byte[] Bytes = bytes;
+        public Music Music = stream;
+    }
+
+    private sealed class ClipVoices
+    {
+        private readonly Sound source;
+        private readonly Sound[] aliases = new Sound[AliasesPerClip];
+        private int next;
+
+        public ClipVoices(Sound source)
+        {
+            this.source = source;
+            var valid = Raylib.IsSoundValid(source);
+            for (var i = 0; i < aliases.Length; i++) aliases[i] = valid ? Raylib.LoadSoundAlias(source) : source;
+            IsValid = valid;
+        }
+
+        public bool IsValid { get; }
+
+        /// <summary>An alias that is not playing, or the one that started longest ago.</summary>
+        public Sound NextFree()
+        {
+            for (var i = 0; i < aliases.Length; i++)
+            {
+                var k = (next + i) % aliases.Length;
+                if (!Raylib.IsSoundPlaying(aliases[k]))
+                {
+                    next = (k + 1) % aliases.Length;
+                    return aliases[k];
+                }
+            }
+            var oldest = aliases[next];
+            next = (next + 1) % aliases.Length;
+            return oldest;
+        }
+
+        public void Unload()
+        {
+            if (IsValid)
+                foreach (var a in aliases) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(source);
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Duovella.Platform;
+using Raylib_cs;
+using PImage = Duovella.Platform.Image;
+
+namespace Duovella.Desktop;
+
+/// <summary>
+/// Draws the scene: canvases by sort order, each subtree in hierarchy order with children over their parents.
+/// Canvas groups fade their subtree, masks clip it, buttons enlarge or darken it under the pointer.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly ShapeDrawer shapes = new();
+    private readonly TextureCache textures = new();
+    private readonly FontCache fonts;
+    private readonly TextDrawer text;
+    private readonly ControlDrawer controls;
+    private readonly ToastDrawer toasts;
+    private readonly ButtonFeedback feedback = new();
+    private readonly ScissorStack scissors = new();
+    private Scene? scene;
+    private float dt;
+
+    public SceneRenderer()
+    {
+        fonts = new FontCache();
+        text = new TextDrawer(fonts);
+        controls = new ControlDrawer(shapes, text, scissors);
+        toasts = new ToastDrawer(text);
+    }
+
+    public FontCache Fonts => fonts;
+
+    /// <summary>Draws one frame between BeginDrawing and EndDrawing; the real seconds since the last one ease the feedback.</summary>
+    public void Draw(Scene current, float realDelta)
+    {
+        scene = current;
+        dt = realDelta;
+        fonts.BeginFrame();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var view = current.View;
+        var (sx, sy) = Services.Device is DeviceState d ? d.ShakeOffset : (0, 0);
+        var map = new ScreenMap(view, new Vector2(MathF.Round(sx), MathF.Round(sy)));
+        var canvases = current.CanvasesInDrawOrder();
+        for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, map, Paint.Normal);
+        scissors.Clear();
+        Toast.Advance(realDelta);
+        toasts.Draw(view);
+    }
+
+    private void DrawTree(GameObject o, ScreenMap map, Paint paint)
+    {
+        if (!o.ActiveSelf) return;
+        var comps = o.Components;
+        var masked = false;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup group:
+                    paint = paint.Fade(group.Alpha);
+                    break;
+                case Button button:
+                    var (scale, brightness) = feedback.For(button, dt);
+                    if (scale != 1f) map = map.ScaledAbout(map.ToScreen(o.Rect.WorldCenter), scale);
+                    paint = paint.Brighten(brightness);
+                    break;
+            }
+        }
+        if (paint.Alpha <= 0.002f) return;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsEnabled) continue;
+            switch (c)
+            {
+                case RectMask:
+                    PushMask(o.Rect, map);
+                    masked = true;
+                    break;
+                case PImage image:
+                    DrawImage(image, map, paint);
+                    break;
+                case Text label:
+                    text.Draw(label, map, paint);
+                    break;
+                case Slider slider:
+                    controls.DrawSlider(slider, map, paint);
+                    break;
+                case InputField field:
+                    controls.DrawField(field, scene!, map, paint);
+                    break;
+                case ParticleSystem particles:
+                    ParticleDrawer.Draw(particles, shapes, map, paint);
+                    break;
+            }
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i], map, paint);
+        if (masked) scissors.Pop();
+    }
+
+    private void PushMask(RectTransform rect, in ScreenMap map)
+    {
+        var (a, b) = rect.LocalCorners;
+        var m = rect.WorldMatrix;
+        var p0 = map.ToScreen(Vector2.Transform(a, m));
+        var p1 = map.ToScreen(Vector2.Transform(b, m));
+        var p2 = map.ToScreen(Vector2.Transform(new Vector2(a.X, b.Y), m));
+        var p3 = map.ToScreen(Vector2.Transform(new Vector2(b.X, a.Y), m));
+        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+        scissors.Push(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private void DrawImage(PImage image, in ScreenMap map, Paint paint)
+    {
+        if (image.Color.A * paint.Alpha <= 0.002f) return;
+        var rect = image.Rect;
+        var world = rect.WorldMatrix;
+        var (min, max) = rect.LocalCorners;
+        if (image.Sprite != null)
+        {
+            var texture = textures.Get(image.Sprite);
+            if (texture is { } t)
+            {
+                DrawSprite(t, image, map, paint);
+                return;
+            }
+            var tint = paint.Apply(image.Color);
+            shapes.FillRoundedRect(min, max, 0, world, map, tint, tint);
+            return;
+        }
+        var top = paint.Apply(image.Color);
+        var bottom = image.GradientBottom is { } g ? paint.Apply(g) : top;
+        if (FillsCanvas(image))
+        {
+            // A backdrop over the whole canvas also covers the sides of a window wider than the portrait column.
+            var view = map.View;
+            Raylib.DrawRectangleGradientV(0, 0, view.WindowWidth, view.WindowHeight, top, bottom);
+            return;
+        }
+        if (image.ShadowSize > 0) shapes.Shadow(min, max, image.CornerRadius, image.ShadowSize, world, map, image.Color.A * paint.Alpha);
+        if (image.OutlineWidth > 0) shapes.OutlineRoundedRect(min, max, image.CornerRadius, image.OutlineWidth, world, map, top);
+        else shapes.FillRoundedRect(min, max, image.CornerRadius, world, map, top, bottom);
+    }
+
+    private static void DrawSprite(Texture2D texture, PImage image, in ScreenMap map, Paint paint)
+    {
+        var frame = ElementFrame.Of(image.Rect, map);
+        var size = image.Rect.Size;
+        if (image.PreserveAspect && texture.Width > 0 && texture.Height > 0)
+        {
+            var fit = MathF.Min(size.X / texture.Width, size.Y / texture.Height);
+            size = new Vector2(texture.Width * fit, texture.Height * fit);
+        }
+        var dest = size * new Vector2(frame.ScaleX, frame.ScaleY) * map.PixelsPerUnit;
+        if (dest.X < 0.5f || dest.Y < 0.5f) return;
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(frame.Center.X, frame.Center.Y, dest.X, dest.Y), dest / 2, frame.RotationDegrees, paint.Apply(image.Color));
+    }
+
+    /// <summary>A plain, unscaled image stretched exactly over its canvas.</summary>
+    private static bool FillsCanvas(PImage image)
+    {
+        var rect = image.Rect;
+        if (image.CornerRadius > 0 || image.ShadowSize > 0 || image.OutlineWidth > 0) return false;
+        if (image.GameObject.Parent?.GetComponent<Canvas>() == null) return false;
+        return rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One && rect.OffsetMin == Vector2.Zero &&
+               rect.OffsetMax == Vector2.Zero && rect.LocalScale == Vector3.One && rect.LocalEulerAngles == Vector3.Zero;
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}

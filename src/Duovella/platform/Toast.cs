@@ -1,0 +1,59 @@
+namespace Duovella.Platform;
+
+/// <summary>A short message at the bottom of the view, shown for a while.</summary>
+public sealed record ToastMessage(string Text, float Duration)
+{
+    public float TimeLeft { get; internal set; } = Duration;
+
+    /// <summary>Opacity for drawing: fades in over the first and out over the last moments.</summary>
+    public float Opacity
+    {
+        get
+        {
+            const float Fade = 0.2f;
+            var shown = Duration - TimeLeft;
+            return Math.Clamp(MathF.Min(shown, TimeLeft) / Fade, 0f, 1f);
+        }
+    }
+}
+
+/// <summary>
+/// Short notices such as "Copied to the clipboard", one at a time in the order shown. The window draws the current one
+/// and advances the queue by real seconds; a host without a screen simply never shows them.
+/// </summary>
+public static class Toast
+{
+    public const float DefaultSeconds = 2.2f;
+    // More waiting than this is noise; the oldest waiting one gives way.
+    private const int MaxWaiting = 3;
+
+    private static readonly Queue<ToastMessage> Waiting = new();
+
+    public static ToastMessage? Current { get; private set; }
+
+    public static void Show(string text, float seconds = DefaultSeconds)
+    {
+        var message = new ToastMessage(text, Math.Max(0.1f, seconds));
+        if (Current == null)
+        {
+            Current = message;
+            return;
+        }
+        if (Waiting.Count >= MaxWaiting) Waiting.Dequeue();
+        Waiting.Enqueue(message);
+    }
+
+    public static void Advance(float seconds)
+    {
+        if (Current == null) return;
+        Current.TimeLeft -= seconds;
+        if (Current.TimeLeft > 0) return;
+        Current = Waiting.Count > 0 ? Waiting.Dequeue() : null;
+    }
+
+    public static void Clear()
+    {
+        Waiting.Clear();
+        Current = null;
+    }
+}

@@ -1,0 +1,107 @@
+using Duovella.Game;
+using Duovella.Online;
+using Duovella.Platform;
+using Duovella.Progress;
+using Duovella.Screens;
+using Duovella.Tests.Fixtures;
+
+namespace Duovella.Tests.Online;
+
+public sealed class WebReportTests
+{
+    private sealed class Callback : WebRequestCallback.FeedbackCallback
+    {
+        public List<string> Calls { get; } = new();
+        public void OnFeedbackSendSucceed() => Calls.Add("succeed");
+        public void OnFeedbackSendFailed() => Calls.Add("failed");
+    }
+
+    private static HeadlessHost Host(LoopbackFormServer server, bool debug = true)
+    {
+        var host = new HeadlessHost(Duovella.SceneSetup.GameSceneBuilder.Build, new ServiceSet { Http = new NetHttpClient() });
+        WebRequestHelper.Instance.feedbackUrl = server.BaseUrl + "duovella/feedback.php";
+        WebRequestHelper.Instance.levelPassedAnalyticsUrl = server.BaseUrl + "duovella/level_passed.php";
+        AppConstants.Instance.webRequestsDebugMode = debug;
+        return host;
+    }
+
+    /// <summary>Steps frames, pausing for the background request between them, until the condition holds.</summary>
+    private static void StepUntil(HeadlessHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the post never finished");
+            host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    [Theory]
+    [InlineData(LevelData.LevelType.Level, 12, true, "12", "no_extras", "1")]
+    [InlineData(LevelData.LevelType.Level, 12, false, "12", "no_extras", "-1")]
+    [InlineData(LevelData.LevelType.Endless, -1, true, "-1", "endless[4x3]", "1")]
+    [InlineData(LevelData.LevelType.Multiplayer, 2, false, "2", "multiplayer", "-1")]
+    public async Task AGameResultPostsItsFourFieldsInOrder(LevelData.LevelType type, int levelNo, bool passed,
+        string level, string extras, string passedText)
+    {
+        using var server = new LoopbackFormServer();
+        var host = Host(server);
+        var data = new LevelData { levelType = type, levelNo = levelNo };
+        data.levelParts.Add(new LevelData.LevelPart { colCount = 4, rowCount = 3 });
+
+        AnalyticsManager.Instance.SendLevelPassedEvent(data, passed);
+        var post = await server.AnswerNextAsync(reply: "stored");
+        StepUntil(host, () => host.Log.Texts.Contains("Received: stored"));
+
+        Assert.Equal(("POST", "/duovella/level_passed.php"), (post.Method, post.Path));
+        Assert.Equal([("analytics_uid", PrefsManager.GetAnalyticsUid()), ("level", level), ("extras", extras),
+            ("passed", passedText)], post.Fields);
+    }
+
+    [Fact]
+    public async Task FeedbackPostsTheRatingThenTheTextAndASecondSendWhileInFlightIsDropped()
+    {
+        using var server = new LoopbackFormServer();
+        var host = Host(server);
+        var callback = new Callback();
+
+        WebRequestHelper.Instance.SendFeedback(callback, 2, "Too few levels — más niveles");
+        WebRequestHelper.Instance.SendFeedback(callback, 3, "dropped");
+        var post = await server.AnswerNextAsync();
+        StepUntil(host, () => callback.Calls.Count > 0);
+
+        Assert.Equal([("starRating", "2"), ("feedback", "Too few levels — más niveles")], post.Fields);
+        Assert.Equal(["succeed"], callback.Calls);
+        Assert.Null(WebRequestHelper.Instance.feedbackRoutine);
+
+        WebRequestHelper.Instance.SendFeedback(callback, 1, "EMPTY");
+        var second = await server.AnswerNextAsync(status: 500);
+        StepUntil(host, () => callback.Calls.Count > 1);
+
+        Assert.Equal([("starRating", "1"), ("feedback", "EMPTY")], second.Fields);
+        Assert.Equal(["succeed", "failed"], callback.Calls);
+        Assert.Contains(new LogLine(LogLevel.Error, "Error While Sending: HTTP/1.1 500"), host.Log.Lines);
+    }
+
+    [Fact]
+    public void OutsideDebugModeAFinishedPostLogsNothing()
+    {
+        var host = new HeadlessHost(Duovella.SceneSetup.GameSceneBuilder.Build);
+        host.Log.Clear();
+        var callback = new Callback();
+
+        WebRequestHelper.Instance.SendFeedback(callback, 1, "offline");
+        host.Step();
+
+        Assert.Equal(["failed"], callback.Calls);
+        Assert.Empty(host.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("https://reports.duovella.example/duovella/feedback.php", null, "https://reports.duovella.example/duovella/feedback.php")]
+    [InlineData("https://reports.duovella.example/duovella/feedback.php", "reports.test.example", "https://reports.test.example/duovella/feedback.php")]
+    [InlineData("https://reports.duovella.example/duovella/level_passed.php", "127.0.0.1:8443", "https://127.0.0.1:8443/duovella/level_passed.php")]
+    public void TheReportHostSettingReplacesOnlyTheHost(string url, string? host, string expected) =>
+        Assert.Equal(expected, WebRequestHelper.WithHost(url, host));
+}
