@@ -73,6 +73,19 @@ public sealed class SpecialActionsTests
     }
 
     [Fact]
+    public void ARollWhoseEffectIsHiddenBeforeItEndsTakesNoPairs()
+    {
+        var b = Board(3, 4, Dice, Shuffler);
+        LoadDice(new[] { 2 });
+        var dice = Special(b, SpecialCard.LuckyDice);
+        b.Tap(dice);
+        b.Host.StepFrames(20);
+        SpecialEffectsManager.Instance.pool[DICE_ROLL].Single().GameObject.SetActive(false);
+        Assert.True(b.Host.StepUntil(() => dice.state == GameCard.State.Matched, 120));
+        Assert.Equal(10, b.ReadyPictures.Count());
+    }
+
+    [Fact]
     public void TheDiceTurnsItsCardsUpAndTheyLeaveAfterTheMatchDelay()
     {
         var b = Board(3, 4, Dice, Shuffler);
