@@ -32,9 +32,7 @@ public sealed class FontCache : IDisposable
         if (fontFile == null) Services.Log.Warning("Font " + FontPath + " not found; using the built-in font");
     }
 
-    public bool HasFontFile => fontFile != null;
-
-    /// <summary>Atlases loaded so far, for measurements.</summary>
+    /// <summary>Atlases loaded so far: a layout measured before its own size existed is redone once it does.</summary>
     public int AtlasCount => atlases.Count;
 
     /// <summary>Letter spacing in pixels for a size: the built-in font needs some, the real one none.</summary>
@@ -73,8 +71,6 @@ public sealed class FontCache : IDisposable
         near.LastUsed = frame;
         return near.Font;
     }
-
-    public bool HasExact(int pixels) => fontFile == null || atlases.ContainsKey(pixels);
 
     /// <summary>
     /// The gap drawn for a space. Atlas advances are whole pixels cut down from the true ones, which at small sizes

@@ -21,6 +21,7 @@ public static class HeadlessRun
         while (true)
         {
             script?.BeforeFrame();
+            if (script is { Failed: true }) break;
             if (script?.PendingScreenshot is { } shot)
             {
                 log.Warning("No window to take a screenshot from; not saved: " + shot);
@@ -29,7 +30,7 @@ public static class HeadlessRun
             var last = (options.Frames is { } n && stats.Frames + 1 >= n) || script is { IsFinished: true };
             host.Step();
             stats.FrameDone();
-            if (last || script is { Failed: true }) break;
+            if (last) break;
         }
         if (options.Screenshot != null) log.Warning("No window to take a screenshot from; not saved: " + options.Screenshot);
         log.Info(stats.Summary("Headless"));

@@ -23,13 +23,13 @@ public static class ParticleDrawer
             if (system.Sparkle)
             {
                 var glow = paint.Apply(system.StartColor, fade * 0.35f);
-                shapes.FillSoftDot(center, radius * 0.9f, glow, glow with { A = 0 });
+                ShapeDrawer.FillSoftDot(center, radius * 0.9f, glow, glow with { A = 0 });
                 ShapeDrawer.FillSparkle(center, radius, p.Spin * MathF.Tau + p.Age * 3f, color);
             }
             else
             {
-                shapes.FillSoftDot(center, radius * 0.6f, color, color);
-                shapes.FillSoftDot(center, radius, color with { A = (byte)(color.A / 2) }, color with { A = 0 });
+                ShapeDrawer.FillSoftDot(center, radius * 0.6f, color, color);
+                ShapeDrawer.FillSoftDot(center, radius, color with { A = (byte)(color.A / 2) }, color with { A = 0 });
             }
         }
     }

@@ -25,8 +25,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!ready) log.Warning("No sound device; playing silently");
     }
 
-    public bool HasDevice => ready;
-
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (!ready || clip.Samples.Length == 0) return;

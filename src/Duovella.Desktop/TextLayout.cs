@@ -81,8 +81,9 @@ public static class TextLayout
         for (var end = 1; end <= word.Length; end++)
         {
             if (measure(word[start..end]) <= maxWidth) continue;
-            // Keep at least one character a line, so a very narrow box still makes progress.
-            var cut = Math.Max(start + 1, end - 1);
+            // At least one character a line, so a very narrow box still makes progress.
+            var cut = end - 1 > start ? end - 1 : end;
+            if (cut >= word.Length) break;
             lines.Add(word[start..cut]);
             start = cut;
             end = cut;

@@ -33,7 +33,7 @@ public sealed class WindowHost
     public bool Run(Action<Scene> build)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -71,6 +71,7 @@ public sealed class WindowHost
             if (w != scene.View.WindowWidth || h != scene.View.WindowHeight) scene.SetViewSize(w, h);
 
             script?.BeforeFrame();
+            if (script is { Failed: true }) break;
             var scriptShot = script?.PendingScreenshot;
             if (script != null) script.PendingScreenshot = null;
             var last = (options.Frames is { } n && stats.Frames + 1 >= n) || script is { IsFinished: true };
@@ -87,7 +88,7 @@ public sealed class WindowHost
                 handCursor = scene.Input.IsOverButton;
                 Raylib.SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
             }
-            if (last || script is { Failed: true }) break;
+            if (last) break;
         }
 
         log.Info(stats.Summary("Window"));

@@ -1,5 +1,6 @@
 using Duovella.Game;
 using Duovella.Platform;
+using Duovella.Themes;
 
 namespace Duovella.Effects;
 
@@ -11,5 +12,51 @@ public sealed class MatchEffectsManager : Component
     public Template? matchEffectTemplate;
     public List<ParticleSystem> effectPool = new();
 
-    public void CardMatched(GameCard card) { }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnCreate() => effectPool = GameObject.GetComponentsInChildren<ParticleSystem>(true);
+
+    /// <summary>Plays a burst on the card with the first effect that is not shown, or a new one.</summary>
+    public void CardMatched(GameCard card)
+    {
+        var position = card.Rect.WorldPosition;
+        ParticleSystem? effect = null;
+        foreach (var candidate in effectPool)
+        {
+            if (candidate.GameObject.ActiveSelf) continue;
+            effect = candidate;
+            break;
+        }
+        if (effect == null)
+        {
+            effect = MakeEffect(position);
+            if (effect == null) return;
+            effectPool.Add(effect);
+        }
+
+        EffectPlacement.MoveTo(effect.GameObject, position);
+        effect.SetStartColorInChildren(ThemeReferences.Instance.GetThemeCardMatchEffectColor(null));
+        effect.GameObject.SetActive(true);
+        foreach (var system in effect.GameObject.GetComponentsInChildren<ParticleSystem>(false)) system.Play();
+    }
+
+    private ParticleSystem? MakeEffect(System.Numerics.Vector2 position)
+    {
+        if (matchEffectTemplate == null)
+        {
+            Services.Log.Error("No match effect template found.");
+            return null;
+        }
+        var made = matchEffectTemplate.Instantiate(GameObject);
+        made.Rect.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        made.Rect.WorldPosition = position;
+        var system = made.GetComponent<ParticleSystem>();
+        if (system == null)
+        {
+            Services.Log.Error("The match effect template has no particle system.");
+            made.SetActive(false);
+        }
+        return system;
+    }
 }

@@ -17,9 +17,71 @@ public sealed class SpecialEffectsManager : Component
         public static readonly IReadOnlyList<string> allEffects = new[] { MINE_EXPLODE, DICE_ROLL, MAGIC_WAND, BOMB_EFFECT };
     }
 
-    public Dictionary<string, List<SpecialEffect>> pool = new();
+    public Dictionary<string, List<SpecialEffect>> pool = new(StringComparer.Ordinal);
     public Template? mineExplodeEffect, diceRollEffect, magicWandEffect, bombEffect;
 
-    public SpecialEffect? PlaySpecialEffect(string effect, GameCard? sourceCard, GameCard? effectedCard) => null;
-    public SpecialEffect? CreateNewSpecialEffect(string? effectName) => null;
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnCreate()
+    {
+        pool = new Dictionary<string, List<SpecialEffect>>(StringComparer.Ordinal);
+        foreach (var name in SpecialEffects.allEffects) pool[name] = new List<SpecialEffect>();
+    }
+
+    /// <summary>Plays the effect for the source card with the first finished object of its kind, or a new one.</summary>
+    public SpecialEffect? PlaySpecialEffect(string? effect, GameCard? sourceCard, GameCard? effectedCard)
+    {
+        if (effect == null || !pool.TryGetValue(effect, out var list))
+        {
+            LogMissingTemplate(effect);
+            return null;
+        }
+
+        SpecialEffect? chosen = null;
+        foreach (var candidate in list)
+        {
+            if (!candidate.isAvailable) continue;
+            chosen = candidate;
+            break;
+        }
+        if (chosen == null)
+        {
+            chosen = CreateNewSpecialEffect(effect);
+            if (chosen == null) return null;
+            list.Add(chosen);
+        }
+        chosen.MarkUnavailable();
+        chosen.PlayEffect(sourceCard, effectedCard);
+        return chosen;
+    }
+
+    public SpecialEffect? CreateNewSpecialEffect(string? effectName)
+    {
+        var template = effectName switch
+        {
+            SpecialEffects.MINE_EXPLODE => mineExplodeEffect,
+            SpecialEffects.DICE_ROLL => diceRollEffect,
+            SpecialEffects.MAGIC_WAND => magicWandEffect,
+            SpecialEffects.BOMB_EFFECT => bombEffect,
+            _ => null,
+        };
+        if (template == null)
+        {
+            LogMissingTemplate(effectName);
+            return null;
+        }
+
+        var made = template.Instantiate(GameObject);
+        var effect = made.GetComponent<SpecialEffect>();
+        if (effect == null)
+        {
+            Services.Log.Error("Effect template has no effect: " + effectName);
+            made.SetActive(false);
+        }
+        return effect;
+    }
+
+    private static void LogMissingTemplate(string? effectName) =>
+        Services.Log.Error("No effect template found for name: " + effectName);
 }

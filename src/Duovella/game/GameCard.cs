@@ -93,8 +93,8 @@ public sealed partial class GameCard : Component
 
     public void Appear() => Play(appearAnim);
     public void Disappear() => Play(disappearAnim);
-    public void Select() => Play(selectAnim);
-    public void Deselect() => Play(deselectAnim);
+    public void Select() => Turn(selectAnim);
+    public void Deselect() => Turn(deselectAnim);
     public void PlayRollAnim() => Play(diceAnim);
 
     public void HideCard() => GameObject.SetActive(false);
@@ -163,5 +163,40 @@ public sealed partial class GameCard : Component
     {
         anim.Clip = clip;
         anim.Play();
+    }
+
+    /// <summary>
+    /// Plays a turning clip from the moment at which it passes the body's current angle, so a card turned again
+    /// half-way through a turn goes on from where it is instead of jumping back to the clip's first angle.
+    /// </summary>
+    private void Turn(AnimationClip clip)
+    {
+        anim.Clip = clip;
+        anim.PlayFrom(MomentOfAngle(clip, gameCardRect.LocalEulerAngles.Y));
+    }
+
+    private static float MomentOfAngle(AnimationClip clip, float angle)
+    {
+        AnimationTrack? turn = null;
+        foreach (var track in clip.Tracks)
+            if (track.Property == AnimatedProperty.Rotation) { turn = track; break; }
+        if (turn == null || turn.Keys.Length < 2) return 0;
+
+        var from = turn.Keys[0].Value.Y;
+        var to = turn.Keys[^1].Value.Y;
+        if (from == to) return 0;
+        var share = (angle - from) / (to - from);
+        if (share <= 0) return 0;
+        if (share >= 1) return clip.Length;
+
+        // The turn is monotonic, so halving the interval finds the moment whatever the easing.
+        float lo = 0, hi = clip.Length;
+        for (var i = 0; i < 24; i++)
+        {
+            var mid = (lo + hi) / 2;
+            if ((turn.Evaluate(mid).Y - from) / (to - from) < share) lo = mid;
+            else hi = mid;
+        }
+        return lo;
     }
 }

@@ -23,6 +23,8 @@ public sealed class GamePartIndicator : Component
 
     public void MakeIndicatorReady(LevelData data)
     {
+        // A fill still running from the previous game must not write over this one's strip.
+        StopAllRoutines();
         levelData = data;
         var parts = data.levelParts.Count;
         if (parts < 2)

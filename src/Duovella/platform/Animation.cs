@@ -90,11 +90,14 @@ public sealed class Animator : Component
     internal override bool HasLateUpdate => false;
 
     /// <summary>Plays <see cref="Clip"/> from its start.</summary>
-    public void Play()
+    public void Play() => PlayFrom(0);
+
+    /// <summary>Plays <see cref="Clip"/> from a moment inside it, as if it had been playing that long.</summary>
+    public void PlayFrom(float time)
     {
         if (Clip == null) return;
         Bind(Clip);
-        PlayTime = 0;
+        PlayTime = Math.Clamp(time, 0, Clip.Length);
         IsPlaying = true;
         Apply();
     }

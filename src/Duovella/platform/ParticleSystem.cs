@@ -20,7 +20,9 @@ public sealed class ParticleSystem : Component
     }
 
     private Particle[] particles = Array.Empty<Particle>();
-    private uint seed = 0x9E3779B9u;
+    private static uint instances;
+    // Each system starts its own sequence, so pooled copies of one effect do not burst in the same shape.
+    private uint seed = (0x9E3779B9u ^ (++instances * 0x85EBCA6Bu)) | 1u;
     private float emitAccumulator;
     private float playTime;
 

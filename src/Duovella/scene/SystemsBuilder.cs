@@ -34,6 +34,8 @@ public static class SystemsBuilder
 
         var special = Add<SpecialCardReferences>(root, "SpecialCardReferences");
         special.cardAppearences = SpecialCardLooks.All();
+        // The dice's chosen cards leave about 1 s after the tap; the block outlasts them so none can be tapped meanwhile.
+        special.gameBlockDurationOfDice = 1.25f;
         wiring.specialCardReferences = special;
 
         var endless = Add<EndlessLevelReferences>(root, "EndlessLevelReferences");

@@ -53,6 +53,23 @@ public sealed class CardTests
     }
 
     [Fact]
+    public void ACardTappedWhileItTurnsBackFromThePreviewTurnsUpFromWhereItIs()
+    {
+        var b = new BoardHost(quickDeal: false);
+        b.StartEndless(3, 4);
+        b.Host.StepFrames(5);
+        var card = b.ReadyPictures.First();
+        var before = card.gameCardRect.LocalEulerAngles.Y;
+        Assert.InRange(before, 100, 179);
+
+        b.Tap(card);
+
+        Assert.Equal(card.selectAnim, card.anim.Clip);
+        Assert.InRange(card.gameCardRect.LocalEulerAngles.Y, before, 180);
+        Assert.True(card.frontContainer.ActiveSelf);
+    }
+
+    [Fact]
     public void ACardReadiedAgainTakesTheLookOfItsNewNumberAndABombsBadgeCountsItsMoves()
     {
         var part0 = BoardHost.Part(3, 2, "1100@0,0", "1105@1,0");
