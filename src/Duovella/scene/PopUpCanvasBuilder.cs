@@ -78,12 +78,12 @@ public static class PopUpCanvasBuilder
 
     private static CheatPopUpManager Cheat(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Cheat", CardWidth, 760);
+        var (o, card) = Ui.PopUp(root, "Cheat", CardWidth, 700);
         var panel = o.AddComponent<CheatPopUpManager>();
         Title(card, "DEBUG");
         CloseButton(card, panel);
         var levels = Ui.Button(card.GameObject, "UnlockAllLevelsButton", "UNLOCK ALL LEVELS", Ui.ButtonStyle.Secondary, 720, 150);
-        levels.Rect.Place(0.5f, 0.5f, 720, 150, 0, 20);
+        levels.Rect.Place(0.5f, 0.5f, 720, 150, 0, 10);
         levels.Clicked += panel.UnlockAllLevelsClicked;
         var themes = Ui.Button(card.GameObject, "UnlockAllThemesButton", "UNLOCK ALL THEMES", Ui.ButtonStyle.Secondary, 720, 150);
         themes.Rect.Place(0.5f, 0.5f, 720, 150, 0, -170);

@@ -99,6 +99,22 @@ public sealed class MainMenuTests
         Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
     }
 
+    [Fact]
+    public void TheThemeWarningStaysAcrossOtherScreensUntilTheThemesButtonIsTapped()
+    {
+        var b = new BoardHost();
+        MainMenuManager.Instance.OpenWarning();
+        Assert.True(b.Host.Shows("ThemeWarning"));
+        b.Host.Tap("EndlessButton");
+        b.Host.Tap("BackButton");
+        Assert.True(b.Host.Shows("ThemeWarning"));
+
+        Assert.NotNull(b.Host.Tap("ThemesButton"));
+        Assert.True(Duovella.Themes.ThemePanelManager.Instance.IsOpen);
+        Assert.True(b.Host.Shows("MainMenu"));
+        Assert.False(MainMenuManager.Instance.themeWarning.ActiveSelf);
+    }
+
     private static void AssertBar(BoardHost b, bool main)
     {
         Assert.Equal(main, b.Host.Shows("ShareButton"));
