@@ -135,7 +135,7 @@ public sealed class SceneRenderer : IDisposable
         }
         var top = paint.Apply(image.Color);
         var bottom = image.GradientBottom is { } g ? paint.Apply(g) : top;
-        if (FillsCanvas(image))
+        if (FillsCanvas(image, map))
         {
             // A backdrop over the whole canvas also covers the sides of a window wider than the portrait column.
             var view = map.View;
@@ -162,14 +162,17 @@ public sealed class SceneRenderer : IDisposable
             new Rectangle(frame.Center.X, frame.Center.Y, dest.X, dest.Y), dest / 2, frame.RotationDegrees, paint.Apply(image.Color));
     }
 
-    /// <summary>A plain, unscaled image stretched exactly over its canvas.</summary>
-    private static bool FillsCanvas(PImage image)
+    /// <summary>A plain rectangle that covers the whole canvas (a background or a pop-up's backdrop).</summary>
+    private static bool FillsCanvas(PImage image, in ScreenMap map)
     {
-        var rect = image.Rect;
         if (image.CornerRadius > 0 || image.ShadowSize > 0 || image.OutlineWidth > 0) return false;
-        if (image.GameObject.Parent?.GetComponent<Canvas>() == null) return false;
-        return rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One && rect.OffsetMin == Vector2.Zero &&
-               rect.OffsetMax == Vector2.Zero && rect.LocalScale == Vector3.One && rect.LocalEulerAngles == Vector3.Zero;
+        var rect = image.Rect;
+        if (rect.LocalEulerAngles != Vector3.Zero) return false;
+        var (min, max) = rect.WorldBounds;
+        var view = map.View;
+        const float tolerance = 0.5f;
+        return MathF.Abs(min.X) < tolerance && MathF.Abs(min.Y) < tolerance &&
+               MathF.Abs(max.X - view.CanvasWidth) < tolerance && MathF.Abs(max.Y - view.CanvasHeight) < tolerance;
     }
 
     public void Dispose()
