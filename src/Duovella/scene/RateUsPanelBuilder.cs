@@ -26,7 +26,7 @@ public static class RateUsPanelBuilder
         var star = Sprite.FromPath(StarIcon);
         panel.selectedStarSprite = star;
         panel.unselectedStarSprite = star;
-        panel.selectedStarColor = Palette.Accent;
+        panel.selectedStarColor = Color.White;
         panel.unselectedStartColor = Palette.InkFaint;
 
         RateView(card, panel);
