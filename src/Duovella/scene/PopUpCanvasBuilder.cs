@@ -21,7 +21,7 @@ public static class PopUpCanvasBuilder
         wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);
         wiring.themePanelManager = ThemePanel(root);
         wiring.topMessageManager = TopMessage(root);
-        wiring.rateUsPanelManager = RateUs(root);
+        wiring.rateUsPanelManager = RateUsPanelBuilder.Build(root);
         wiring.cheatPopUpManager = Cheat(root);
         foreach (var panel in root.Children) panel.SetActive(false);
     }
@@ -63,17 +63,6 @@ public static class PopUpCanvasBuilder
         bar.Rect.Stretch();
         Ui.Label(bar.GameObject, "ThemeUnlockText", "", Palette.BodySize, Palette.Ink).Rect.Stretch(40, 0, 40, 0);
         return o.AddComponent<TopMessageManager>();
-    }
-
-    private static RateUsPanelManager RateUs(GameObject root)
-    {
-        var (o, card) = Ui.PopUp(root, "RateUs", CardWidth, 700);
-        var panel = o.AddComponent<RateUsPanelManager>();
-        Title(card, "ENJOYING IT?");
-        Ui.Label(card.GameObject, "Message", "Tell us what you think of Duovella.", Palette.BodySize, Palette.InkSoft)
-            .Rect.Place(0.5f, 0.5f, 760, 200);
-        CloseButton(card, panel);
-        return panel;
     }
 
     private static CheatPopUpManager Cheat(GameObject root)
