@@ -35,11 +35,19 @@ public sealed partial class GameCard
     {
         yield return Wait.EndOfFrame;
         var dice = SpecialEffectsManager.Instance.PlaySpecialEffect(DICE_ROLL, this, null) as DiceEffect;
-        while (dice != null && !dice.effectCompleted)
+        try
         {
-            // A roll whose effect was hidden before it finished never gives its number.
-            if (!dice.GameObject.ActiveInHierarchy) dice = null;
-            else yield return Wait.EndOfFrame;
+            while (dice != null && !dice.effectCompleted)
+            {
+                // A roll whose effect was hidden before it finished never gives its number.
+                if (!dice.GameObject.ActiveInHierarchy) dice = null;
+                else yield return Wait.EndOfFrame;
+            }
+        }
+        finally
+        {
+            // This card left the board mid-roll: the rest of the roll must not land on the card dealt in its place.
+            if (dice is { effectCompleted: false } && dice.sourceCard == this) dice.sourceCard = null;
         }
         var rolled = dice?.diceResult ?? -1;
 

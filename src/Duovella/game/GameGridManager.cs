@@ -84,6 +84,8 @@ public sealed partial class GameGridManager : Component
         colCount = part.colCount;
         CalculateCellSize();
 
+        // A deal cut short before its bombs were listed leaves countdowns on cards that the list does not hold.
+        bombCountdowns = GameObject.GetComponentsInChildren<BombCountdown>(true);
         for (var i = bombCountdowns.Count - 1; i >= 0; i--)
         {
             var countdown = bombCountdowns[i];

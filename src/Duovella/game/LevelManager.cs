@@ -37,6 +37,8 @@ public sealed partial class LevelManager : Component
         currentLevelPartIndex = 0;
         // A card picked just before leaving the previous game must not carry over into this one.
         ResetSelectedCardsList();
+        // A game lost while its next part was being dealt leaves that deal running; it must not open this game's board.
+        GameGridManager.Instance.StopAllRoutines();
         GameGridManager.Instance.HideAllImmediately();
         GameStatsManager.Instance.ResetStats(true);
         GameCanvasManager.Instance.MakeCanvasReadyForGame(data);

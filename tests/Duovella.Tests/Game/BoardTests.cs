@@ -123,4 +123,27 @@ public sealed class BoardTests
         Assert.False(b.Grid.readyToPlay);
         Assert.Equal(0, b.Grid.RunningRoutineCount);
     }
+
+    [Fact]
+    public void BombsOfADealCutShortByLeavingTheGameDoNotFollowIntoTheNextGame()
+    {
+        var b = new BoardHost(quickDeal: false)
+            .WithLevel(1, BoardHost.LevelJson(1, 4, 4, -1, -1, "1103@0,0", "1103@1,0"))
+            .WithLevel(2, BoardHost.LevelJson(2, 4, 4, -1, -1));
+        (b.Grid.startAnimDelayBetweenCards, b.Grid.showAllCardsTotalTime) = (0.05f, 0f);
+        b.Level.StartLevel(1);
+        Assert.True(b.Host.StepUntil(() => b.ReadyCards.Count() == 16));
+        GameTopBarManager.Instance.BackClicked();
+        b.Host.Step();
+
+        b.StartLevel(2);
+        Assert.Empty(b.Grid.bombCountdowns);
+        Assert.All(b.ReadyCards, c => Assert.False(c.bottomRightTextContainer.ActiveSelf));
+        for (var move = 0; move < 3; move++)
+        {
+            b.TapPair(b.MissingPair());
+            Assert.True(b.Host.StepUntil(() => b.Level.selectedCards.Count == 0, 120));
+        }
+        Assert.True(b.Stats.isGameRunning);
+    }
 }

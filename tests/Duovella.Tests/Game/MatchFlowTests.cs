@@ -203,4 +203,34 @@ public sealed class MatchFlowTests
         Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
         Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ANewGameEndsTheDealOfTheNextPartThatTheLastGameLeftRunning()
+    {
+        const float d = 0.05f, p = 0.5f;
+        var b = new BoardHost(quickDeal: false)
+            .WithLevel(1, BoardHost.LevelJson(1, 2, -1, BoardHost.Part(2, 2), BoardHost.Part(4, 4)));
+        b.Level.StartLevel(1);
+        b.WaitUntilPlayable();
+        (b.Grid.startAnimDelayBetweenCards, b.Grid.showAllCardsTotalTime) = (d, p);
+        // The second pair clears the first part and uses up the moves: lost while the next part is dealt.
+        b.TapPair(b.MatchingPair());
+        b.TapPair(b.MatchingPair());
+        Assert.False(b.Stats.isGameRunning);
+        b.Host.StepFrames(3);
+
+        b.Level.StartLevel(1);
+        float? readied = null, opened = null;
+        for (var frame = 0; frame < 600 && opened == null; frame++)
+        {
+            b.Host.Step();
+            if (readied == null && b.ReadyCards.Count() == 4) readied = b.Host.Time;
+            if (b.Grid.readyToPlay) opened = b.Host.Time;
+        }
+
+        Assert.True(readied != null, "the board opened before the new game was dealt");
+        Assert.Equal(4 * d + 0.5f + p, opened!.Value - readied.Value, 3);
+        Assert.Equal(0, b.Level.currentLevelPartIndex);
+        Assert.True(b.Stats.isGameRunning);
+    }
 }

@@ -86,6 +86,26 @@ public sealed class SpecialActionsTests
     }
 
     [Fact]
+    public void ADiceCardTakenOffTheBoardMidRollKeepsTheRestOfTheRollOffTheCardDealtInItsPlace()
+    {
+        var b = Board(3, 4, Dice + "@0,0");
+        var dice = b.Grid.gameCards[0];
+        b.Tap(dice);
+        b.Host.StepFrames(2);
+        Duovella.Game.GameTopBarManager.Instance.BackClicked();
+        b.Host.Step();
+
+        b.StartEndless(3, 4);
+        b.Host.StepSeconds(2);
+
+        var card = b.Grid.gameCards[0];
+        Assert.Equal(SpecialCard.None, card.specialCard);
+        Assert.Same(Duovella.Themes.ThemeReferences.Instance.GetCardContent(card.cardNo, null), card.contentImage.Sprite);
+        Assert.NotSame(card.diceAnim, card.anim.Clip);
+        Assert.True(SpecialEffectsManager.Instance.pool[DICE_ROLL].Single().isAvailable);
+    }
+
+    [Fact]
     public void TheDiceTurnsItsCardsUpAndTheyLeaveAfterTheMatchDelay()
     {
         var b = Board(3, 4, Dice, Shuffler);
