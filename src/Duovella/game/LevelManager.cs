@@ -17,6 +17,7 @@ public sealed partial class LevelManager : Component
     public float autoDeselectTime = float.PositiveInfinity;
     public LevelData? levelData;
     public int currentLevelPartIndex;
+    private bool gameOver;
 
     public void StartLevel(int levelNo)
     {
@@ -35,6 +36,7 @@ public sealed partial class LevelManager : Component
     {
         levelData = data;
         currentLevelPartIndex = 0;
+        gameOver = false;
         // A card picked just before leaving the previous game must not carry over into this one.
         ResetSelectedCardsList();
         // A game lost while its next part was being dealt leaves that deal running; it must not open this game's board.
@@ -183,6 +185,9 @@ public sealed partial class LevelManager : Component
 
     public void GameWon()
     {
+        // An action still running when the game ended (a late dice) must not turn a lost game into a won one.
+        if (gameOver) return;
+        gameOver = true;
         Services.Log.Info("Level Completed!");
         ResetSelectedCardsList();
         var stats = GameStatsManager.Instance;
@@ -210,6 +215,9 @@ public sealed partial class LevelManager : Component
 
     public void GameLost(GameCard? causedCard)
     {
+        // A mine that goes off after a limit has already lost the game reports nothing a second time.
+        if (gameOver) return;
+        gameOver = true;
         ResetSelectedCardsList();
         GameStatsManager.Instance.GameLost();
         if (causedCard != null && causedCard.cardNo.IsBomb())

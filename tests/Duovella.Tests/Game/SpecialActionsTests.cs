@@ -1,3 +1,4 @@
+using Duovella.Screens;
 using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Platform;
@@ -221,6 +222,27 @@ public sealed class SpecialActionsTests
         var bursts = SpecialEffectsManager.Instance.pool[BOMB_EFFECT];
         Assert.Equal(bombs.Select(c => c.Rect.WorldPosition), bursts.Select(e => e.Rect.WorldPosition));
         Assert.All(bombs, c => Assert.Same(c.selectAnim, c.anim.Clip));
+    }
+
+    [Theory]
+    [InlineData(Mine)]
+    [InlineData(Dice)]
+    public void AnActionThatEndsAfterTheTimeLimitHasLostTheGameNeitherLosesNorWinsItAgain(string special)
+    {
+        // Tapped half a second before a one-second limit: the mine would lose and the dice (a 6 on four pairs) would win
+        // after the limit has already lost the game.
+        var b = new BoardHost().WithLevel(1, BoardHost.LevelJson(1, 3, 3, -1, 1, special + "@0,0"));
+        b.StartLevel(1);
+        LoadDice(new[] { 6 });
+        b.Host.StepSeconds(0.5f);
+        var card = b.ReadyCards.First(c => c.specialCard != SpecialCard.None);
+        Assert.NotNull(b.Tap(card));
+        b.Host.StepSeconds(2);
+
+        Assert.Single(b.Http.Posts);
+        Assert.Equal("-1", b.Http.LastTo("level_passed.php")["passed"]);
+        Assert.DoesNotContain("Level Completed!", b.Log.Texts);
+        Assert.Contains("FAILED", SingleplayerResultPanelManager.Instance.resultText.Value);
     }
 
     [Fact]
