@@ -6,4 +6,6 @@ namespace Duovella.Screens;
 public sealed class RateUsPanelManager : PopUpPanel
 {
     public static RateUsPanelManager Instance { get; set; } = null!;
+
+    public List<int> popUpSessions = new();
 }
