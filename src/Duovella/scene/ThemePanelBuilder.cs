@@ -106,7 +106,7 @@ public static class ThemePanelBuilder
     private static Image CardFace(GameObject box, string name, float x, float angle)
     {
         var face = Ui.Panel(box, name, Color.White, 14, 8);
-        face.Rect.Place(0.5f, 1, CardFaceWidth, CardFaceHeight, x, -112);
+        face.Rect.Place(0.5f, 1, CardFaceWidth, CardFaceHeight, x, -100);
         face.Rect.LocalEulerAngles = new Vector3(0, 0, angle);
         face.PreserveAspect = false;
         return face;
