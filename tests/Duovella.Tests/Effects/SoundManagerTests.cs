@@ -40,6 +40,21 @@ public sealed class SoundManagerTests
     }
 
     [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-0.2f, false)]
+    [InlineData(0.6f, true)]
+    public void TheMusicStartsAtStartUpOnlyWhenTheStoredLevelIsAboveZero(float level, bool plays)
+    {
+        var prefs = new InMemoryPreferenceStore();
+        prefs.SetFloat("musicLevel", level);
+        var host = new HeadlessHost(Duovella.SceneSetup.GameSceneBuilder.Build, new ServiceSet { Prefs = prefs });
+        host.StepFrames(2);
+
+        Assert.Equal(plays, host.Audio.IsMusicPlaying);
+        Assert.Equal(Math.Clamp(level, 0, 1), host.Audio.MusicVolume);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AMatchVibratesOnlyWhenVibrationIsOn(bool on)
