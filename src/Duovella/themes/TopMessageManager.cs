@@ -20,6 +20,8 @@ public sealed class TopMessageManager : PopUpPanel
         OpenPanel();
         themeIcon.Sprite = shopThemeBox.backImage.Sprite;
         themeUnlockText.Value = "New theme '" + shopThemeBox.displayName + "' is unlocked!";
+        // A message that replaces one still showing gets the clip's full length too.
+        StopAllRoutines();
         StartRoutine(CardThemeUnlockRoutine());
     }
 

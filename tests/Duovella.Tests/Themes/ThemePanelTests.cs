@@ -179,6 +179,22 @@ public sealed class ThemePanelTests
     }
 
     [Fact]
+    public void AMessageThatReplacesOneStillShowingStaysTheClipsFullLength()
+    {
+        var host = new ShippedStart().Start();
+        var message = TopMessageManager.Instance;
+        var length = message.anim.Clip!.Length;
+        message.CardThemeUnlocked(Box("food"));
+        host.StepSeconds(length - 0.5f);
+
+        message.CardThemeUnlocked(Box("sea"));
+        host.StepSeconds(length - 0.2f);
+        Assert.Equal("New theme 'Sea Life' is unlocked!", Message(host));
+        host.StepSeconds(0.4f);
+        Assert.False(message.IsOpen);
+    }
+
+    [Fact]
     public void TheDebugActionOpensEveryThemeAndLeavesTheLastBoxInUse()
     {
         var host = new ShippedStart().Start();
