@@ -14,6 +14,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         BoardScriptCommands.Register();
+        PanelScriptCommands.Register();
         var systems = new GameObject("Systems", scene.Root);
         var wiring = systems.AddComponent<InstanceInitializer>();
 

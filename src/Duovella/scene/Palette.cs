@@ -24,6 +24,9 @@ public static class Palette
     /// <summary>A faint ink line or track on a white card.</summary>
     public static readonly Color InkFaint = new(0.17f, 0.13f, 0.31f, 0.14f);
 
+    /// <summary>The fill of a text field on a white card.</summary>
+    public static readonly Color FieldFill = Color.FromHex(0xF2EFFA);
+
     public const float TitleSize = 96;
     public const float HeadingSize = 64;
     public const float BodySize = 46;

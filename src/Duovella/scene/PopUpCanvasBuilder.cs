@@ -21,7 +21,7 @@ public static class PopUpCanvasBuilder
         wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);
         wiring.themePanelManager = ThemePanelBuilder.Build(root, wiring.cardReferences);
         wiring.topMessageManager = ThemePanelBuilder.TopMessage(root);
-        wiring.rateUsPanelManager = RateUs(root);
+        wiring.rateUsPanelManager = RateUsPanelBuilder.Build(root);
         wiring.cheatPopUpManager = Cheat(root);
         foreach (var panel in root.Children) panel.SetActive(false);
     }
@@ -42,17 +42,6 @@ public static class PopUpCanvasBuilder
         close.GameObject.Find("Icon")!.Rect.SizeDelta = new(64, 64);
         close.Clicked += panel.ClosePanel;
         return close;
-    }
-
-    private static RateUsPanelManager RateUs(GameObject root)
-    {
-        var (o, card) = Ui.PopUp(root, "RateUs", CardWidth, 700);
-        var panel = o.AddComponent<RateUsPanelManager>();
-        Title(card, "ENJOYING IT?");
-        Ui.Label(card.GameObject, "Message", "Tell us what you think of Duovella.", Palette.BodySize, Palette.InkSoft)
-            .Rect.Place(0.5f, 0.5f, 760, 200);
-        CloseButton(card, panel);
-        return panel;
     }
 
     private static CheatPopUpManager Cheat(GameObject root)

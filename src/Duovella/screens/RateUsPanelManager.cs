@@ -1,11 +1,91 @@
+using Duovella.Online;
 using Duovella.Platform;
+using Duovella.Progress;
 
 namespace Duovella.Screens;
 
-/// <summary>The rating prompt and feedback form.</summary>
-public sealed class RateUsPanelManager : PopUpPanel
+/// <summary>
+/// The rating prompt: the player picks a number of stars; many stars lead to the store page, few turn the panel into a
+/// feedback form whose text is posted with the rating. Either way the player counts as having rated.
+/// </summary>
+public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.FeedbackCallback
 {
     public static RateUsPanelManager Instance { get; set; } = null!;
 
     public List<int> popUpSessions = new();
+    public GameObject rateContainer = null!;
+    public GameObject feedbackContainer = null!;
+    public InputField feedbackInput = null!;
+    public GameObject rateButtonLoadingIndicator = null!;
+    public GameObject starsFinger = null!;
+    public Button rateButton = null!;
+    public Button sendFeedbackButton = null!;
+    public Image[] starImages = [];
+    public Sprite? selectedStarSprite;
+    public Sprite? unselectedStarSprite;
+    public Color selectedStarColor = Color.White;
+    public Color unselectedStartColor = Color.White;
+    public int selectedStarIndex = -1;
+
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnEnable() => starsFinger.SetActive(true);
+
+    public override void OpenPanel()
+    {
+        base.OpenPanel();
+        rateContainer.SetActive(true);
+        feedbackContainer.SetActive(false);
+        selectedStarIndex = -1;
+        rateButton.Interactable = false;
+        rateButton.GameObject.SetActive(true);
+        sendFeedbackButton.GameObject.SetActive(true);
+        rateButtonLoadingIndicator.SetActive(false);
+    }
+
+    public void StarsSelected(int index)
+    {
+        selectedStarIndex = index;
+        starsFinger.SetActive(false);
+        rateButton.Interactable = true;
+        for (var i = 0; i < starImages.Length; i++)
+        {
+            var lit = i <= selectedStarIndex;
+            starImages[i].Color = lit ? selectedStarColor : unselectedStartColor;
+            starImages[i].Sprite = lit ? selectedStarSprite : unselectedStarSprite;
+        }
+    }
+
+    public void RateClicked()
+    {
+        PrefsManager.MakeAlreadyRated();
+        if (selectedStarIndex < 3)
+        {
+            rateContainer.SetActive(false);
+            feedbackContainer.SetActive(true);
+            return;
+        }
+        StoreHelper.GoToStorePage();
+        ClosePanel();
+    }
+
+    public void SendFeedbackClicked()
+    {
+        sendFeedbackButton.GameObject.SetActive(false);
+        rateButtonLoadingIndicator.SetActive(true);
+        var text = feedbackInput.Value;
+        if (text.Length == 0) text = "EMPTY";
+        WebRequestHelper.Instance.SendFeedback(this, selectedStarIndex + 1, text);
+    }
+
+    public void OnFeedbackSendSucceed() => HideAfterPost();
+
+    public void OnFeedbackSendFailed() => HideAfterPost();
+
+    // Hides the panel without the layer check of ClosePanel; the layer catches up by itself.
+    private void HideAfterPost()
+    {
+        if (GameObject.ActiveSelf) GameObject.SetActive(false);
+    }
 }

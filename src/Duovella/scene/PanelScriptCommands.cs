@@ -1,0 +1,14 @@
+using Duovella.Platform;
+using Duovella.Screens;
+
+namespace Duovella.SceneSetup;
+
+/// <summary>Script commands that open panels no control of the screens opens: "open-rating".</summary>
+public static class PanelScriptCommands
+{
+    public static void Register() => ScriptRunner.Register("open-rating", (_, _) =>
+    {
+        RateUsPanelManager.Instance.OpenPanel();
+        return ScriptStep.YieldFrame;
+    });
+}

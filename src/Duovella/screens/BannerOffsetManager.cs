@@ -1,0 +1,21 @@
+using Duovella.Platform;
+
+namespace Duovella.Screens;
+
+/// <summary>Keeps the bottom edge of the listed rectangles at the height of a reference rectangle.</summary>
+public sealed class BannerOffsetManager : Component
+{
+    public RectTransform rect = null!;
+    public RectTransform[] setBottomOffsetRects = [];
+    public float currentHeight;
+
+    internal override bool HasUpdate => false;
+
+    protected override void LateUpdate()
+    {
+        var height = rect.Size.Y;
+        if (height == currentHeight) return;
+        currentHeight = height;
+        foreach (var r in setBottomOffsetRects) r.OffsetMin = r.OffsetMin with { Y = currentHeight };
+    }
+}
