@@ -19,8 +19,8 @@ public static class PopUpCanvasBuilder
         wiring.tutorialManager = TutorialPanelBuilder.Build(root);
         wiring.singleplayerResultPanelManager = ResultPanelBuilder.BuildResult(root);
         wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);
-        wiring.themePanelManager = ThemePanel(root);
-        wiring.topMessageManager = TopMessage(root);
+        wiring.themePanelManager = ThemePanelBuilder.Build(root, wiring.cardReferences);
+        wiring.topMessageManager = ThemePanelBuilder.TopMessage(root);
         wiring.rateUsPanelManager = RateUsPanelBuilder.Build(root);
         wiring.cheatPopUpManager = Cheat(root);
         foreach (var panel in root.Children) panel.SetActive(false);
@@ -42,27 +42,6 @@ public static class PopUpCanvasBuilder
         close.GameObject.Find("Icon")!.Rect.SizeDelta = new(64, 64);
         close.Clicked += panel.ClosePanel;
         return close;
-    }
-
-    // The theme boxes come with the theme panel's own builder; until then the panel is its frame.
-    private static ThemePanelManager ThemePanel(GameObject root)
-    {
-        var (o, card) = Ui.PopUp(root, "ThemePanel", CardWidth, 1400);
-        var panel = o.AddComponent<ThemePanelManager>();
-        Title(card, "THEMES");
-        CloseButton(card, panel);
-        return panel;
-    }
-
-    // The unlock message lies along the top of the screen with no backdrop, so the screen under it stays usable.
-    private static TopMessageManager TopMessage(GameObject root)
-    {
-        var o = new GameObject("TopMessage", root);
-        o.Rect.Place(0.5f, 1, CardWidth, 180, 0, -40);
-        var bar = Ui.Panel(o, "Bar", Palette.Card, 60, 20);
-        bar.Rect.Stretch();
-        Ui.Label(bar.GameObject, "ThemeUnlockText", "", Palette.BodySize, Palette.Ink).Rect.Stretch(40, 0, 40, 0);
-        return o.AddComponent<TopMessageManager>();
     }
 
     private static CheatPopUpManager Cheat(GameObject root)

@@ -2,6 +2,7 @@ using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Online;
 using Duovella.Platform;
+using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Themes;
 
@@ -64,6 +65,7 @@ public static class SystemsBuilder
         web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
         wiring.webRequestHelper = web;
         wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
+        Add<UserTracker>(root, "UserTracker");
     }
 
     private static T Add<T>(GameObject parent, string name) where T : Component, new() =>

@@ -3,13 +3,31 @@ using Duovella.Screens;
 
 namespace Duovella.Themes;
 
-/// <summary>The pop-up with one box per card theme.</summary>
+/// <summary>The pop-up with one box per card theme; also runs the check that opens themes whose goal is reached.</summary>
 public sealed class ThemePanelManager : PopUpPanel
 {
     public static ThemePanelManager Instance { get; set; } = null!;
 
     public List<ShopThemeBox> shopThemeBoxes = new();
 
-    public void CheckLockedThemes() { }
-    public void UpdateAllStates() { }
+    internal override bool HasUpdate => false;
+    internal override bool HasLateUpdate => false;
+
+    protected override void OnEnable() => UpdateAllStates();
+
+    public void UpdateAllStates()
+    {
+        foreach (var box in shopThemeBoxes) box.UpdateState();
+    }
+
+    /// <summary>Opens and announces every closed theme whose goal is met; the last one opened ends in use.</summary>
+    public void CheckLockedThemes()
+    {
+        foreach (var box in shopThemeBoxes)
+        {
+            if (box.IsThemeOpen() || !box.CheckIsUnlocked()) continue;
+            TopMessageManager.Instance.CardThemeUnlocked(box);
+            MainMenuManager.Instance.OpenWarning();
+        }
+    }
 }

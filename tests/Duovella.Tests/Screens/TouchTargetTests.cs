@@ -17,7 +17,7 @@ public sealed class TouchTargetTests
 
         var controls = new[] { "MenuCanvas", "PopUpCanvas" }
             .SelectMany(canvas => b.Host.Find(canvas).GetComponentsInChildren<Component>(includeInactive: true))
-            .Where(c => c is Button or Slider)
+            .Where(c => c is Button or Slider { Interactable: true })
             .ToList();
         Assert.True(controls.Count > 40);
         Assert.All(controls, c =>

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Duovella.Platform;
+using Duovella.Themes;
+
+namespace Duovella.SceneSetup;
+
+/// <summary>
+/// The theme panel: a scrolled two-column grid with one box per shipped theme, in shop order, each filled from its
+/// theme asset; and the unlock message that slides in along the top of the screen.
+/// </summary>
+public static class ThemePanelBuilder
+{
+    /// <summary>The themes that ship with the app, by id; only those whose asset is present get a box.</summary>
+    public static readonly string[] ShippedThemeIds = ["animals", "food", "sea", "sports", "space", "travel", "party"];
+
+    private const float CardHeight = 1640;
+    private const float BoxWidth = 390;
+    private const float BoxHeight = 450;
+    private const float CardFaceWidth = 132;
+    private const float CardFaceHeight = 176;
+
+    public static ThemePanelManager Build(GameObject root, ThemeReferences themes)
+    {
+        var (o, card) = Ui.PopUp(root, "ThemePanel", PopUpCanvasBuilder.CardWidth, CardHeight);
+        var panel = o.AddComponent<ThemePanelManager>();
+        PopUpCanvasBuilder.Title(card, "THEMES");
+        PopUpCanvasBuilder.CloseButton(card, panel);
+
+        var scroll = new GameObject("ScrollContainer", card.GameObject);
+        scroll.Rect.Stretch(0, 40, 0, 200);
+        scroll.AddComponent<ScrollView>();
+        scroll.AddComponent<RectMask>();
+        var content = new GameObject("ShopThemeBoxes", scroll);
+        var grid = content.AddComponent<GridLayout>();
+        grid.Padding = new Padding(45, 45, 20, 40);
+        grid.Spacing = new Vector2(30, 30);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        grid.CellSize = new Vector2(BoxWidth, BoxHeight);
+        grid.FitHeightToContent = true;
+
+        var shipped = ShippedThemeIds
+            .Where(id => Services.Resources.LoadText(themes.themesPath + "/" + id) != null)
+            .Select(id => themes.GetTheme(id))
+            .OfType<CardTheme>()
+            .Where(t => t.cardContents.Count > 0)
+            .ToList();
+        shipped.Sort(new CardTheme.CardThemeOrderer(false));
+        foreach (var theme in shipped)
+        {
+            var box = Box(content, theme.id);
+            box.SetTheme(theme);
+            panel.shopThemeBoxes.Add(box);
+        }
+        return panel;
+    }
+
+    // A tinted glow frames a soft face; the card back and the front with its first picture lean against each other
+    // under the name, and the bottom holds the select button, the selected mark or the unlock progress.
+    private static ShopThemeBox Box(GameObject parent, string themeId)
+    {
+        var o = new GameObject("ShopThemeBox" + char.ToUpperInvariant(themeId[0]) + themeId[1..], parent);
+        o.Rect.SizeDelta = new Vector2(BoxWidth, BoxHeight);
+        var box = o.AddComponent<ShopThemeBox>();
+
+        box.backgroundGlow = Ui.Panel(o, "BackgroundGlow", Palette.InkFaint, 48);
+        box.backgroundGlow.Rect.Stretch();
+        Ui.Panel(o, "Face", BoxFace, 40, 6).Rect.Stretch(8, 8, 8, 8);
+
+        box.nameText = Ui.Label(o, "NameText", "", Palette.BodySize, Palette.Ink);
+        box.nameText.Rect.Place(0.5f, 1, BoxWidth - 40, 70, 0, -22);
+
+        box.backImage = CardFace(o, "BackImage", -62, 5);
+        box.frontImage = CardFace(o, "FrontImage", 62, -5);
+        box.contentImage = Ui.Panel(box.frontImage.GameObject, "ContentImage", Color.White, 0);
+        box.contentImage.Rect.Place(0.5f, 0.5f, 104, 104);
+
+        box.selectButtonContainer = Bottom(o, "SelectButtonContainer");
+        var select = Ui.Button(box.selectButtonContainer, "SelectButton", "SELECT", Ui.ButtonStyle.Primary, 300, 120);
+        select.Rect.Place(0.5f, 0.5f, 300, 120);
+        select.Clicked += box.SelectClicked;
+
+        box.selectedButtonContainer = Bottom(o, "SelectedButtonContainer");
+        var mark = Ui.Panel(box.selectedButtonContainer, "SelectedMark", Palette.Success, 52, 10);
+        mark.Rect.Place(0.5f, 0.5f, 300, 120);
+        Ui.Picture(mark.GameObject, "Icon", "Icons/ui/check.png", 60).Rect.Place(0, 0.5f, 60, 60, 34);
+        Ui.Label(mark.GameObject, "Label", "SELECTED", Palette.SmallSize, Palette.Light).Rect.Stretch(96, 0, 24, 0);
+
+        box.openSliderContainer = Bottom(o, "OpenSliderContainer");
+        Ui.Picture(box.openSliderContainer, "LockIcon", "Icons/ui/lock.png", 52).Rect.Place(0, 1, 52, 52, 28, -4);
+        box.openSlider = Ui.Slider(box.openSliderContainer, "OpenSlider", 260);
+        box.openSlider.Rect.Place(0, 1, 260, 40, 96, -10);
+        box.openSlider.Interactable = false;
+        box.openSlider.ShowHandle = false;
+        box.openSlider.RaycastTarget = false;
+        box.openSlider.TrackColor = Palette.InkFaint;
+        box.openSlider.FillColor = Palette.Accent;
+        box.openSliderInfoText = Ui.Label(box.openSliderContainer, "OpenSliderInfoText", "", Palette.SmallSize,
+            Palette.InkSoft);
+        box.openSliderInfoText.Rect.Place(0.5f, 0, BoxWidth - 40, 70, 0, 6);
+        return box;
+    }
+
+    private static readonly Color BoxFace = Color.FromHex(0xF6F3FF);
+
+    private static Image CardFace(GameObject box, string name, float x, float angle)
+    {
+        var face = Ui.Panel(box, name, Color.White, 14, 8);
+        face.Rect.Place(0.5f, 1, CardFaceWidth, CardFaceHeight, x, -100);
+        face.Rect.LocalEulerAngles = new Vector3(0, 0, angle);
+        face.PreserveAspect = false;
+        return face;
+    }
+
+    private static GameObject Bottom(GameObject box, string name)
+    {
+        var o = new GameObject(name, box);
+        o.Rect.Place(0.5f, 0, BoxWidth - 16, 140, 0, 16);
+        return o;
+    }
+
+    /// <summary>The unlock message: the theme's card back and the text in a white bar that slides down, stays and leaves.</summary>
+    public static TopMessageManager TopMessage(GameObject root)
+    {
+        var o = new GameObject("TopMessage", root);
+        o.Rect.Place(0.5f, 1, PopUpCanvasBuilder.CardWidth, 180, 0, RestY);
+        o.AddComponent<CanvasGroup>();
+        var message = o.AddComponent<TopMessageManager>();
+        var bar = Ui.Panel(o, "Bar", Palette.Card, 60, 20);
+        bar.Rect.Stretch();
+        message.themeIcon = Ui.Panel(bar.GameObject, "ThemeIcon", Color.White, 10, 4);
+        message.themeIcon.Rect.Place(0, 0.5f, 100, 134, 40);
+        message.themeIcon.PreserveAspect = false;
+        message.themeUnlockText = Ui.Label(bar.GameObject, "ThemeUnlockText", "", Palette.BodySize, Palette.Ink);
+        message.themeUnlockText.Rect.Stretch(170, 0, 40, 0);
+        message.anim = o.AddComponent<Animator>();
+        message.anim.Clip = new AnimationClip("TopMessageShow", 2.8f,
+            new AnimationTrack("", AnimatedProperty.Position, AnimationClip.Key(0, 0, 200),
+                AnimationClip.Key(0.4f, 0, RestY, ease: Ease.OutBack), AnimationClip.Key(2.45f, 0, RestY),
+                AnimationClip.Key(2.8f, 0, 200, ease: Ease.InQuad)),
+            new AnimationTrack("", AnimatedProperty.Alpha, AnimationClip.Key(0, 0, 0),
+                AnimationClip.Key(0.3f, 1, 0, ease: Ease.OutQuad), AnimationClip.Key(2.5f, 1, 0),
+                AnimationClip.Key(2.8f, 0, 0, ease: Ease.InQuad)));
+        return message;
+    }
+
+    private const float RestY = -40;
+}
