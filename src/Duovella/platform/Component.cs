@@ -76,7 +76,8 @@ public abstract class Component
     {
         var scene = Scene ?? throw new InvalidOperationException("Routines need a scene.");
         var routine = new Routine(this, body);
-        if (!IsEnabled)
+        // A creation step may start routines: its object is already active, and its enable step follows at once.
+        if (IsDestroyed || !(IsEnabled || (IsCreated && GameObject.ActiveInHierarchy)))
         {
             routine.MarkStopped();
             return routine;

@@ -11,7 +11,6 @@ public sealed class UserTracker : Component
     public float checkThemesToUnlockDelay = 1;
     public float checkRateUsPromptDelay = 1;
     public float remainingTimeToCheckDaysInRow;
-    private bool checksStarted;
 
     internal override bool HasLateUpdate => false;
 
@@ -20,14 +19,6 @@ public sealed class UserTracker : Component
         PrefsManager.IncreaseSessionCount();
         PrefsManager.CheckDaysInRow();
         remainingTimeToCheckDaysInRow = checkDaysInRowInterval;
-    }
-
-    // Routines run only on an enabled object, so the two checks of this start are armed by the enable step that
-    // directly follows creation.
-    protected override void OnEnable()
-    {
-        if (checksStarted) return;
-        checksStarted = true;
         StartRoutine(CheckRateUsPanelRoutine(checkRateUsPromptDelay));
         StartRoutine(CheckUnlockThemeRoutine(checkThemesToUnlockDelay));
     }

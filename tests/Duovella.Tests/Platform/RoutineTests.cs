@@ -112,6 +112,30 @@ public sealed class RoutineTests
         Assert.Contains(log.Errors, e => e.Contains("unknown wait"));
     }
 
+    private sealed class StartsOnCreate : Component
+    {
+        public int Steps;
+        protected override void OnCreate() => StartRoutine(Body());
+
+        private IEnumerator<Wait> Body()
+        {
+            Steps++;
+            yield return Wait.Seconds(0.5f);
+            Steps++;
+        }
+    }
+
+    [Fact]
+    public void ACreationStepMayStartARoutineThatRunsOn()
+    {
+        var scene = new Scene();
+        var starter = new GameObject("o", scene.AddCanvas("C", 0)).AddComponent<StartsOnCreate>();
+        scene.Start();
+        Assert.Equal(1, starter.Steps);
+        for (var i = 0; i < 30; i++) scene.RunFrame(1 / 60f);
+        Assert.Equal(2, starter.Steps);
+    }
+
     [Fact]
     public void AHiddenComponentStartsNoRoutine()
     {
