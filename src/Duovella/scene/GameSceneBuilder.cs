@@ -28,6 +28,5 @@ public static class GameSceneBuilder
         GameCanvasBuilder.Build(scene.AddCanvas("GameCanvas", 1), wiring);
         EffectsBuilder.Build(scene.AddCanvas("EffectsCanvas", 2), wiring);
         PopUpCanvasBuilder.Build(scene.AddCanvas("PopUpCanvas", 10), wiring);
-        StandInManagers.FillMissing(systems, wiring);
     }
 }

@@ -1,24 +1,24 @@
+using Duovella.Platform;
+using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 
 namespace Duovella.Tests.Screens;
 
 public sealed class SceneStartTests
 {
-    private static readonly string[] ScreensWiring =
-    [
-        "menuCanvasManager", "gridSelectionScreenManager", "gameCanvasManager", "mainMenuManager", "menuTopBarManager",
-        "levelSummaryPanelManager", "popUpCanvasManager", "themePanelManager", "singleplayerResultPanelManager",
-        "tutorialManager", "topMessageManager", "levelSelectionManager", "rateUsPanelManager", "settingsPopUpManager",
-        "levelsFinishedPopUpManager", "cheatPopUpManager",
-    ];
-
     [Fact]
-    public void TheSceneStartsOnTheMainMenuWithEveryScreenWiredAndNoPopUpShown()
+    public void TheSceneStartsOnTheMainMenuWithEveryManagerWiredToItsOwnObjectAndNoPopUpShown()
     {
         var b = new BoardHost();
         b.Host.StepFrames(2);
         Assert.Empty(b.Log.Errors);
-        Assert.DoesNotContain(b.Log.Texts, t => ScreensWiring.Any(f => t.Contains(" " + f + ";", StringComparison.Ordinal)));
+        var wiring = b.Host.Scene.Root.GetComponentInChildren<InstanceInitializer>(true)!;
+        foreach (var field in typeof(InstanceInitializer).GetFields())
+        {
+            var manager = Assert.IsAssignableFrom<Component>(field.GetValue(wiring));
+            Assert.Same(b.Host.Scene, manager.Scene);
+            Assert.Same(manager, field.FieldType.GetProperty("Instance")!.GetValue(null));
+        }
         Assert.True(b.Host.Shows("MainMenu"));
         Assert.False(b.Host.Shows("GameCanvas"));
         Assert.False(Screen.LayerShown);
