@@ -15,6 +15,8 @@ if (options.Help)
     return 0;
 }
 
+if (!options.Demo) _ = SystemsBuilder.PrepareSoundsInBackground();
+
 string[]? scriptLines = null;
 if (options.Script != null)
 {

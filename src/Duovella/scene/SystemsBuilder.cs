@@ -86,6 +86,13 @@ public static class SystemsBuilder
 
     private static AudioClip CreateMusic() => Music.Value;
 
+    /// <summary>Synthesizes the sounds and the music in the background, so a host can open its window meanwhile.</summary>
+    public static Task PrepareSoundsInBackground() => Task.Run(() =>
+    {
+        _ = Music.Value;
+        foreach (var name in SoundSynthesizer.EffectNames) CreateSound(name);
+    });
+
     private static float SoundVolume(string name) => name switch
     {
         "card_select" => 0.55f,
