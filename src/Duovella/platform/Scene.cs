@@ -23,7 +23,6 @@ public sealed class Scene
 {
     private readonly List<Component> frameComponents = new();
     private readonly List<Canvas> canvases = new();
-    private readonly List<Graphic> hitCandidates = new();
     private long collectedVersion = -1;
 
     public Scene(FrameClock? clock = null)
