@@ -14,9 +14,6 @@ public sealed class DiceEffect : SpecialEffect
     public int diceResult = -1;
     public GameCard? sourceCard;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     public override void PlayEffect(GameCard? source, GameCard? effectedCard)
     {
         GameObject.SetActive(true);

@@ -12,9 +12,6 @@ public sealed class MatchEffectsManager : Component
     public Template? matchEffectTemplate;
     public List<ParticleSystem> effectPool = new();
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnCreate() => effectPool = GameObject.GetComponentsInChildren<ParticleSystem>(true);
 
     /// <summary>Plays a burst on the card with the first effect that is not shown, or a new one.</summary>

@@ -10,9 +10,6 @@ public sealed class MusicManager : Component
 
     public AudioSource audioSource = null!;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnCreate()
     {
         CheckShouldPlay();

@@ -14,8 +14,6 @@ public abstract class ParticleEffect : SpecialEffect
 
     private List<ParticleSystem>? systems;
 
-    internal override bool HasLateUpdate => false;
-
     /// <summary>Seconds from the start of the effect to the moment it hides itself.</summary>
     protected virtual float ShowDuration => 1f;
 

@@ -20,9 +20,6 @@ public sealed class SoundManager : Component
     public AudioSource? audioSource;
     public float baseVolume;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnCreate()
     {
         Instance = this;

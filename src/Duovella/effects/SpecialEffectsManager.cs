@@ -20,9 +20,6 @@ public sealed class SpecialEffectsManager : Component
     public Dictionary<string, List<SpecialEffect>> pool = new(StringComparer.Ordinal);
     public Template? mineExplodeEffect, diceRollEffect, magicWandEffect, bombEffect;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnCreate()
     {
         pool = new Dictionary<string, List<SpecialEffect>>(StringComparer.Ordinal);

@@ -10,9 +10,6 @@ public sealed class VibrationManager : Component
 
     public bool isVibrationOn;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnCreate() => UpdateVibrationIsOn();
 
     public void UpdateVibrationIsOn() => isVibrationOn = PrefsManager.IsVibrationOn();

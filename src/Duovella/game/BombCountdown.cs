@@ -8,9 +8,6 @@ public sealed class BombCountdown : Component
 {
     public float remainingMoves;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     private GameCard? Card => GameObject.GetComponent<GameCard>();
 
     public void Init(int moves)

@@ -25,8 +25,6 @@ public sealed partial class GameCard : Component
     public int cardIndex;
     public int cardNo;
 
-    internal override bool HasUpdate => false;
-
     public void SetState(State newState, int newCardNo, int newCardIndex)
     {
         state = newState;

@@ -27,8 +27,6 @@ public sealed partial class GameGridManager : Component
     public GridLayout gameGridLayout = null!;
     public Template cardTemplate = null!;
 
-    internal override bool HasLateUpdate => false;
-
     protected override void OnEnable()
     {
         gameCards = gameGridLayout.GameObject.GetComponentsInChildren<GameCard>(true);

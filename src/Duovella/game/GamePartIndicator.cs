@@ -18,9 +18,6 @@ public sealed class GamePartIndicator : Component
     public Animator[] partAnimations = Array.Empty<Animator>();
     public AnimationClip activateAnim = null!;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     public void MakeIndicatorReady(LevelData data)
     {
         // A fill still running from the previous game must not write over this one's strip.

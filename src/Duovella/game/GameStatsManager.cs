@@ -11,8 +11,6 @@ public sealed class GameStatsManager : Component
     public float timeElapsed;
     public int movesMade;
 
-    internal override bool HasLateUpdate => false;
-
     public void GameStarted()
     {
         isGameRunning = true;

@@ -27,8 +27,6 @@ public sealed class GameTopBarManager : Component
     private int shownMovesLeft = int.MinValue;
     private int shownSecondsLeft = int.MinValue;
 
-    internal override bool HasLateUpdate => false;
-
     public void PrepareTopBar(LevelData data)
     {
         levelData = data;

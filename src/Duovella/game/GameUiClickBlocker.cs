@@ -9,8 +9,6 @@ public sealed class GameUiClickBlocker : Component
 
     public float blockForSeconds;
 
-    internal override bool HasLateUpdate => false;
-
     /// <summary>Blocks taps for at least the given seconds; a shorter block never cuts a longer one short.</summary>
     public void Block(float seconds)
     {

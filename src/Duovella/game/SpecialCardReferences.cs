@@ -24,9 +24,6 @@ public sealed class SpecialCardReferences : Component
     public float gameBlockDurationOfDice = 1f;
     public float magicWandShowDuration = 2f;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnCreate()
     {
         appearencesDict = new Dictionary<SpecialCard, CardAppearence>();

@@ -9,9 +9,6 @@ public sealed class AnalyticsManager : Component
 {
     public static AnalyticsManager Instance { get; set; } = null!;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     public void SendLevelPassedEvent(LevelData levelData, bool passed)
     {
         string extras;

@@ -14,9 +14,6 @@ public sealed class WebRequestHelper : Component
     public string levelPassedAnalyticsUrl = "https://reports.duovella.example/duovella/level_passed.php";
     public Routine? feedbackRoutine;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     /// <summary>Sends the feedback unless a feedback post is still in flight; a dropped call gets no answer.</summary>
     public void SendFeedback(WebRequestCallback.FeedbackCallback? callback, int starRating, string feedback)
     {

@@ -86,8 +86,6 @@ public sealed class Animator : Component
     public AnimationClip? Clip { get; set; }
     public float PlayTime { get; private set; }
     public bool IsPlaying { get; private set; }
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 
     /// <summary>Plays <see cref="Clip"/> from its start.</summary>
     public void Play() => PlayFrom(0);

@@ -10,8 +10,6 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 
     public float Volume
     {

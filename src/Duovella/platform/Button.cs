@@ -12,8 +12,6 @@ public sealed class Button : Component
     public bool IsPressed { get; internal set; }
     /// <summary>How much the button grows while hovered (1 = not at all).</summary>
     public float HoverScale { get; set; } = 1.04f;
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 
     /// <summary>Usable now: interactable and shown.</summary>
     public bool IsUsable => Interactable && IsEnabled && GameObject.ActiveInHierarchy;
@@ -124,8 +122,6 @@ public sealed class InputField : Graphic
 public sealed class ScrollView : Component
 {
     public float ScrollOffset { get; private set; }
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 
     public RectTransform? Content => GameObject.Children.Count > 0 ? GameObject.Children[0].Rect : null;
 

@@ -6,8 +6,6 @@ namespace Duovella.Platform;
 public sealed class Canvas : Component
 {
     public int SortOrder { get; set; }
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 }
 
 /// <summary>Fades a subtree and decides whether it catches taps.</summary>
@@ -15,16 +13,10 @@ public sealed class CanvasGroup : Component
 {
     public float Alpha { get; set; } = 1f;
     public bool BlocksRaycasts { get; set; } = true;
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 }
 
 /// <summary>Clips drawing and taps of its subtree to its own rect.</summary>
-public sealed class RectMask : Component
-{
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-}
+public sealed class RectMask : Component;
 
 /// <summary>
 /// Maps window pixels to the reference canvas: the UI is authored on 1080 × 1920 portrait. A window narrower than

@@ -1,4 +1,5 @@
-using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Duovella.Platform;
 
@@ -8,8 +9,13 @@ namespace Duovella.Platform;
 /// </summary>
 public abstract class Component
 {
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> hooksByType = new();
+
     private GameObject? gameObject;
     private List<Routine>? routines;
+
+    protected Component() => (HasUpdate, HasLateUpdate) = hooksByType.GetOrAdd(GetType(), static t =>
+        (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public RectTransform Rect => GameObject.Rect;
@@ -64,9 +70,12 @@ public abstract class Component
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
 
-    /// <summary>True when this type has per-frame work, so the frame loop can skip the others.</summary>
-    internal virtual bool HasUpdate => true;
-    internal virtual bool HasLateUpdate => true;
+    /// <summary>True when this type overrides the hook, so the frame loop can skip the others.</summary>
+    internal bool HasUpdate { get; }
+    internal bool HasLateUpdate { get; }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     /// <summary>
     /// Starts a routine owned by this component; its first step runs now. It ends early when this component's object

@@ -6,8 +6,6 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
     /// <summary>Catches taps: the topmost such element under the pointer takes the tap.</summary>
     public bool RaycastTarget { get; set; }
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 }
 
 /// <summary>A picture, or a rounded rectangle when it has none.</summary>

@@ -14,8 +14,6 @@ public abstract class LayoutGroup : Component
 {
     public Padding Padding { get; set; }
     public ChildAlignment ChildAlignment { get; set; } = ChildAlignment.UpperLeft;
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 
     internal abstract void Arrange();
 
@@ -36,8 +34,6 @@ public sealed class LayoutElement : Component
     public float MinWidth { get; set; } = -1;
     public float PreferredWidth { get; set; } = -1;
     public float FlexibleWidth { get; set; } = -1;
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 }
 
 public enum GridConstraint { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }

@@ -46,8 +46,6 @@ public sealed class ParticleSystem : Component
 
     public int AliveCount { get; private set; }
     public ReadOnlySpan<Particle> Alive => particles.AsSpan(0, AliveCount);
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
 
     /// <summary>Starts over: clears the particles and emits the burst at the object's current position.</summary>
     public void Play()

@@ -12,8 +12,6 @@ public sealed class UserTracker : Component
     public float checkRateUsPromptDelay = 1;
     public float remainingTimeToCheckDaysInRow;
 
-    internal override bool HasLateUpdate => false;
-
     protected override void OnCreate()
     {
         PrefsManager.IncreaseSessionCount();

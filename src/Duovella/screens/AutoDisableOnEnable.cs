@@ -8,8 +8,6 @@ public sealed class AutoDisableOnEnable : Component
     public float disableDelay = 1;
     public float remainingTimeToDisable;
 
-    internal override bool HasLateUpdate => false;
-
     protected override void OnEnable() => remainingTimeToDisable = disableDelay;
 
     protected override void Update()

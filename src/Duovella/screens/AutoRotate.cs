@@ -8,8 +8,6 @@ public sealed class AutoRotate : Component
 {
     public Vector3 rotateSpeed;
 
-    internal override bool HasLateUpdate => false;
-
     // Rotations here turn about the object's own pivot, so adding to the local angles adds the same to the world ones.
     protected override void Update() => Rect.LocalEulerAngles += rotateSpeed * Clock.DeltaTime;
 }

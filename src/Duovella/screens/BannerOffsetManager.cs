@@ -9,8 +9,6 @@ public sealed class BannerOffsetManager : Component
     public RectTransform[] setBottomOffsetRects = [];
     public float currentHeight;
 
-    internal override bool HasUpdate => false;
-
     protected override void LateUpdate()
     {
         var height = rect.Size.Y;

@@ -12,8 +12,6 @@ public sealed class BobMotion : Component
     private Vector2 rest;
     private float phase;
 
-    internal override bool HasLateUpdate => false;
-
     protected override void OnCreate() => rest = Rect.AnchoredPosition;
 
     protected override void OnEnable()

@@ -23,9 +23,6 @@ public sealed class EscapeKeyHandler : Component
         if (input != null) input.KeyPressed -= KeyPressed;
     }
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     private static void KeyPressed(Key key)
     {
         if (key != Key.Escape) return;

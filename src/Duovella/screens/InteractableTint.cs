@@ -10,8 +10,6 @@ public sealed class InteractableTint : Component
     public Color usableColor = Color.White;
     public Color unusableColor = Color.White;
 
-    internal override bool HasLateUpdate => false;
-
     protected override void Update()
     {
         var color = button.Interactable ? usableColor : unusableColor;

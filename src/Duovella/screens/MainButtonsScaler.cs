@@ -10,8 +10,6 @@ public sealed class MainButtonsScaler : Component
     public float scaleConstant = 1;
     public Vector3 calculatedScale;
 
-    internal override bool HasLateUpdate => false;
-
     protected override void Update()
     {
         var device = Services.Device;

@@ -8,8 +8,5 @@ public sealed class OpenMotion : Component
     public Animator animator = null!;
     public AnimationClip clip = null!;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnEnable() => animator.Play(clip);
 }

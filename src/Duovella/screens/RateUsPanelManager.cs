@@ -27,9 +27,6 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
     public Color unselectedStartColor = Color.White;
     public int selectedStarIndex = -1;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnEnable() => starsFinger.SetActive(true);
 
     public override void OpenPanel()

@@ -10,8 +10,6 @@ public sealed class WorldCanvasFullScreen : Component
     public IDevice? cam;
     public Vector2 calculatedSize;
 
-    internal override bool HasLateUpdate => false;
-
     protected override void Update()
     {
         if (canvasRect == null || cam == null) return;

@@ -24,9 +24,6 @@ public sealed class ShopThemeBox : Component
     public GameObject selectButtonContainer = null!;
     public GameObject selectedButtonContainer = null!;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     public bool IsThemeOpen() =>
         openRule.openByDefault || openRule.openType == CardTheme.OpenType.None || PrefsManager.IsThemeOpen(storeId);
 

@@ -10,9 +10,6 @@ public sealed class ThemePanelManager : PopUpPanel
 
     public List<ShopThemeBox> shopThemeBoxes = new();
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     protected override void OnEnable() => UpdateAllStates();
 
     public void UpdateAllStates()

@@ -17,9 +17,6 @@ public sealed class ThemeReferences : Component
     public readonly Dictionary<string, CardTheme> idThemePairs = new(StringComparer.Ordinal);
     public string themesPath = "Themes";
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     /// <summary>
     /// The theme, or null when there is no such asset. The selected id comes from the store, so it is checked before it
     /// becomes a resource path; when it names no usable theme the default theme stands in.

@@ -12,9 +12,6 @@ public sealed class TopMessageManager : PopUpPanel
     public Text themeUnlockText = null!;
     public Animator anim = null!;
 
-    internal override bool HasUpdate => false;
-    internal override bool HasLateUpdate => false;
-
     public void CardThemeUnlocked(ShopThemeBox shopThemeBox)
     {
         OpenPanel();

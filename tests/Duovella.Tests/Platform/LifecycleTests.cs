@@ -19,6 +19,20 @@ public sealed class LifecycleTests
         protected override void OnCreate() => Recorder.Events.Add("create first");
     }
 
+    private class Ticker : Component
+    {
+        protected override void Update() => Recorder.Events.Add("update " + GetType().Name);
+        protected override void LateUpdate() => Recorder.Events.Add("late " + GetType().Name);
+    }
+
+    // Inherits both hooks without overriding them again.
+    private sealed class InheritedTicker : Ticker;
+
+    private sealed class LateOnly : Component
+    {
+        protected override void LateUpdate() => Recorder.Events.Add("late LateOnly");
+    }
+
     private static GameObject Node(string name, GameObject parent, bool active = true)
     {
         var o = new GameObject(name, parent);
@@ -125,5 +139,23 @@ public sealed class LifecycleTests
             root.GetComponentsInChildren<Recorder>(true).Select(r => r.Label));
         Assert.Equal(new[] { "a", "a2", "a2x", "b" },
             root.GetComponentsInChildren<Recorder>(false).Select(r => r.Label));
+    }
+
+    [Fact]
+    public void EveryFrameRunsTheHooksATypeOverridesOrInheritsAndSkipsDisabledObjects()
+    {
+        Recorder.Events.Clear();
+        var scene = new Scene();
+        var canvas = scene.AddCanvas("C", 0);
+        new GameObject("ticker", canvas).AddComponent<Ticker>();
+        new GameObject("inherited", canvas).AddComponent<InheritedTicker>();
+        new GameObject("late", canvas).AddComponent<LateOnly>();
+        var hidden = new GameObject("hidden", canvas);
+        hidden.AddComponent<Ticker>();
+        hidden.SetActive(false);
+        scene.Start();
+        scene.RunFrame(0.1f);
+        Assert.Equal(new[] { "update Ticker", "update InheritedTicker", "late Ticker", "late InheritedTicker", "late LateOnly" },
+            Recorder.Events);
     }
 }
