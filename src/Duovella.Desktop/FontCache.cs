@@ -46,10 +46,17 @@ public sealed class FontCache : IDisposable
         frame++;
         spentMs = 0;
         if (atlases.Count <= MaxAtlases) return;
-        var oldest = atlases.OrderBy(a => a.Value.LastUsed).First();
-        if (frame - oldest.Value.LastUsed < 120) return;
-        Raylib.UnloadFont(oldest.Value.Font);
-        atlases.Remove(oldest.Key);
+        var oldestSize = 0;
+        Atlas? oldest = null;
+        foreach (var (size, atlas) in atlases)
+        {
+            if (oldest != null && atlas.LastUsed >= oldest.LastUsed) continue;
+            oldestSize = size;
+            oldest = atlas;
+        }
+        if (frame - oldest!.LastUsed < 120) return;
+        Raylib.UnloadFont(oldest.Font);
+        atlases.Remove(oldestSize);
     }
 
     /// <summary>The font to draw a size with: its own atlas when there is one (or may be made now), else the nearest.</summary>
