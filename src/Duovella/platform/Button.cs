@@ -60,9 +60,6 @@ public sealed class Slider : Graphic
     /// <summary>The filled share, 0 to 1.</summary>
     public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0;
 
-    /// <summary>Sets the value without raising the event.</summary>
-    public void SetValueWithoutNotify(float v) => value = Math.Clamp(v, MinValue, MaxValue);
-
     internal void DragTo(System.Numerics.Vector2 canvasPoint)
     {
         if (!Interactable) return;

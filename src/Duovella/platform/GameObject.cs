@@ -168,8 +168,6 @@ public sealed class GameObject
         return null;
     }
 
-    public int SiblingIndex => parent?.children.IndexOf(this) ?? 0;
-
     public string Path => parent == null || parent.parent == null ? Name : parent.Path + "/" + Name;
 
     public override string ToString() => Path;

@@ -8,7 +8,6 @@ public static class Palette
     public static readonly Color BackgroundTop = Color.FromHex(0x2A1B5C);
     public static readonly Color BackgroundBottom = Color.FromHex(0x6B3FA0);
     public static readonly Color Accent = Color.FromHex(0xFFC83D);
-    public static readonly Color AccentDark = Color.FromHex(0xE0A21B);
     public static readonly Color Success = Color.FromHex(0x3DD68C);
     public static readonly Color Failure = Color.FromHex(0xFF6B6B);
     public static readonly Color Card = Color.White;
