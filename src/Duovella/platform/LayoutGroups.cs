@@ -12,10 +12,22 @@ public readonly record struct Padding(int Left, int Right, int Top, int Bottom)
 /// <summary>Arranges the active children of its object; the layout pass calls it before laying the children out.</summary>
 public abstract class LayoutGroup : Component
 {
+    private readonly List<RectTransform> active = new();
+
     public Padding Padding { get; set; }
     public ChildAlignment ChildAlignment { get; set; } = ChildAlignment.UpperLeft;
 
     internal abstract void Arrange();
+
+    /// <summary>The rects of the children shown now, in child order; the list is reused by the next call.</summary>
+    private protected List<RectTransform> ActiveChildren()
+    {
+        active.Clear();
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) active.Add(children[i].Rect);
+        return active;
+    }
 
     protected static void PlaceTopLeft(RectTransform child, float x, float yFromTop, float width, float height)
     {
@@ -41,8 +53,6 @@ public enum GridConstraint { Flexible = 0, FixedColumnCount = 1, FixedRowCount =
 /// <summary>Cells of one size, filled row by row in child order; inactive children take no cell.</summary>
 public sealed class GridLayout : LayoutGroup
 {
-    private readonly List<RectTransform> active = new();
-
     public Vector2 Spacing { get; set; }
     public Vector2 CellSize { get; set; } = new(100, 100);
     public GridConstraint Constraint { get; set; } = GridConstraint.FixedColumnCount;
@@ -61,10 +71,7 @@ public sealed class GridLayout : LayoutGroup
 
     internal override void Arrange()
     {
-        active.Clear();
-        var children = GameObject.Children;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].ActiveSelf) active.Add(children[i].Rect);
+        var active = ActiveChildren();
         var size = Rect.Size;
         var columns = Constraint switch
         {
@@ -107,7 +114,6 @@ public sealed class GridLayout : LayoutGroup
 /// <summary>Stacks active children top to bottom (vertical) or left to right, honouring their layout elements.</summary>
 public sealed class LinearLayout : LayoutGroup
 {
-    private readonly List<RectTransform> active = new();
     private float[] sizes = new float[8];
     private float[] flex = new float[8];
 
@@ -118,10 +124,7 @@ public sealed class LinearLayout : LayoutGroup
 
     internal override void Arrange()
     {
-        active.Clear();
-        var children = GameObject.Children;
-        for (var i = 0; i < children.Count; i++)
-            if (children[i].ActiveSelf) active.Add(children[i].Rect);
+        var active = ActiveChildren();
         if (sizes.Length < active.Count)
         {
             sizes = new float[active.Count * 2];
