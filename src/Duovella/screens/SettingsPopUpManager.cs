@@ -37,6 +37,8 @@ public sealed class SettingsPopUpManager : PopUpPanel
     {
         PrefsManager.SetMusicLevel(slider.Value);
         MusicManager.Instance.UpdateVolume();
+        // Music raised from silence starts, lowered to silence pauses.
+        MusicManager.Instance.CheckShouldPlay();
     }
 
     public void OnVibrationToggleClicked()
