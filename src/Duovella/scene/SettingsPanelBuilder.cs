@@ -10,7 +10,7 @@ public static class SettingsPanelBuilder
 
     public static SettingsPopUpManager Build(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1220);
+        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1130);
         var panel = o.AddComponent<SettingsPopUpManager>();
         PopUpCanvasBuilder.Title(card, "SETTINGS");
         PopUpCanvasBuilder.CloseButton(card, panel);
