@@ -45,6 +45,8 @@ public sealed partial class GameCard : Component
     public void MakeCardReady(int newCardNo, int newCardIndex)
     {
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        StopRoutine(missCue);
+        EndMissCue();
         gameCardRect.LocalScale = new Vector3(0, 0, 1);
         cardIndex = newCardIndex;
         cardNo = newCardNo;
