@@ -1,6 +1,5 @@
 using System.Numerics;
 using Duovella.Platform;
-using Duovella.Screens;
 
 namespace Duovella.Game;
 
@@ -27,7 +26,7 @@ public sealed partial class GameCard
     {
         yield return Wait.Seconds(selectAnim.Length);
         missEdge.SetActive(true);
-        var shake = !CuePreferences.ReducedMotion;
+        var shake = !Motion.Reduced;
         var amplitude = Rect.Size.X * ShakeShare;
         for (var t = 0f; t < EdgeSeconds; t += Clock.DeltaTime)
         {
