@@ -17,12 +17,14 @@ public sealed class WindowHost
     private readonly DesktopOptions options;
     private readonly CapturedLog log;
     private readonly IPreferenceStore prefs;
+    private readonly NoticeBoard notices;
     private readonly string[]? scriptLines;
     private readonly RunStats stats = new();
     private int frameErrors;
 
-    public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, string[]? scriptLines)
+    public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, NoticeBoard notices, string[]? scriptLines)
     {
+        this.notices = notices;
         this.options = options;
         this.log = log;
         this.prefs = prefs;
@@ -47,6 +49,7 @@ public sealed class WindowHost
         {
             Log = log,
             Prefs = prefs,
+            Notices = notices,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),
             Audio = audio,

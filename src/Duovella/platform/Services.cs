@@ -18,6 +18,7 @@ public static class Services
     public static IShareSheet ShareSheet { get; private set; } = new NoShareSheet();
     public static IUrlOpener UrlOpener { get; private set; } = new NoUrlOpener();
     public static ISystemClock SystemClock { get; private set; } = new UtcSystemClock();
+    public static NoticeBoard Notices { get; private set; } = new();
 
     public static void Install(ServiceSet set)
     {
@@ -32,6 +33,7 @@ public static class Services
         ShareSheet = set.ShareSheet ?? new NoShareSheet();
         UrlOpener = set.UrlOpener ?? new NoUrlOpener();
         SystemClock = set.SystemClock ?? new UtcSystemClock();
+        Notices = set.Notices ?? new NoticeBoard();
     }
 }
 
@@ -49,4 +51,5 @@ public sealed record ServiceSet
     public IShareSheet? ShareSheet { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
     public ISystemClock? SystemClock { get; init; }
+    public NoticeBoard? Notices { get; init; }
 }
