@@ -51,6 +51,29 @@ public static class DesktopServices
             _ => null,
         };
 
+    /// <summary>Our own settings (not preference keys), in a file beside the preference file; in memory without a home.</summary>
+    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log)
+    {
+        try
+        {
+            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, "settings"), log);
+        }
+        catch (InvalidOperationException)
+        {
+            return new InMemoryPreferenceStore();
+        }
+    }
+
+    /// <summary>
+    /// A file of ours beside the preference file, named after it: "prefs.json" has "prefs.settings.json" beside it, so
+    /// two runs given two --prefs files never share one. Throws <see cref="InvalidOperationException"/> without a home.
+    /// </summary>
+    public static string BesidePreferences(string? prefsPath, string kind)
+    {
+        var prefs = Path.GetFullPath(prefsPath ?? DefaultPreferencesPath());
+        return Path.Combine(Path.GetDirectoryName(prefs)!, Path.GetFileNameWithoutExtension(prefs) + "." + kind + ".json");
+    }
+
     public static string DefaultPreferencesPath()
     {
         var data = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);

@@ -53,10 +53,12 @@ using (logFile)
 {
     var notices = new NoticeBoard();
     var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices);
+    var settings = DesktopServices.CreateSettingsStore(options.Prefs, log);
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
     var passed = options.Headless
-        ? HeadlessRun.Run(options, build, log, prefs, notices, scriptLines)
-        : new WindowHost(options, log, prefs, notices, scriptLines).Run(build);
+        ? HeadlessRun.Run(options, build, log, prefs, settings, notices, scriptLines)
+        : new WindowHost(options, log, prefs, settings, notices, scriptLines).Run(build);
     (prefs as IDisposable)?.Dispose();
+    (settings as IDisposable)?.Dispose();
     return passed && !log.Errors.Any() ? 0 : 1;
 }
