@@ -56,7 +56,7 @@ public sealed class TutorialTests
         b.PlayLevel(1);
         Assert.True(TutorialManager.Instance.IsOpen);
         Assert.True(b.Host.StepUntil(() => SingleplayerResultPanelManager.Instance.IsOpen, 60 * 5));
-        b.Host.StepSeconds(0.5f);
+        b.Host.StepSeconds(2f);
 
         Assert.NotNull(b.Host.Tap(wayOut));
 
