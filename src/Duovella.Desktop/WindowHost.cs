@@ -43,11 +43,15 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(270, 360);
-        if (!options.SizeGiven) FitToMonitor();
+        // --size sets this run's window alone: nothing kept is restored, and nothing is kept from it.
+        var placement = options.SizeGiven ? null : WindowPlacement.Open(options.Prefs, log);
+        if (placement is { HasSaved: true }) placement.Restore();
+        else if (!options.SizeGiven) FitToMonitor();
 
         using var audio = new RaylibAudioBackend(log);
         var share = new ClipboardShareSheet();
-        var device = new DeviceState();
+        var device = new DeviceState { Fullscreen = placement?.IsFullscreen ?? false };
+        var fullscreen = device.Fullscreen;
         Services.Install(new ServiceSet
         {
             Log = log,
@@ -71,6 +75,7 @@ public sealed class WindowHost
         var input = new WindowInput();
         var focusRing = new FocusRingDrawer();
         var handCursor = false;
+        var windowFocused = true;
 
         while (!Raylib.WindowShouldClose())
         {
@@ -86,11 +91,24 @@ public sealed class WindowHost
 
             input.Feed(scene);
             if (input.QuitChord) break;
-            if (input.FullscreenChord) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenChord) device.Fullscreen = !device.Fullscreen;
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            if (focused != windowFocused)
+            {
+                windowFocused = focused;
+                scene.Input.SetWindowFocus(focused);
+            }
             share.DeliverResults();
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             RunFrame(scene, renderer, focusRing, dt, scriptShot, finalShot);
             stats.FrameDone();
+            if (device.QuitRequested) break;
+            if (device.Fullscreen != fullscreen)
+            {
+                fullscreen = device.Fullscreen;
+                if (placement != null) placement.SetFullscreen(fullscreen);
+                else Raylib.ToggleBorderlessWindowed();
+            }
 
             if (scene.Input.IsOverButton != handCursor)
             {
@@ -100,6 +118,7 @@ public sealed class WindowHost
             if (last) break;
         }
 
+        placement?.Save();
         log.Info(stats.Summary("Window"));
         // Textures and font atlases belong to the window's graphics context, so they go before it.
         renderer.Dispose();

@@ -45,6 +45,7 @@ public sealed partial class GameCard : Component
     public void MakeCardReady(int newCardNo, int newCardIndex)
     {
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        SetTakesTaps(true);
         // A motion cut short when the card was hidden (a turn, a vanish, the dice wobble) must not go on in this deal.
         anim.Stop();
         StopRoutine(missCue);
@@ -101,8 +102,15 @@ public sealed partial class GameCard : Component
 
     public void HideCard() => GameObject.SetActive(false);
 
+    // Only a card in play takes taps and the focus; a matched one keeps its place while it shrinks away.
+    private void SetTakesTaps(bool takes)
+    {
+        if (GameObject.GetComponent<Button>() is { } button) button.Interactable = takes;
+    }
+
     public IEnumerator<Wait> MakeCardMatched()
     {
+        SetTakesTaps(false);
         MatchEffectsManager.Instance.CardMatched(this);
         yield return Wait.Seconds(ThemeReferences.Instance.cardsDisappearOnMatchDelay);
         Disappear();

@@ -42,6 +42,8 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public AppConstants appConstants = null!;
     public AnalyticsManager analyticsManager = null!;
     public CheatPopUpManager cheatPopUpManager = null!;
+    public PausePopUpManager pausePopUpManager = null!;
+    public QuitPopUpManager quitPopUpManager = null!;
 
     protected override void OnCreate()
     {
@@ -78,5 +80,7 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         AppConstants.Instance = appConstants;
         AnalyticsManager.Instance = analyticsManager;
         CheatPopUpManager.Instance = cheatPopUpManager;
+        PausePopUpManager.Instance = pausePopUpManager;
+        QuitPopUpManager.Instance = quitPopUpManager;
     }
 }

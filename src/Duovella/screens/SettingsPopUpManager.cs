@@ -23,6 +23,8 @@ public sealed class SettingsPopUpManager : PopUpPanel
     public Color vibrationOnToggleColor = Color.White;
     public Color vibrationOffToggleColor = Color.White;
     public ToggleSwitch reducedMotionSwitch = null!;
+    public ToggleSwitch fullscreenSwitch = null!;
+    private bool fullscreenShown;
 
     protected override void OnEnable()
     {
@@ -30,6 +32,25 @@ public sealed class SettingsPopUpManager : PopUpPanel
         musicLevelSlider.Value = PrefsManager.GetMusicLevel();
         UpdateVibrationToggleView();
         reducedMotionSwitch.Show(Motion.Reduced);
+        ShowFullscreen();
+    }
+
+    public void OnFullscreenToggleClicked()
+    {
+        Services.Device.Fullscreen = !Services.Device.Fullscreen;
+        ShowFullscreen();
+    }
+
+    // F11 and Alt+Enter switch too, while the card is open.
+    protected override void Update()
+    {
+        if (Services.Device.Fullscreen != fullscreenShown) ShowFullscreen();
+    }
+
+    private void ShowFullscreen()
+    {
+        fullscreenShown = Services.Device.Fullscreen;
+        fullscreenSwitch.Show(fullscreenShown);
     }
 
     public void OnReducedMotionToggleClicked()
