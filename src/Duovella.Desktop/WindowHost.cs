@@ -17,15 +17,20 @@ public sealed class WindowHost
     private readonly DesktopOptions options;
     private readonly CapturedLog log;
     private readonly IPreferenceStore prefs;
+    private readonly IPreferenceStore settings;
+    private readonly NoticeBoard notices;
     private readonly string[]? scriptLines;
     private readonly RunStats stats = new();
     private int frameErrors;
 
-    public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, string[]? scriptLines)
+    public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, IPreferenceStore settings,
+        NoticeBoard notices, string[]? scriptLines)
     {
+        this.notices = notices;
         this.options = options;
         this.log = log;
         this.prefs = prefs;
+        this.settings = settings;
         this.scriptLines = scriptLines;
     }
 
@@ -47,6 +52,8 @@ public sealed class WindowHost
         {
             Log = log,
             Prefs = prefs,
+            Settings = settings,
+            Notices = notices,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),
             Audio = audio,

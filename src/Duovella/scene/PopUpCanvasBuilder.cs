@@ -18,6 +18,7 @@ public static class PopUpCanvasBuilder
         wiring.settingsPopUpManager = SettingsPanelBuilder.Build(root);
         wiring.tutorialManager = TutorialPanelBuilder.Build(root);
         wiring.singleplayerResultPanelManager = ResultPanelBuilder.BuildResult(root);
+        wiring.reviewPanelManager = ResultPanelBuilder.BuildReview(root);
         wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);
         wiring.themePanelManager = ThemePanelBuilder.Build(root, wiring.cardReferences);
         wiring.topMessageManager = ThemePanelBuilder.TopMessage(root);
