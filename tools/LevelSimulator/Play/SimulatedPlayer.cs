@@ -147,10 +147,11 @@ public sealed class SimulatedPlayer
         if (!table.Tap(card)) { Fault("a tap on card " + card.cardIndex + " was caught by something else"); return false; }
         lastTap = table.Time;
         var cardNo = card.cardNo;
-        var frames = 0;
-        while (!table.Over && card.state == GameCard.State.Ready && !GameTable.ShowsFace(card) && card.specialCard != SpecialCard.Shuffler && frames++ < 60)
-            table.Step();
-        memory.See(card.cardIndex, cardNo, turn, cardNo.IsSpecialCard());
+        // The turn itself, in one frame as long as the card's turning clip: the face is then towards the player.
+        if (!table.Over && card.state == GameCard.State.Ready && card.specialCard != SpecialCard.Shuffler)
+            table.Pause(card.selectAnim.Length);
+        if (GameTable.ShowsFace(card) || card.specialCard == SpecialCard.Shuffler)
+            memory.See(card.cardIndex, cardNo, turn, cardNo.IsSpecialCard());
         return true;
     }
 
