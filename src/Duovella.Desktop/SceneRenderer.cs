@@ -117,7 +117,9 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawImage(PImage image, in ScreenMap map, Paint paint)
     {
-        if (image.Color.A * paint.Alpha <= 0.002f) return;
+        // A gradient that starts clear (a fade) still draws its opaque end.
+        var strongest = MathF.Max(image.Color.A, image.GradientBottom?.A ?? 0);
+        if (strongest * paint.Alpha <= 0.002f) return;
         var rect = image.Rect;
         var world = rect.WorldMatrix;
         var (min, max) = rect.LocalCorners;
