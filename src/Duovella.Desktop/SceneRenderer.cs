@@ -47,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, map, Paint.Normal);
         scissors.Clear();
         Toast.Advance(realDelta);
-        toasts.Draw(view);
+        toasts.Draw(current, view);
     }
 
     private void DrawTree(GameObject o, ScreenMap map, Paint paint)

@@ -69,11 +69,11 @@ public sealed class WindowHost
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
         var renderer = new SceneRenderer();
         var input = new WindowInput();
+        var focusRing = new FocusRingDrawer();
         var handCursor = false;
 
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (w != scene.View.WindowWidth || h != scene.View.WindowHeight) scene.SetViewSize(w, h);
 
@@ -85,9 +85,11 @@ public sealed class WindowHost
             var finalShot = last ? options.Screenshot : null;
 
             input.Feed(scene);
+            if (input.QuitChord) break;
+            if (input.FullscreenChord) Raylib.ToggleBorderlessWindowed();
             share.DeliverResults();
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
-            RunFrame(scene, renderer, dt, scriptShot, finalShot);
+            RunFrame(scene, renderer, focusRing, dt, scriptShot, finalShot);
             stats.FrameDone();
 
             if (scene.Input.IsOverButton != handCursor)
@@ -105,7 +107,8 @@ public sealed class WindowHost
         return script is not { Failed: true };
     }
 
-    private void RunFrame(Scene scene, SceneRenderer renderer, float dt, string? screenshot, string? finalScreenshot)
+    private void RunFrame(Scene scene, SceneRenderer renderer, FocusRingDrawer focusRing, float dt, string? screenshot,
+        string? finalScreenshot)
     {
         var drawing = false;
         try
@@ -115,6 +118,7 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 drawing = true;
                 renderer.Draw(scene, dt);
+                focusRing.Draw(scene);
                 if (screenshot != null) Screenshot.Save(screenshot);
                 if (finalScreenshot != null) Screenshot.Save(finalScreenshot);
                 Raylib.EndDrawing();

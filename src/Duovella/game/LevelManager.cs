@@ -48,6 +48,7 @@ public sealed partial class LevelManager : Component
         // A game lost while its next part was being dealt leaves that deal running; it must not open this game's board.
         GameGridManager.Instance.StopAllRoutines();
         GameGridManager.Instance.HideAllImmediately();
+        GameCanvasManager.CloseGamePopUps();
         GameStatsManager.Instance.ResetStats(true);
         GameCanvasManager.Instance.MakeCanvasReadyForGame(data);
         MenuCanvasManager.Instance.MakeMenuCanvasReadyForGame();

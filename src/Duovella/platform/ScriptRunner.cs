@@ -109,11 +109,15 @@ public sealed class ScriptRunner
                 if (button == null) return Fail("tap-text found no usable button showing: " + argument);
                 return TapObject(button.GameObject);
             case "key":
-                // Names only: the enum parser would also take any number as a key.
-                var name = Enum.GetNames<Key>().FirstOrDefault(n => n.Equals(argument, StringComparison.OrdinalIgnoreCase));
-                if (name == null) return Fail("Script line " + line + ": unknown key: " + argument);
-                var key = Enum.Parse<Key>(name);
-                Scene.Input.Press(key);
+                var shift = argument.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+                var keyName = shift ? argument["Shift+".Length..] : argument;
+                if (!TryName<Key>(keyName, out var key)) return Fail("Script line " + line + ": unknown key: " + argument);
+                Scene.Input.Press(key, shift ? KeyModifiers.Shift : KeyModifiers.None);
+                return ScriptStep.YieldFrame;
+            case "pad":
+                if (!TryName<PadButton>(argument, out var padButton))
+                    return Fail("Script line " + line + ": unknown pad button: " + argument);
+                Scene.Input.Pad(padButton);
                 return ScriptStep.YieldFrame;
             case "type":
                 Scene.Input.Type(argument);
@@ -143,6 +147,14 @@ public sealed class ScriptRunner
                     ? extension(this, argument)
                     : Fail("Script line " + line + ": unknown command " + command);
         }
+    }
+
+    /// <summary>A value by its name only: the enum parser would also take numbers and lists of them.</summary>
+    private static bool TryName<T>(string text, out T value) where T : struct, Enum
+    {
+        var name = Enum.GetNames<T>().FirstOrDefault(n => n.Equals(text, StringComparison.OrdinalIgnoreCase));
+        value = name == null ? default : Enum.Parse<T>(name);
+        return name != null;
     }
 
     /// <summary>The live managed heap after a full collection and the resident size of the process, for soak runs.</summary>
