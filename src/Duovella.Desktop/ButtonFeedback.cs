@@ -5,7 +5,7 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// How a button is drawn under the pointer: a usable button grows a little and brightens while hovered, and shrinks
-/// and darkens while pressed, easing between these so nothing jumps.
+/// and darkens while pressed, easing between these so nothing jumps. Under reduced motion only the brightness changes.
 /// </summary>
 public sealed class ButtonFeedback
 {
@@ -29,6 +29,7 @@ public sealed class ButtonFeedback
             : button.IsPressed ? (PressedScale, PressedBrightness)
             : button.IsHovered ? (button.HoverScale, HoverBrightness)
             : (1f, 1f);
+        if (Motion.Reduced) scale = 1f;
         var k = 1 - MathF.Exp(-Rate * Math.Max(0, dt));
         state.Scale += (scale - state.Scale) * k;
         state.Brightness += (brightness - state.Brightness) * k;

@@ -23,6 +23,20 @@ public static class DesktopServices
     public static IPreferenceStore CreatePreferenceStore(string? prefsPath, ILog log) =>
         new JsonFilePreferenceStore(prefsPath ?? DefaultPreferencesPath(), log);
 
+    /// <summary>Our own settings (not preference keys), in a file beside the preference file.</summary>
+    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log) =>
+        new JsonFilePreferenceStore(BesidePreferences(prefsPath, "settings"), log);
+
+    /// <summary>
+    /// A file of ours beside the preference file, named after it: "prefs.json" has "prefs.settings.json" beside it, so
+    /// two runs given two --prefs files never share one.
+    /// </summary>
+    public static string BesidePreferences(string? prefsPath, string kind)
+    {
+        var prefs = Path.GetFullPath(prefsPath ?? DefaultPreferencesPath());
+        return Path.Combine(Path.GetDirectoryName(prefs)!, Path.GetFileNameWithoutExtension(prefs) + "." + kind + ".json");
+    }
+
     public static string DefaultPreferencesPath() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
             "Duovella", "prefs.json");

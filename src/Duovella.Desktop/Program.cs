@@ -46,9 +46,10 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 using (logFile)
 {
     var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log);
+    var settings = DesktopServices.CreateSettingsStore(options.Prefs, log);
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
     var passed = options.Headless
-        ? HeadlessRun.Run(options, build, log, prefs, scriptLines)
-        : new WindowHost(options, log, prefs, scriptLines).Run(build);
+        ? HeadlessRun.Run(options, build, log, prefs, settings, scriptLines)
+        : new WindowHost(options, log, prefs, settings, scriptLines).Run(build);
     return passed && !log.Errors.Any() ? 0 : 1;
 }

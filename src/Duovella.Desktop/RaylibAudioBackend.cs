@@ -9,9 +9,6 @@ namespace Duovella.Desktop;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    // Overlapping plays of one clip each need their own alias; a few cover the densest bursts of effects.
-    private const int AliasesPerClip = 4;
-
     private readonly bool ready;
     private readonly List<ClipVoices> loaded = new();
     private MusicTrack? music;
@@ -140,43 +137,27 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Music Music = stream;
     }
 
+    /// <summary>A loaded sound and its aliases, one per play that overlaps the others.</summary>
     private sealed class ClipVoices
     {
         private readonly Sound source;
-        private readonly Sound[] aliases = new Sound[AliasesPerClip];
-        private int next;
+        private readonly VoicePool<Sound> aliases;
 
         public ClipVoices(Sound source)
         {
             this.source = source;
-            var valid = Raylib.IsSoundValid(source);
-            for (var i = 0; i < aliases.Length; i++) aliases[i] = valid ? Raylib.LoadSoundAlias(source) : source;
-            IsValid = valid;
+            IsValid = Raylib.IsSoundValid(source);
+            aliases = new VoicePool<Sound>(() => IsValid ? Raylib.LoadSoundAlias(source) : source, s => Raylib.IsSoundPlaying(s));
         }
 
         public bool IsValid { get; }
 
-        /// <summary>An alias that is not playing, or the one that started longest ago.</summary>
-        public Sound NextFree()
-        {
-            for (var i = 0; i < aliases.Length; i++)
-            {
-                var k = (next + i) % aliases.Length;
-                if (!Raylib.IsSoundPlaying(aliases[k]))
-                {
-                    next = (k + 1) % aliases.Length;
-                    return aliases[k];
-                }
-            }
-            var oldest = aliases[next];
-            next = (next + 1) % aliases.Length;
-            return oldest;
-        }
+        public Sound NextFree() => aliases.NextFree();
 
         public void Unload()
         {
             if (IsValid)
-                foreach (var a in aliases) Raylib.UnloadSoundAlias(a);
+                foreach (var a in aliases.Voices) Raylib.UnloadSoundAlias(a);
             Raylib.UnloadSound(source);
         }
     }

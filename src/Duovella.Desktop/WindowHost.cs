@@ -19,15 +19,18 @@ public sealed class WindowHost
     private readonly DesktopOptions options;
     private readonly CapturedLog log;
     private readonly IPreferenceStore prefs;
+    private readonly IPreferenceStore settings;
     private readonly string[]? scriptLines;
     private readonly RunStats stats = new();
     private int frameErrors;
 
-    public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, string[]? scriptLines)
+    public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, IPreferenceStore settings,
+        string[]? scriptLines)
     {
         this.options = options;
         this.log = log;
         this.prefs = prefs;
+        this.settings = settings;
         this.scriptLines = scriptLines;
     }
 
@@ -49,6 +52,7 @@ public sealed class WindowHost
         {
             Log = log,
             Prefs = prefs,
+            Settings = settings,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),
             Audio = audio,

@@ -26,6 +26,7 @@ internal static class UiIcons
         ("speaker", "speaker-high-volume", null, null),
         ("speaker_off", "muted-speaker", null, null),
         ("vibration", "vibration-mode", null, null),
+        ("reduced_motion", "snail", null, null),
         ("themes", "artist-palette", null, null),
         ("endless", "infinity", null, null),
         ("multiplayer", "joystick", null, null),

@@ -38,6 +38,13 @@ public sealed class MatchEffectsManager : Component
         foreach (var system in effect.GameObject.GetComponentsInChildren<ParticleSystem>(false)) system.Play();
     }
 
+    /// <summary>Hides every burst still showing; hidden bursts are free for the next match.</summary>
+    public void HideAll()
+    {
+        foreach (var effect in effectPool)
+            if (effect.GameObject.ActiveSelf) effect.GameObject.SetActive(false);
+    }
+
     private ParticleSystem? MakeEffect(System.Numerics.Vector2 position)
     {
         if (matchEffectTemplate == null)

@@ -53,6 +53,17 @@ public sealed class SpecialEffectsManager : Component
         return chosen;
     }
 
+    /// <summary>Hides every effect still showing and hands it back to its pool.</summary>
+    public void HideAll()
+    {
+        foreach (var list in pool.Values)
+            foreach (var effect in list)
+            {
+                if (effect.GameObject.ActiveSelf) effect.GameObject.SetActive(false);
+                effect.MarkAvailable();
+            }
+    }
+
     public SpecialEffect? CreateNewSpecialEffect(string? effectName)
     {
         var template = effectName switch

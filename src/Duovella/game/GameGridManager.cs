@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duovella.Effects;
 using Duovella.Platform;
 using Duovella.Progress;
 using Duovella.Screens;
@@ -32,7 +33,13 @@ public sealed partial class GameGridManager : Component
         gameCards = gameGridLayout.GameObject.GetComponentsInChildren<GameCard>(true);
     }
 
-    protected override void OnDisable() => HideAllImmediately();
+    // Leaving the board takes its effects with it: none goes on over the menu.
+    protected override void OnDisable()
+    {
+        HideAllImmediately();
+        SpecialEffectsManager.Instance?.HideAll();
+        MatchEffectsManager.Instance?.HideAll();
+    }
 
     protected override void Update() => CalculateCellSize();
 

@@ -31,11 +31,36 @@ public sealed class AnimationTrack
         Path = path;
         Property = property;
         Keys = keys;
+        RestValue = FindRestValue(keys);
+        TurnsAboutVertical = property == AnimatedProperty.Rotation && keys.Length > 1 && keys[0].Value.Y != keys[^1].Value.Y;
     }
 
     public string Path { get; }
     public AnimatedProperty Property { get; }
     public Keyframe[] Keys { get; }
+
+    /// <summary>Where the track rests: the value it holds longest between two equal keys, else its last value.</summary>
+    public Vector4 RestValue { get; }
+
+    /// <summary>A rotation that ends at another angle about the vertical axis: a card's turn.</summary>
+    public bool TurnsAboutVertical { get; }
+
+    private static Vector4 FindRestValue(Keyframe[] keys)
+    {
+        if (keys.Length == 0) return Vector4.Zero;
+        var rest = keys[^1].Value;
+        var longest = 0f;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var held = keys[i].Time - keys[i - 1].Time;
+            if (keys[i].Value == keys[i - 1].Value && held > longest)
+            {
+                longest = held;
+                rest = keys[i].Value;
+            }
+        }
+        return rest;
+    }
 
     public Vector4 Evaluate(float time)
     {
@@ -132,31 +157,61 @@ public sealed class Animator : Component
     private void Apply()
     {
         if (bound == null) return;
+        var reduced = Motion.Reduced;
         for (var i = 0; i < bound.Tracks.Length; i++)
         {
             var target = targets[i];
             if (target == null) continue;
             var track = bound.Tracks[i];
-            var v = track.Evaluate(PlayTime);
-            switch (track.Property)
-            {
-                case AnimatedProperty.Scale:
-                    target.Rect.LocalScale = new Vector3(v.X, v.Y, 1);
-                    break;
-                case AnimatedProperty.Rotation:
-                    target.Rect.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z);
-                    break;
-                case AnimatedProperty.Position:
-                    target.Rect.AnchoredPosition = new Vector2(v.X, v.Y);
-                    break;
-                case AnimatedProperty.Color:
-                    if (target.GetComponent<Graphic>() is { } g) g.Color = new Color(v.X, v.Y, v.Z, v.W);
-                    break;
-                case AnimatedProperty.Alpha:
-                    if (target.GetComponent<CanvasGroup>() is { } cg) cg.Alpha = v.X;
-                    else if (target.GetComponent<Graphic>() is { } gr) gr.Color = gr.Color.WithAlpha(v.X);
-                    break;
-            }
+            if (reduced && track.Property is AnimatedProperty.Scale or AnimatedProperty.Position or AnimatedProperty.Rotation)
+                ApplyReduced(target, track);
+            else
+                ApplyValue(target, track.Property, track.Evaluate(PlayTime));
+        }
+    }
+
+    /// <summary>
+    /// Reduced motion: a scaling track holds the rest size, a sliding or wobbling one its rest value, and a turn about
+    /// the vertical axis fades out to the middle of the clip, jumps to its last angle there and fades back in.
+    /// </summary>
+    private void ApplyReduced(GameObject target, AnimationTrack track)
+    {
+        if (track.Property == AnimatedProperty.Scale)
+        {
+            ApplyValue(target, track.Property, Vector4.One);
+            return;
+        }
+        if (!track.TurnsAboutVertical)
+        {
+            ApplyValue(target, track.Property, track.RestValue);
+            return;
+        }
+        var length = bound!.Length;
+        var share = length <= 0 ? 1 : PlayTime / length;
+        ApplyValue(target, track.Property, share < 0.5f ? track.Keys[0].Value : track.Keys[^1].Value);
+        ApplyValue(target, AnimatedProperty.Alpha, new Vector4(MathF.Abs(2 * share - 1), 0, 0, 0));
+    }
+
+    private static void ApplyValue(GameObject target, AnimatedProperty property, Vector4 v)
+    {
+        switch (property)
+        {
+            case AnimatedProperty.Scale:
+                target.Rect.LocalScale = new Vector3(v.X, v.Y, 1);
+                break;
+            case AnimatedProperty.Rotation:
+                target.Rect.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z);
+                break;
+            case AnimatedProperty.Position:
+                target.Rect.AnchoredPosition = new Vector2(v.X, v.Y);
+                break;
+            case AnimatedProperty.Color:
+                if (target.GetComponent<Graphic>() is { } g) g.Color = new Color(v.X, v.Y, v.Z, v.W);
+                break;
+            case AnimatedProperty.Alpha:
+                if (target.GetComponent<CanvasGroup>() is { } cg) cg.Alpha = v.X;
+                else if (target.GetComponent<Graphic>() is { } gr) gr.Color = gr.Color.WithAlpha(v.X);
+                break;
         }
     }
 }

@@ -14,7 +14,7 @@ public interface IDevice
 
 /// <summary>
 /// The device as a plain state object: the host writes the screen size; a vibration starts a short shake of
-/// the whole view that the renderer reads through <see cref="ShakeOffset"/>.
+/// the whole view that the renderer reads through <see cref="ShakeOffset"/>, unless the player asked for reduced motion.
 /// </summary>
 public sealed class DeviceState : IDevice
 {
@@ -32,7 +32,7 @@ public sealed class DeviceState : IDevice
     public void Vibrate()
     {
         VibrationCount++;
-        shakeLeft = ShakeDuration;
+        if (!Motion.Reduced) shakeLeft = ShakeDuration;
     }
 
     /// <summary>Advances the shake by real seconds.</summary>

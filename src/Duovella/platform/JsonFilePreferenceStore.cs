@@ -6,14 +6,11 @@ namespace Duovella.Platform;
 /// <summary>
 /// The desktop preference store: one JSON object mapping each key to a number or a string. Ints are written without
 /// a decimal point and floats always with one, so each reads back as its own kind. Every change replaces the file
-/// atomically (temporary file in the same folder, flushed to disk, moved over the old one), so the file always holds
+/// atomically (see <see cref="AtomicFileWriter"/>), so the file always holds
 /// a complete document. A file that does not parse is kept aside and the store starts from defaults.
 /// </summary>
 public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore
 {
-    private const string TempSuffix = ".tmp";
-
-    private readonly string tempPath;
     private readonly ILog? log;
 
     /// <summary>
@@ -24,7 +21,6 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore
     {
         this.log = log;
         Path = System.IO.Path.GetFullPath(path);
-        tempPath = Path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + TempSuffix;
         Prepare();
     }
 
@@ -32,10 +28,8 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore
 
     private ILog Log => log ?? Services.Log;
 
-    /// <summary>Called after each step of a save; lets tests stop a save at any point as a crash would.</summary>
-    internal Action<SaveStep>? afterStep;
-
-    internal enum SaveStep { TempCreated, TempWritten, TempFlushed, Replaced }
+    /// <summary>Writes the file; tests give one that stops or fails at a chosen step.</summary>
+    internal AtomicFileWriter Writer { get; set; } = AtomicFileWriter.Shared;
 
     protected override void Set(string key, PreferenceValue value)
     {
@@ -49,7 +43,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            RemoveStrayTempFiles();
+            AtomicFileWriter.RemoveStrayTempFiles(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,14 +51,6 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore
             return;
         }
         Load();
-    }
-
-    /// <summary>A temporary file left by an interrupted save was never moved into place, so it is not the store.</summary>
-    private void RemoveStrayTempFiles()
-    {
-        var folder = System.IO.Path.GetDirectoryName(Path)!;
-        var pattern = System.IO.Path.GetFileName(Path) + ".*" + TempSuffix;
-        foreach (var stray in Directory.EnumerateFiles(folder, pattern)) File.Delete(stray);
     }
 
     private void Load()
@@ -141,24 +127,13 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore
 
     private void Save()
     {
-        var bytes = Serialize();
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                afterStep?.Invoke(SaveStep.TempCreated);
-                stream.Write(bytes);
-                afterStep?.Invoke(SaveStep.TempWritten);
-                stream.Flush(flushToDisk: true);
-                afterStep?.Invoke(SaveStep.TempFlushed);
-            }
-            File.Move(tempPath, Path, overwrite: true);
-            afterStep?.Invoke(SaveStep.Replaced);
+            Writer.Write(Path, Serialize());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             Log.Error("Cannot write preferences file " + Path + ": " + e.Message);
-            TryDelete(tempPath);
         }
     }
 
@@ -198,17 +173,5 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore
     {
         var text = value.ToString("R", CultureInfo.InvariantCulture);
         return text.IndexOfAny(['.', 'e', 'E']) >= 0 ? text : text + ".0";
-    }
-
-    private void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Cannot remove temporary preferences file " + file + ": " + e.Message);
-        }
     }
 }

@@ -25,6 +25,8 @@ public sealed class ParticleSystem : Component
     private uint seed = (0x9E3779B9u ^ (++instances * 0x85EBCA6Bu)) | 1u;
     private float emitAccumulator;
     private float playTime;
+    // The share of count, size and spread of the current play (reduced motion plays a third).
+    private float share = 1;
 
     public int BurstCount { get; set; } = 24;
     /// <summary>Particles per second emitted steadily while the system runs for <see cref="Duration"/>.</summary>
@@ -43,19 +45,26 @@ public sealed class ParticleSystem : Component
     public bool IsPlaying { get; private set; }
     /// <summary>Shape drawn per particle: a round dot or a four-pointed sparkle.</summary>
     public bool Sparkle { get; set; }
+    /// <summary>A bright flash over its surroundings: not shown at all under reduced motion.</summary>
+    public bool Flash { get; set; }
 
     public int AliveCount { get; private set; }
     public ReadOnlySpan<Particle> Alive => particles.AsSpan(0, AliveCount);
 
-    /// <summary>Starts over: clears the particles and emits the burst at the object's current position.</summary>
+    /// <summary>
+    /// Starts over: clears the particles and emits the burst at the object's current position. Under reduced motion
+    /// the burst is a third of its count, size and spread (speeds and gravity alike), and a flash emits nothing.
+    /// </summary>
     public void Play()
     {
         AliveCount = 0;
         playTime = 0;
         emitAccumulator = 0;
         IsPlaying = true;
-        EnsureCapacity(BurstCount + (int)MathF.Ceiling(EmissionRate * MathF.Max(Duration, 0) + 1));
-        for (var i = 0; i < BurstCount; i++) Emit(EmitRadius);
+        share = !Motion.Reduced ? 1 : Flash ? 0 : Motion.ReducedBurstShare;
+        var burst = (int)MathF.Ceiling(BurstCount * share);
+        EnsureCapacity(burst + (int)MathF.Ceiling(EmissionRate * share * MathF.Max(Duration, 0) + 1));
+        for (var i = 0; i < burst; i++) Emit(EmitRadius);
     }
 
     /// <summary>Sets the start colour of this system and of every system below its object.</summary>
@@ -70,7 +79,7 @@ public sealed class ParticleSystem : Component
         playTime += dt;
         if (EmissionRate > 0 && playTime <= Duration)
         {
-            emitAccumulator += EmissionRate * dt;
+            emitAccumulator += EmissionRate * share * dt;
             while (emitAccumulator >= 1)
             {
                 emitAccumulator -= 1;
@@ -88,7 +97,7 @@ public sealed class ParticleSystem : Component
                 AliveCount--;
                 continue;
             }
-            p.Velocity += Gravity * dt;
+            p.Velocity += Gravity * (share * dt);
             p.Position += p.Velocity * dt;
             i++;
         }
@@ -109,13 +118,13 @@ public sealed class ParticleSystem : Component
         if (AliveCount >= particles.Length) EnsureCapacity(Math.Max(8, particles.Length * 2));
         var angle = Next() * MathF.Tau;
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        var r = radius * MathF.Sqrt(Next());
+        var r = radius * share * MathF.Sqrt(Next());
         particles[AliveCount++] = new Particle
         {
             Position = Rect.WorldPosition + dir * r,
-            Velocity = dir * Lerp(Speed, Next()),
+            Velocity = dir * (Lerp(Speed, Next()) * share),
             Lifetime = Lerp(Lifetime, Next()),
-            Size = Lerp(StartSize, Next()),
+            Size = Lerp(StartSize, Next()) * share,
             Spin = Next(),
         };
     }

@@ -47,7 +47,7 @@ public static class EffectsBuilder
             radius: 60);
         Burst(Child(o, "Core"), Fire, 20, life: new(0.3f, 0.6f), speed: new(150, 800), size: new(260, 400), gravity: 0,
             radius: 30);
-        Burst(Child(o, "Flash"), Flash, 6, life: new(0.18f, 0.32f), speed: new(0, 60), size: new(520, 700), gravity: 0);
+        Burst(Child(o, "Flash"), Flash, 6, life: new(0.18f, 0.32f), speed: new(0, 60), size: new(520, 700), gravity: 0).Flash = true;
         Burst(Child(o, "Sparks"), Spark, 64, life: new(0.4f, 0.85f), speed: new(700, 2000), size: new(34, 60),
             gravity: -1400, sparkle: true);
         return o;
@@ -61,7 +61,7 @@ public static class EffectsBuilder
             gravity: -800);
         Burst(Child(o, "Smoke"), Smoke, 8, life: new(0.4f, 0.7f), speed: new(60, 240), size: new(110, 170), gravity: 120,
             radius: 30);
-        Burst(Child(o, "Flash"), Flash, 5, life: new(0.12f, 0.22f), speed: new(0, 50), size: new(240, 320), gravity: 0);
+        Burst(Child(o, "Flash"), Flash, 5, life: new(0.12f, 0.22f), speed: new(0, 50), size: new(240, 320), gravity: 0).Flash = true;
         Burst(Child(o, "Sparks"), Spark, 28, life: new(0.3f, 0.6f), speed: new(450, 1200), size: new(32, 54),
             gravity: -1100, sparkle: true);
         return o;

@@ -3,14 +3,14 @@ using Duovella.Screens;
 
 namespace Duovella.SceneSetup;
 
-/// <summary>The settings card: sound and music sliders and the vibration toggle, one row each.</summary>
+/// <summary>The settings card: sound and music sliders and the vibration and reduced-motion toggles, one row each.</summary>
 public static class SettingsPanelBuilder
 {
     private const float RowHeight = 190;
 
     public static SettingsPopUpManager Build(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1000);
+        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1130);
         var panel = o.AddComponent<SettingsPopUpManager>();
         PopUpCanvasBuilder.Title(card, "SETTINGS");
         PopUpCanvasBuilder.CloseButton(card, panel);
@@ -20,6 +20,9 @@ public static class SettingsPanelBuilder
         panel.musicLevelSlider = SliderRow(card, "Music", "MUSIC", "Icons/ui/music.png", 1);
         panel.musicLevelSlider.ValueChanged += _ => panel.OnMusicLevelSliderChanged(panel.musicLevelSlider);
         VibrationRow(card, panel);
+        var reduced = Switch(Row(card, "ReducedMotion", "REDUCED MOTION", "Icons/ui/reduced_motion.png", 3), "ReducedMotionToggle");
+        reduced.Button.Clicked += panel.OnReducedMotionToggleClicked;
+        panel.reducedMotionSwitch = reduced.View;
         return panel;
     }
 
@@ -44,21 +47,28 @@ public static class SettingsPanelBuilder
         return slider;
     }
 
-    // A pill-shaped track with a round handle at its left (off) or right (on) end.
     private static void VibrationRow(Image card, SettingsPopUpManager panel)
     {
-        var row = Row(card, "Vibration", "VIBRATION", "Icons/ui/vibration.png", 2);
-        var toggle = Ui.Button(row, "VibrationToggle", "", Ui.ButtonStyle.Icon, 230, 120);
+        var (toggle, view) = Switch(Row(card, "Vibration", "VIBRATION", "Icons/ui/vibration.png", 2), "VibrationToggle");
+        toggle.Clicked += panel.OnVibrationToggleClicked;
+        panel.vibrationToggleBackground = view.Track;
+        panel.vibrationOnToggleColor = view.OnColor;
+        panel.vibrationOffToggleColor = view.OffColor;
+        panel.vibrationToggleHandleOn = view.HandleOn;
+        panel.vibrationToggleHandleOff = view.HandleOff;
+    }
+
+    // A pill-shaped track with a round handle at its left (off) or right (on) end.
+    private static (Button Button, ToggleSwitch View) Switch(GameObject row, string name)
+    {
+        var toggle = Ui.Button(row, name, "", Ui.ButtonStyle.Icon, 230, 120);
         toggle.Rect.Place(1, 0.5f, 230, 120, -75);
         toggle.HoverScale = 1.02f;
-        toggle.Clicked += panel.OnVibrationToggleClicked;
         var track = toggle.GameObject.RequireComponent<Image>();
         track.CornerRadius = 60;
-        panel.vibrationToggleBackground = track;
-        panel.vibrationOnToggleColor = Palette.Success;
-        panel.vibrationOffToggleColor = Palette.InkFaint;
-        panel.vibrationToggleHandleOn = Handle(toggle.GameObject, "VibrationToggleHandleOn", 1, -12, "ON");
-        panel.vibrationToggleHandleOff = Handle(toggle.GameObject, "VibrationToggleHandleOff", 0, 12, "OFF");
+        var on = Handle(toggle.GameObject, name + "HandleOn", 1, -12, "ON");
+        var off = Handle(toggle.GameObject, name + "HandleOff", 0, 12, "OFF");
+        return (toggle, new ToggleSwitch(track, on, off, Palette.Success, Palette.InkFaint));
     }
 
     // The knob names its position, so the switch reads without its colour.

@@ -4,7 +4,10 @@ using Duovella.Progress;
 
 namespace Duovella.Screens;
 
-/// <summary>Shows and changes the stored sound level, music level and vibration switch; every change is stored at once.</summary>
+/// <summary>
+/// Shows and changes the stored sound level, music level and vibration switch, and our own reduced-motion setting;
+/// every change is stored at once.
+/// </summary>
 public sealed class SettingsPopUpManager : PopUpPanel
 {
     public static SettingsPopUpManager Instance { get; set; } = null!;
@@ -19,12 +22,20 @@ public sealed class SettingsPopUpManager : PopUpPanel
     // Tints of the track for the scene that draws it as a plain rounded rectangle instead of a picture.
     public Color vibrationOnToggleColor = Color.White;
     public Color vibrationOffToggleColor = Color.White;
+    public ToggleSwitch reducedMotionSwitch = null!;
 
     protected override void OnEnable()
     {
         soundLevelSlider.Value = PrefsManager.GetSoundLevel();
         musicLevelSlider.Value = PrefsManager.GetMusicLevel();
         UpdateVibrationToggleView();
+        reducedMotionSwitch.Show(Motion.Reduced);
+    }
+
+    public void OnReducedMotionToggleClicked()
+    {
+        Motion.SetReduced(!Motion.Reduced);
+        reducedMotionSwitch.Show(Motion.Reduced);
     }
 
     public void OnSoundLevelSliderChanged(Slider slider)
@@ -37,6 +48,8 @@ public sealed class SettingsPopUpManager : PopUpPanel
     {
         PrefsManager.SetMusicLevel(slider.Value);
         MusicManager.Instance.UpdateVolume();
+        // Music raised from silence starts, lowered to silence pauses.
+        MusicManager.Instance.CheckShouldPlay();
     }
 
     public void OnVibrationToggleClicked()

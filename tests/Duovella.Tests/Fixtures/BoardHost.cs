@@ -22,6 +22,7 @@ public sealed class BoardHost
             Random = new SystemRandomSource(7),
             Http = Http,
             Prefs = Prefs,
+            Settings = Settings,
         }, width, height);
         if (!explainSpecialCards)
             foreach (var card in SpecialCardExtensions.GetAllCards()) PrefsManager.MakeSpecialCardTutorialShown(card);
@@ -34,6 +35,7 @@ public sealed class BoardHost
     public MemoryResources Resources { get; } = new();
     public RecordingHttpClient Http { get; } = new();
     public InMemoryPreferenceStore Prefs { get; } = new();
+    public InMemoryPreferenceStore Settings { get; } = new();
     public CapturedLog Log => Host.Log;
 
     public GameGridManager Grid => GameGridManager.Instance;

@@ -142,7 +142,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         var store = new JsonFilePreferenceStore(file);
         store.SetInt("a", 1);
         var saves = 0;
-        store.afterStep = step => saves += step == JsonFilePreferenceStore.SaveStep.Replaced ? 1 : 0;
+        store.Writer = new AtomicFileWriter { AfterStep = step => saves += step == AtomicFileWriter.Step.Replaced ? 1 : 0 };
         store.SetInt("a", 1);
         store.SetInt("a", 2);
         Assert.Equal(1, saves);
@@ -156,13 +156,13 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     public void AWriteInterruptedAtAnyStepLeavesTheOldOrTheNewDocumentWhole(
         string crashAfterStep, bool newDocumentExpected)
     {
-        var crashAfter = Enum.Parse<JsonFilePreferenceStore.SaveStep>(crashAfterStep);
+        var crashAfter = Enum.Parse<AtomicFileWriter.Step>(crashAfterStep);
         var store = new JsonFilePreferenceStore(file);
         store.SetInt("sessionCount", 1);
         store.SetString("selectedThemeId", "animals");
         var before = File.ReadAllText(file);
 
-        store.afterStep = step => { if (step == crashAfter) throw new SimulatedCrash(); };
+        store.Writer = new AtomicFileWriter { AfterStep = step => { if (step == crashAfter) throw new SimulatedCrash(); } };
         Assert.Throws<SimulatedCrash>(() => store.SetString("selectedThemeId", new string('x', 5000)));
 
         var onDisk = File.ReadAllText(file);

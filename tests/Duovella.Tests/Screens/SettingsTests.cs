@@ -68,6 +68,23 @@ public sealed class SettingsTests
         Assert.Equal(offLook, track.Color);
     }
 
+    [Fact]
+    public void MusicLoweredToSilencePausesAndRaisedAgainPlays()
+    {
+        var b = new BoardHost();
+        Assert.True(b.Host.Audio.IsMusicPlaying);
+        b.Host.Tap("SettingsButton");
+        b.Host.StepSeconds(0.3f);
+
+        PressAt(b.Host, Panel.musicLevelSlider, 0f);
+        Assert.False(b.Host.Audio.IsMusicPlaying);
+        PressAt(b.Host, Panel.musicLevelSlider, 0.5f);
+        Assert.True(b.Host.Audio.IsMusicPlaying);
+        Assert.Equal(0.5f, b.Host.Audio.MusicVolume, 2);
+        PressAt(b.Host, Panel.musicLevelSlider, 0f);
+        Assert.False(b.Host.Audio.IsMusicPlaying);
+    }
+
     // Presses the slider at a share of its width and lets go, through the input entrance.
     private static void PressAt(HeadlessHost host, Slider slider, float share)
     {
