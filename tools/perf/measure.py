@@ -40,11 +40,13 @@ def build(aot, out):
     print("Building (Release)...", flush=True)
     run(["dotnet", "build", "-c", "Release", "-v", "q", "-nologo", GAME_PROJECT], stdout=subprocess.DEVNULL)
     run(["dotnet", "build", "-c", "Release", "-v", "q", "-nologo", BARE_PROJECT], stdout=subprocess.DEVNULL)
-    run(["dotnet", "build", "-v", "q", "-nologo", GAME_PROJECT], stdout=subprocess.DEVNULL)
+    for project in (GAME_PROJECT, BARE_PROJECT):
+        run(["dotnet", "build", "-v", "q", "-nologo", project], stdout=subprocess.DEVNULL)
     game = os.path.join(GAME_PROJECT, "bin", "Release", "net10.0", "Duovella.Desktop")
     bare = os.path.join(BARE_PROJECT, "bin", "Release", "net10.0", "BareWindow")
-    forms = {"bare window": [bare], "game, dotnet run": ["dotnet", "run", "--no-build", "--project", GAME_PROJECT, "--"],
-             "game, Release": [game]}
+    forms = {"bare window": [bare], "game, Release": [game],
+             "bare window, dotnet run": ["dotnet", "run", "--no-build", "--project", BARE_PROJECT, "--"],
+             "game, dotnet run": ["dotnet", "run", "--no-build", "--project", GAME_PROJECT, "--"]}
     if aot:
         print("Publishing with NativeAOT...", flush=True)
         for name, project in (("game", GAME_PROJECT), ("bare", BARE_PROJECT)):
