@@ -19,17 +19,54 @@ public static class DesktopServices
         return (new CapturedLog(file), file);
     }
 
-    /// <summary>The per-user file of progress and settings, or the --prefs file.</summary>
-    public static IPreferenceStore CreatePreferenceStore(string? prefsPath, ILog log) =>
-        new JsonFilePreferenceStore(prefsPath ?? DefaultPreferencesPath(), log);
+    /// <summary>
+    /// The per-user file of progress and settings, or the --prefs file. Without a usable home folder the game still
+    /// starts, on a store in memory, and the player is told that nothing will be saved.
+    /// </summary>
+    public static IPreferenceStore CreatePreferenceStore(string? prefsPath, ILog log, NoticeBoard notices)
+    {
+        if (prefsPath != null) return new JsonFilePreferenceStore(prefsPath, log, notices);
+        string path;
+        try
+        {
+            path = DefaultPreferencesPath();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log.Error("No folder for saved progress (" + e.Message + "); this run keeps its progress in memory only");
+            notices.Post(JsonFilePreferenceStore.NoticeId, "There is no folder to save progress in (" + e.Message
+                + "). This game's progress will not be saved.");
+            return new InMemoryPreferenceStore();
+        }
+        return new JsonFilePreferenceStore(path, log, notices);
+    }
 
-    /// <summary>Our own settings (not preference keys), in a file beside the preference file.</summary>
-    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log) =>
-        new JsonFilePreferenceStore(BesidePreferences(prefsPath, "settings"), log);
+    /// <summary>Why the --prefs path cannot be the store (a pipe, a device, a folder), or null when it can.</summary>
+    public static string? RefusePreferencesPath(string? prefsPath) => prefsPath == null
+        ? null
+        : FileKind.Of(prefsPath) switch
+        {
+            FileKindValue.Folder => "--prefs " + prefsPath + " is a folder, not a file",
+            FileKindValue.Special => "--prefs " + prefsPath + " is not a regular file (a pipe, a device or a socket)",
+            _ => null,
+        };
+
+    /// <summary>Our own settings (not preference keys), in a file beside the preference file; in memory without a home.</summary>
+    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log)
+    {
+        try
+        {
+            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, "settings"), log);
+        }
+        catch (InvalidOperationException)
+        {
+            return new InMemoryPreferenceStore();
+        }
+    }
 
     /// <summary>
     /// A file of ours beside the preference file, named after it: "prefs.json" has "prefs.settings.json" beside it, so
-    /// two runs given two --prefs files never share one.
+    /// two runs given two --prefs files never share one. Throws <see cref="InvalidOperationException"/> without a home.
     /// </summary>
     public static string BesidePreferences(string? prefsPath, string kind)
     {
@@ -37,7 +74,12 @@ public static class DesktopServices
         return Path.Combine(Path.GetDirectoryName(prefs)!, Path.GetFileNameWithoutExtension(prefs) + "." + kind + ".json");
     }
 
-    public static string DefaultPreferencesPath() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
-            "Duovella", "prefs.json");
+    public static string DefaultPreferencesPath()
+    {
+        var data = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+        // An empty answer (no home) would put the file in whatever folder the game was started from.
+        if (data.Length == 0 || !Path.IsPathRooted(data))
+            throw new InvalidOperationException("the per-user application-data folder is not known");
+        return Path.Combine(data, "Duovella", "prefs.json");
+    }
 }

@@ -6,13 +6,14 @@ namespace Duovella.Desktop;
 public static class HeadlessRun
 {
     /// <summary>Runs until the frame count is reached or the script ends; false when the script failed.</summary>
-    public static bool Run(DesktopOptions options, Action<Scene> build, CapturedLog log, IPreferenceStore prefs, IPreferenceStore settings,
-        string[]? scriptLines)
+    public static bool Run(DesktopOptions options, Action<Scene> build, CapturedLog log, IPreferenceStore prefs,
+        IPreferenceStore settings, NoticeBoard notices, string[]? scriptLines)
     {
         var host = new HeadlessHost(build, new ServiceSet
         {
             Log = log,
             Prefs = prefs,
+            Notices = notices,
             Settings = settings,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),

@@ -43,13 +43,22 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 2;
 }
 
+if (DesktopServices.RefusePreferencesPath(options.Prefs) is { } refused)
+{
+    Console.Error.WriteLine(refused);
+    return 2;
+}
+
 using (logFile)
 {
-    var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log);
+    var notices = new NoticeBoard();
+    var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices);
     var settings = DesktopServices.CreateSettingsStore(options.Prefs, log);
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
     var passed = options.Headless
-        ? HeadlessRun.Run(options, build, log, prefs, settings, scriptLines)
-        : new WindowHost(options, log, prefs, settings, scriptLines).Run(build);
+        ? HeadlessRun.Run(options, build, log, prefs, settings, notices, scriptLines)
+        : new WindowHost(options, log, prefs, settings, notices, scriptLines).Run(build);
+    (prefs as IDisposable)?.Dispose();
+    (settings as IDisposable)?.Dispose();
     return passed && !log.Errors.Any() ? 0 : 1;
 }

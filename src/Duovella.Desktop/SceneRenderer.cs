@@ -53,7 +53,7 @@ public sealed class SceneRenderer : IDisposable
         var canvases = current.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, map, Paint.Normal);
         scissors.Clear();
-        toasts.Draw(view);
+        toasts.Draw(current, view);
     }
 
     private void DrawTree(GameObject o, ScreenMap map, Paint paint)

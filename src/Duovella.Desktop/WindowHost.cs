@@ -20,13 +20,15 @@ public sealed class WindowHost
     private readonly CapturedLog log;
     private readonly IPreferenceStore prefs;
     private readonly IPreferenceStore settings;
+    private readonly NoticeBoard notices;
     private readonly string[]? scriptLines;
     private readonly RunStats stats = new();
     private int frameErrors;
 
     public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, IPreferenceStore settings,
-        string[]? scriptLines)
+        NoticeBoard notices, string[]? scriptLines)
     {
+        this.notices = notices;
         this.options = options;
         this.log = log;
         this.prefs = prefs;
@@ -53,6 +55,7 @@ public sealed class WindowHost
             Log = log,
             Prefs = prefs,
             Settings = settings,
+            Notices = notices,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),
             Audio = audio,

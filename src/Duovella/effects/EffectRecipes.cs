@@ -1,6 +1,6 @@
 namespace Duovella.Effects;
 
-/// <summary>The eight short effects, each a few layered voices finished to a fixed peak.</summary>
+/// <summary>The short effects, each a few layered voices finished to a fixed peak.</summary>
 internal static class EffectRecipes
 {
     private static readonly SynthPartial[] woodBlock = { new(1, 1), new(2.76, 0.35, 0.5), new(5.4, 0.12, 0.3) };
@@ -189,6 +189,26 @@ internal static class EffectRecipes
             VibratoRate = 6, VibratoDepth = 0.012,
         }.AddTo(buffer, rate);
         return Finish(buffer, rate, 0.8f);
+    }
+
+    /// <summary>A soft low double knock, falling: the two cards did not match.</summary>
+    public static float[] CardMiss(int rate)
+    {
+        var buffer = Buffer(0.26, rate);
+        new SynthTone(0, 0.12, SynthTone.Pitch(57), 0.8f) { EndFrequency = SynthTone.Pitch(55), Partials = mellow, Attack = 0.004, Decay = 0.05 }
+            .AddTo(buffer, rate);
+        new SynthTone(0.1, 0.16, SynthTone.Pitch(52), 0.7f) { EndFrequency = SynthTone.Pitch(50), Partials = mellow, Attack = 0.004, Decay = 0.07 }
+            .AddTo(buffer, rate);
+        return Finish(buffer, rate, 0.5f);
+    }
+
+    /// <summary>A quiet clock tick for the last seconds of a time limit.</summary>
+    public static float[] Tick(int rate)
+    {
+        var buffer = Buffer(0.06, rate);
+        new SynthTone(0, 0.06, 2200, 1) { EndFrequency = 2100, Partials = woodBlock, Attack = 0.001, Decay = 0.012 }
+            .AddTo(buffer, rate);
+        return Finish(buffer, rate, 0.4f);
     }
 
     private static float[] Buffer(double seconds, int rate) => new float[(int)Math.Round(seconds * rate)];

@@ -11,6 +11,7 @@ public static class SoundSynthesizer
     public static readonly IReadOnlyList<string> EffectNames = new[]
     {
         "card_select", "card_match", "default_explosion", "magic_wand", "lucky_dice", "click", "win", "lose",
+        "card_miss", "tick",
     };
 
     /// <summary>The named effect clip; throws ArgumentException for a name it does not know.</summary>
@@ -33,6 +34,8 @@ public static class SoundSynthesizer
             "click" => EffectRecipes.Click(EffectSampleRate),
             "win" => EffectRecipes.Win(EffectSampleRate),
             "lose" => EffectRecipes.Lose(EffectSampleRate),
+            "card_miss" => EffectRecipes.CardMiss(EffectSampleRate),
+            "tick" => EffectRecipes.Tick(EffectSampleRate),
             _ => throw new ArgumentException("Unknown sound name: " + name, nameof(name)),
         };
 

@@ -47,6 +47,8 @@ public sealed partial class GameCard : Component
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         // A motion cut short when the card was hidden (a turn, a vanish, the dice wobble) must not go on in this deal.
         anim.Stop();
+        StopRoutine(missCue);
+        EndMissCue();
         gameCardRect.LocalScale = new Vector3(0, 0, 1);
         cardIndex = newCardIndex;
         cardNo = newCardNo;

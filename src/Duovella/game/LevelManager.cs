@@ -17,6 +17,8 @@ public sealed partial class LevelManager : Component
     public float autoDeselectTime = float.PositiveInfinity;
     public LevelData? levelData;
     public int currentLevelPartIndex;
+    /// <summary>The player's memory in the game on the board: what was seen, which misses were forgotten pairs.</summary>
+    public readonly MemoryTracker memory = new();
     private bool gameOver;
 
     public void StartLevel(int levelNo)
@@ -37,11 +39,13 @@ public sealed partial class LevelManager : Component
         levelData = data;
         currentLevelPartIndex = 0;
         gameOver = false;
+        memory.StartGame();
         // A card picked just before leaving the previous game must not carry over into this one.
         ResetSelectedCardsList();
         // A game lost while its next part was being dealt leaves that deal running; it must not open this game's board.
         GameGridManager.Instance.StopAllRoutines();
         GameGridManager.Instance.HideAllImmediately();
+        GameCanvasManager.CloseGamePopUps();
         GameStatsManager.Instance.ResetStats(true);
         GameCanvasManager.Instance.MakeCanvasReadyForGame(data);
         MenuCanvasManager.Instance.MakeMenuCanvasReadyForGame();
@@ -99,6 +103,7 @@ public sealed partial class LevelManager : Component
         card.Select();
         selectedCards.Add(card);
         autoDeselectTime = float.PositiveInfinity;
+        memory.FirstTurned(card);
     }
 
     private void SelectSecond(GameCard first, GameCard second)
@@ -108,7 +113,9 @@ public sealed partial class LevelManager : Component
         GameStatsManager.Instance.PairSelected();
         GameGridManager.Instance.CountdownBombs();
 
-        if (first.cardNo == second.cardNo || (first.cardNo.IsBomb() && second.cardNo.IsBomb()))
+        var isMatch = MemoryTracker.Match(first.cardNo, second.cardNo);
+        memory.PairTurned(first, second, isMatch, GameGridManager.Instance.gameCards);
+        if (isMatch)
         {
             foreach (var matched in selectedCards)
             {
@@ -123,6 +130,9 @@ public sealed partial class LevelManager : Component
         else
         {
             autoDeselectTime = Clock.RealTime + autoDeselectDelay;
+            first.Missed();
+            second.Missed();
+            SoundManager.Instance.PlaySound("card_miss");
         }
 
         CheckGamePartFinished(out var gameFinished);
@@ -147,6 +157,7 @@ public sealed partial class LevelManager : Component
         if (levelData != null && currentLevelPartIndex + 1 < levelData.levelParts.Count)
         {
             currentLevelPartIndex++;
+            memory.StartPart();
             grid.readyToPlay = false;
             grid.StartRoutine(grid.GameStartRoutine(levelData, currentLevelPartIndex));
             return true;
@@ -197,13 +208,15 @@ public sealed partial class LevelManager : Component
         {
             case LevelData.LevelType.Level:
                 PrefsManager.CheckAndIncreaseLastFinishedLevel(data.levelNo);
+                Conclude(data, won: true);
                 SingleplayerResultPanelManager.Instance.LevelCompleted(data);
                 ThemePanelManager.Instance.CheckLockedThemes();
                 break;
             case LevelData.LevelType.Endless:
                 var grid = GameGridManager.Instance;
-                PrefsManager.CheckAndSetGridSizeBestMove(grid.colCount, grid.rowCount, stats.movesMade);
-                PrefsManager.CheckAndSetGridSizeBestTime(grid.colCount, grid.rowCount, (int)stats.timeElapsed);
+                var newBestMoves = PrefsManager.CheckAndSetGridSizeBestMove(grid.colCount, grid.rowCount, stats.movesMade);
+                var newBestTime = PrefsManager.CheckAndSetGridSizeBestTime(grid.colCount, grid.rowCount, (int)stats.timeElapsed);
+                Conclude(data, won: true, newBestMoves, newBestTime);
                 SingleplayerResultPanelManager.Instance.LevelCompleted(data);
                 break;
             case LevelData.LevelType.Multiplayer:
@@ -218,14 +231,17 @@ public sealed partial class LevelManager : Component
         // A mine that goes off after a limit has already lost the game reports nothing a second time.
         if (gameOver) return;
         gameOver = true;
+        var faceUp = selectedCards;
         ResetSelectedCardsList();
         GameStatsManager.Instance.GameLost();
+        if (faceUp.Count == 2) StartRoutine(TurnBackAfterTheEnd(faceUp));
         if (causedCard != null && causedCard.cardNo.IsBomb())
         {
             SoundManager.Instance.PlaySound("default_explosion");
             StartRoutine(ExplodeBombsNeeded());
         }
         var data = levelData!;
+        Conclude(data, won: false);
         switch (data.levelType)
         {
             case LevelData.LevelType.Level:

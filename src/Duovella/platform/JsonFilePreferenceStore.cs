@@ -1,177 +1,185 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Duovella.Platform;
 
 /// <summary>
-/// The desktop preference store: one JSON object mapping each key to a number or a string. Ints are written without
-/// a decimal point and floats always with one, so each reads back as its own kind. Every change replaces the file
-/// atomically (see <see cref="AtomicFileWriter"/>), so the file always holds
-/// a complete document. A file that does not parse is kept aside and the store starts from defaults.
+/// The desktop preference store: the values of <see cref="PreferenceDocument"/> in one file, replaced atomically at
+/// every change (see <see cref="AtomicFileWriter"/>). It never writes over progress it did not read: when the file
+/// cannot be read, or another running game holds it, the store runs on in memory for this run, and the player is
+/// told through a notice that stays until dismissed. A file that does not parse is kept aside and the store starts
+/// from defaults. A save that fails is told once, retried at each change, and its recovery told too.
 /// </summary>
-public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore
+public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposable
 {
+    public const string NoticeId = "preferences";
+
     private readonly ILog? log;
+    private readonly NoticeBoard? notices;
+    private readonly Func<string, byte[]> readFile;
+    private FileStream? gameLock;
+    private bool saveFailing;
 
     /// <summary>
     /// Reads the file at once. A host that builds the store before installing its services passes the log that the
-    /// loading lines should go to; otherwise they go to <see cref="Services.Log"/>.
+    /// loading lines should go to (otherwise <see cref="Services.Log"/>) and the board its notices go to.
     /// </summary>
-    public JsonFilePreferenceStore(string path, ILog? log = null)
+    public JsonFilePreferenceStore(string path, ILog? log = null, NoticeBoard? notices = null)
+        : this(path, log, notices, File.ReadAllBytes)
+    {
+    }
+
+    internal JsonFilePreferenceStore(string path, ILog? log, NoticeBoard? notices, Func<string, byte[]> readFile)
     {
         this.log = log;
+        this.notices = notices;
+        this.readFile = readFile;
         Path = System.IO.Path.GetFullPath(path);
-        Prepare();
+        Open();
     }
 
     public string Path { get; }
 
-    private ILog Log => log ?? Services.Log;
+    /// <summary>False when this run keeps its values in memory only, so the file stays as it was.</summary>
+    public bool SavesToFile { get; private set; } = true;
+
+    /// <summary>Why the file is left alone, when it is.</summary>
+    public string? MemoryOnlyReason { get; private set; }
 
     /// <summary>Writes the file; tests give one that stops or fails at a chosen step.</summary>
     internal AtomicFileWriter Writer { get; set; } = AtomicFileWriter.Shared;
+
+    private ILog Log => log ?? Services.Log;
+    private string LockPath => Path + ".lock";
+
+    public void Dispose()
+    {
+        gameLock?.Dispose();
+        gameLock = null;
+    }
 
     protected override void Set(string key, PreferenceValue value)
     {
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         base.Set(key, value);
-        Save();
+        if (SavesToFile) Save();
     }
 
-    private void Prepare()
+    private void Open()
     {
+        bool owner;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            AtomicFileWriter.RemoveStrayTempFiles(Path);
+            owner = TakeGameLock();
+            if (owner) AtomicFileWriter.RemoveStrayTempFiles(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Cannot prepare the preferences folder for " + Path + ": " + e.Message);
+            StayInMemory("Cannot prepare the preferences folder for " + Path + ": " + e.Message,
+                "Progress cannot be read from " + Path + " (" + e.Message + ").");
             return;
         }
+        if (!owner)
+            StayInMemory("Preferences file " + Path + " is in use by another running game",
+                "Another running game is using " + Path + ".");
         Load();
+    }
+
+    /// <summary>
+    /// One running game owns the file: a second one on the same file reads it but never saves, so it cannot erase
+    /// the first one's progress. False when another game holds it. A folder where no lock can be made (read-only) is
+    /// used without one; saving there fails anyway.
+    /// </summary>
+    private bool TakeGameLock()
+    {
+        try
+        {
+            gameLock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+        catch (IOException) when (File.Exists(LockPath))
+        {
+            return false;
+        }
     }
 
     private void Load()
     {
-        string text;
+        var kind = FileKind.Of(Path);
+        if (kind == FileKindValue.Missing) return;
+        byte[] bytes;
         try
         {
-            if (!File.Exists(Path)) return;
-            text = File.ReadAllText(Path);
+            if (kind != FileKindValue.Regular) throw new IOException("it is not a regular file");
+            bytes = readFile(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Cannot read preferences file " + Path + ": " + e.Message);
+            StayInMemory("Cannot read preferences file " + Path + ": " + e.Message,
+                "Progress cannot be read from " + Path + " (" + e.Message + ").");
             return;
         }
 
         try
         {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException("the document is not a JSON object");
-            foreach (var property in document.RootElement.EnumerateObject()) Read(property);
+            PreferenceDocument.Read(bytes, values, Log);
         }
         catch (JsonException e)
         {
             values.Clear();
-            KeepAside(e.Message);
+            // The file of another running game is its own to keep aside.
+            if (SavesToFile) KeepAside(e.Message);
         }
-    }
-
-    private void Read(JsonProperty property)
-    {
-        var element = property.Value;
-        if (element.ValueKind == JsonValueKind.String)
-        {
-            values[property.Name] = PreferenceValue.Of(element.GetString()!);
-            return;
-        }
-        if (element.ValueKind == JsonValueKind.Number)
-        {
-            var raw = element.GetRawText();
-            var isFloat = raw.IndexOfAny(['.', 'e', 'E']) >= 0;
-            if (isFloat && element.TryGetSingle(out var f) && float.IsFinite(f))
-            {
-                values[property.Name] = PreferenceValue.Of(f);
-                return;
-            }
-            if (!isFloat && element.TryGetInt32(out var i))
-            {
-                values[property.Name] = PreferenceValue.Of(i);
-                return;
-            }
-        }
-        Log.Warning("Ignoring stored preference " + property.Name + ": " + element.GetRawText());
     }
 
     private void KeepAside(string reason)
     {
-        var aside = Path + ".broken-" + Services.SystemClock.UnixSeconds.ToString(CultureInfo.InvariantCulture);
-        for (var n = 1; File.Exists(aside); n++)
-            aside = Path + ".broken-" + Services.SystemClock.UnixSeconds.ToString(CultureInfo.InvariantCulture) + "-" + n;
         try
         {
-            File.Move(Path, aside);
+            var aside = BrokenFile.KeepAside(Path);
             Log.Error("Preferences file " + Path + " could not be read (" + reason + "); kept it as " + aside
                 + " and started from defaults");
+            notices?.Post(NoticeId, "Saved progress in " + Path + " could not be read (" + reason + "). It was kept as "
+                + aside + " and the game started afresh.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            Log.Error("Preferences file " + Path + " could not be read (" + reason
-                + ") nor kept aside (" + e.Message + "); started from defaults");
+            StayInMemory("Preferences file " + Path + " could not be read (" + reason + ") nor kept aside ("
+                + e.Message + "); started from defaults",
+                "Progress cannot be read from " + Path + " (" + reason + ").");
         }
+    }
+
+    private void StayInMemory(string logLine, string notice)
+    {
+        SavesToFile = false;
+        MemoryOnlyReason = logLine;
+        Log.Error(logLine + "; this run keeps its progress in memory only");
+        notices?.Post(NoticeId, notice + " This game's progress will not be saved, and the file is left as it is.");
     }
 
     private void Save()
     {
         try
         {
-            Writer.Write(Path, Serialize());
+            Writer.Write(Path, PreferenceDocument.Write(values));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or ArgumentException)
         {
             Log.Error("Cannot write preferences file " + Path + ": " + e.Message);
+            if (!saveFailing)
+                notices?.Post(NoticeId, "Progress cannot be saved to " + Path + " (" + e.Message
+                    + "). The game goes on and tries again at each change.");
+            saveFailing = true;
+            return;
         }
-    }
-
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WritePropertyName(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteNumberValue(value.Int);
-                        break;
-                    case PreferenceKind.Float when float.IsFinite(value.Float):
-                        writer.WriteRawValue(FloatText(value.Float));
-                        break;
-                    case PreferenceKind.Float:
-                        // JSON has no number for these; written as text they read back as absent floats.
-                        writer.WriteStringValue(value.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        writer.WriteStringValue(value.Text);
-                        break;
-                }
-            }
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
-
-    /// <summary>The shortest text that reads back as the same float, always with a point or an exponent.</summary>
-    private static string FloatText(float value)
-    {
-        var text = value.ToString("R", CultureInfo.InvariantCulture);
-        return text.IndexOfAny(['.', 'e', 'E']) >= 0 ? text : text + ".0";
+        if (!saveFailing) return;
+        saveFailing = false;
+        Log.Info("Preferences file " + Path + " is saved again");
+        notices?.Post(NoticeId, "Saving works again: progress is saved to " + Path + ".");
     }
 }

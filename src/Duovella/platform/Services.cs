@@ -20,6 +20,7 @@ public static class Services
     public static IShareSheet ShareSheet { get; private set; } = new NoShareSheet();
     public static IUrlOpener UrlOpener { get; private set; } = new NoUrlOpener();
     public static ISystemClock SystemClock { get; private set; } = new UtcSystemClock();
+    public static NoticeBoard Notices { get; private set; } = new();
 
     public static void Install(ServiceSet set)
     {
@@ -35,6 +36,7 @@ public static class Services
         ShareSheet = set.ShareSheet ?? new NoShareSheet();
         UrlOpener = set.UrlOpener ?? new NoUrlOpener();
         SystemClock = set.SystemClock ?? new UtcSystemClock();
+        Notices = set.Notices ?? new NoticeBoard();
     }
 }
 
@@ -53,4 +55,5 @@ public sealed record ServiceSet
     public IShareSheet? ShareSheet { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
     public ISystemClock? SystemClock { get; init; }
+    public NoticeBoard? Notices { get; init; }
 }

@@ -53,6 +53,10 @@ public static class CardTemplate
         content.Rect.SizeDelta = Vector2.Zero;
         var contentImage = content.AddComponent<Image>();
         contentImage.RaycastTarget = false;
+        var missEdge = Ui.Panel(front, "MissEdge", Palette.Failure, 26);
+        missEdge.OutlineWidth = 12;
+        missEdge.Rect.Stretch();
+        missEdge.GameObject.SetActive(false);
 
         var badge = new GameObject("BottomRightTextContainer", body);
         badge.Rect.AnchorMin = new Vector2(0.64f, 0.04f);
@@ -72,6 +76,7 @@ public static class CardTemplate
         card.frontImage = frontImage;
         card.backImage = backImage;
         card.contentImage = contentImage;
+        card.missEdge = missEdge.GameObject;
         card.anim = anim;
         card.bottomRightTextContainer = badge;
         card.bottomRightText = badgeText;

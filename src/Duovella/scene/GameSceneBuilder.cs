@@ -28,5 +28,6 @@ public static class GameSceneBuilder
         GameCanvasBuilder.Build(scene.AddCanvas("GameCanvas", 1), wiring);
         EffectsBuilder.Build(scene.AddCanvas("EffectsCanvas", 2), wiring);
         PopUpCanvasBuilder.Build(scene.AddCanvas("PopUpCanvas", 10), wiring);
+        NoticeCanvasBuilder.Build(scene.AddCanvas("NoticeCanvas", 20));
     }
 }

@@ -3,44 +3,139 @@ using Duovella.Screens;
 
 namespace Duovella.SceneSetup;
 
-/// <summary>The end-of-game result card, and the notice that every level is finished.</summary>
+/// <summary>The end-of-game result card with its figures, and the notice that every level is finished.</summary>
 public static class ResultPanelBuilder
 {
     private const float ButtonWidth = 640;
+    private const float CardHeight = 1500;
+    private const float FigureWidth = 760;
+    private const float FigureHeight = 70;
+    private const int FigureRows = 4;
 
     public static SingleplayerResultPanelManager BuildResult(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Result", PopUpCanvasBuilder.CardWidth, 1120);
+        var (o, card) = Ui.PopUp(root, "Result", PopUpCanvasBuilder.CardWidth, CardHeight, opensItself: false);
         var panel = o.AddComponent<SingleplayerResultPanelManager>();
         var c = card.GameObject;
         panel.loseDefaultSprite = Sprite.FromPath("Icons/ui/lose.png");
         panel.loseMineSprite = Sprite.FromPath("Icons/ui/explosion.png");
 
         var win = new GameObject("WinImageContainer", c);
-        win.Rect.Place(0.5f, 1, 340, 340, 0, -50);
-        Ui.Picture(win, "WinImage", "Icons/ui/win.png", 320).Rect.Place(0.5f, 0.5f, 320, 320);
+        win.Rect.Place(0.5f, 1, 280, 280, 0, -40);
+        Ui.Picture(win, "WinImage", "Icons/ui/win.png", 260).Rect.Place(0.5f, 0.5f, 260, 260);
         panel.winImageContainer = win;
         var lose = new GameObject("LoseImageContainer", c);
-        lose.Rect.Place(0.5f, 1, 340, 340, 0, -50);
-        panel.loseImage = Ui.Picture(lose, "LoseImage", "Icons/ui/lose.png", 320);
-        panel.loseImage.Rect.Place(0.5f, 0.5f, 320, 320);
+        lose.Rect.Place(0.5f, 1, 280, 280, 0, -40);
+        panel.loseImage = Ui.Picture(lose, "LoseImage", "Icons/ui/lose.png", 260);
+        panel.loseImage.Rect.Place(0.5f, 0.5f, 260, 260);
         panel.loseImageContainer = lose;
 
-        panel.resultText = Ui.Label(c, "ResultText", "", 84, Palette.Ink);
-        panel.resultText.Rect.Place(0.5f, 1, 800, 230, 0, -410);
+        panel.resultText = Ui.Label(c, "ResultText", "", 80, Palette.Ink);
+        panel.resultText.Rect.Place(0.5f, 1, 800, 200, 0, -330);
+
+        panel.figures = Figures(c);
 
         // The primary action (next or retry) on top, home below; exactly two of the three show at a time.
         var column = new GameObject("Buttons", c);
         var layout = column.AddComponent<LinearLayout>();
         layout.Spacing = 34;
-        column.Rect.Place(0.5f, 0, ButtonWidth, 170 + 150 + layout.Spacing, 0, 70);
+        column.Rect.Place(0.5f, 0, ButtonWidth, 170 + 150 + layout.Spacing, 0, 60);
         panel.nextButton = Action(column, "NextButton", "NEXT", "Icons/ui/next.png", Ui.ButtonStyle.Primary, 170);
         panel.nextButton.Clicked += panel.ButtonNextClicked;
         panel.retryButton = Action(column, "RetryButton", "RETRY", "Icons/ui/retry.png", Ui.ButtonStyle.Primary, 170);
         panel.retryButton.Clicked += panel.ButtonRetryClicked;
         panel.homeButton = Action(column, "HomeButton", "HOME", "Icons/ui/home.png", Ui.ButtonStyle.Secondary, 150);
         panel.homeButton.Clicked += panel.ButtonHomeClicked;
+
+        panel.beat = Beat(o);
         return panel;
+    }
+
+    // Moves, time and the rest, one row each, then the memory score beside its review button.
+    private static ResultFigures Figures(GameObject card)
+    {
+        var block = new GameObject("Figures", card);
+        block.Rect.Place(0.5f, 1, FigureWidth, FigureRows * FigureHeight + 150, 0, -550);
+        var figures = block.AddComponent<ResultFigures>();
+        figures.rows = new ResultFigures.Row[FigureRows];
+        for (var i = 0; i < FigureRows; i++)
+        {
+            var row = new GameObject("Figure" + i, block);
+            row.Rect.Place(0.5f, 1, FigureWidth, FigureHeight, 0, -i * FigureHeight);
+            var label = Ui.Label(row, "Label", "", Palette.SmallSize, Palette.InkSoft, TextAlignment.MiddleLeft);
+            label.Rect.Place(0, 0.5f, 330, FigureHeight, 10);
+            var value = Ui.Label(row, "Value", "", Palette.BodySize, Palette.Ink, TextAlignment.MiddleRight);
+            value.Rect.Place(0, 0.5f, 200, FigureHeight, 330);
+            var badge = Ui.Panel(row, "NewRecord", Palette.Success, 28);
+            badge.Rect.Place(1, 0.5f, 210, 56);
+            Ui.Label(badge.GameObject, "Label", "NEW RECORD", 28, Palette.Ink).Rect.Stretch(8, 0, 8, 0);
+            figures.rows[i] = new ResultFigures.Row { root = row, label = label, value = value, newRecord = badge.GameObject };
+        }
+
+        var memoryY = -FigureRows * FigureHeight - 20;
+        figures.memoryText = Ui.Label(block, "MemoryText", "", Palette.BodySize, Palette.Ink, TextAlignment.MiddleLeft);
+        figures.memoryText.Rect.Place(0, 1, 440, 120, 10, memoryY);
+        figures.reviewButton = Ui.Button(block, "ReviewButton", "REVIEW", Ui.ButtonStyle.Secondary, 300, 120,
+            "Icons/ui/brain.png", Palette.SmallSize);
+        figures.reviewButton.Rect.Place(1, 1, 300, 120, 0, memoryY);
+        figures.reviewButton.Clicked += figures.ReviewClicked;
+        return figures;
+    }
+
+    // The panel stays unseen for a beat after it opens; a clear surface over it all ends the beat on a click.
+    private static ResultBeat Beat(GameObject panel)
+    {
+        var surface = Ui.Panel(panel, "BeatSkip", Color.Clear, 0, 0, catchesTaps: true);
+        surface.Rect.Stretch();
+        var beat = panel.AddComponent<ResultBeat>();
+        beat.skipSurface = surface.GameObject.AddComponent<Button>();
+        beat.group = panel.GetComponent<CanvasGroup>()!;
+        beat.animator = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
+        beat.openClip = Ui.PopUpOpenClip("Card");
+        return beat;
+    }
+
+    public static ReviewPanelManager BuildReview(GameObject root)
+    {
+        var (o, card) = Ui.PopUp(root, "Review", PopUpCanvasBuilder.CardWidth + 60, 1560);
+        var panel = o.AddComponent<ReviewPanelManager>();
+        PopUpCanvasBuilder.Title(card, "REVIEW");
+        PopUpCanvasBuilder.CloseButton(card, panel);
+        panel.summaryText = Ui.Label(card.GameObject, "SummaryText", "", Palette.BodySize, Palette.InkSoft);
+        panel.summaryText.Rect.Place(0.5f, 1, 800, 80, 0, -170);
+        var board = new GameObject("Board", card.GameObject);
+        board.Rect.Place(0.5f, 0, 860, 1240, 0, 40);
+        panel.board = board.Rect;
+        panel.cellTemplate = new Template("ReviewCell", ReviewCellObject);
+        return panel;
+    }
+
+    private static GameObject ReviewCellObject()
+    {
+        var o = new GameObject("ReviewCell");
+        var cell = o.AddComponent<ReviewCell>();
+        cell.face = Ui.Panel(o, "Face", Palette.Card, 18, 8);
+        cell.face.Rect.Stretch(4, 4, 4, 4);
+        var picture = new GameObject("Picture", cell.face.GameObject);
+        picture.Rect.AnchorMin = new(0.15f, 0.15f);
+        picture.Rect.AnchorMax = new(0.85f, 0.85f);
+        picture.Rect.SizeDelta = new(0, 0);
+        cell.picture = picture.AddComponent<Image>();
+        cell.picture.RaycastTarget = false;
+
+        var mark = new GameObject("ForgottenMark", o);
+        mark.Rect.Stretch();
+        var ring = Ui.Panel(mark, "Ring", Palette.Failure, 20);
+        ring.OutlineWidth = 9;
+        ring.Rect.Stretch();
+        var badge = Ui.Panel(mark, "Badge", Palette.Failure, 1000);
+        badge.Rect.AnchorMin = new(0.6f, 0.6f);
+        badge.Rect.AnchorMax = new(1.02f, 1.02f);
+        badge.Rect.SizeDelta = new(0, 0);
+        cell.markCount = Ui.Label(badge.GameObject, "Count", "", Palette.SmallSize, Palette.Ink);
+        cell.markCount.Rect.Stretch(2, 2, 2, 2);
+        cell.mark = mark;
+        return o;
     }
 
     public static LevelsFinishedPopUpManager BuildLevelsFinished(GameObject root)

@@ -99,6 +99,8 @@ public static class SystemsBuilder
         "card_select" => 0.55f,
         "click" => 0.6f,
         "card_match" => 0.85f,
+        "card_miss" => 0.5f,
+        "tick" => 0.35f,
         _ => 1f,
     };
 }

@@ -126,7 +126,8 @@ public static class ThemePanelBuilder
         o.Rect.Place(0.5f, 1, PopUpCanvasBuilder.CardWidth, 180, 0, RestY);
         o.AddComponent<CanvasGroup>();
         var message = o.AddComponent<TopMessageManager>();
-        var bar = Ui.Panel(o, "Bar", Palette.Card, 60, 20);
+        // It takes the taps that land on it: none reaches what lies beneath while it shows.
+        var bar = Ui.Panel(o, "Bar", Palette.Card, 60, 20, catchesTaps: true);
         bar.Rect.Stretch();
         message.themeIcon = Ui.Panel(bar.GameObject, "ThemeIcon", Color.White, 10, 4);
         message.themeIcon.Rect.Place(0, 0.5f, 100, 134, 40);
@@ -144,5 +145,6 @@ public static class ThemePanelBuilder
         return message;
     }
 
-    private const float RestY = -40;
+    // Below the menu's top bar and the in-game bar, so it covers neither bar's buttons.
+    private const float RestY = -(GameCanvasBuilder.TopBarHeight + 20);
 }

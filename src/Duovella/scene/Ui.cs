@@ -120,16 +120,18 @@ public static class Ui
 
     /// <summary>
     /// A pop-up panel filling the screen: its own dimmed backdrop that swallows taps, and a card named "Card" that scales
-    /// in while the whole panel fades in, each time it is shown. Returns the panel object and the card.
+    /// in while the whole panel fades in, each time it is shown (unless the caller times that itself). Returns the panel
+    /// object and the card.
     /// </summary>
-    public static (GameObject Panel, Image Card) PopUp(GameObject layer, string name, float width, float height)
+    public static (GameObject Panel, Image Card) PopUp(GameObject layer, string name, float width, float height,
+        bool opensItself = true)
     {
         var panel = new GameObject(name, layer);
         panel.Rect.Stretch();
         panel.AddComponent<CanvasGroup>();
         Backdrop(panel);
         var card = Card(panel, "Card", width, height);
-        Opens(panel, PopUpOpenClip("Card"));
+        if (opensItself) Opens(panel, PopUpOpenClip("Card"));
         return (panel, card);
     }
 

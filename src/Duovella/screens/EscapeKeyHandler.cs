@@ -28,8 +28,10 @@ public sealed class EscapeKeyHandler : Component
         if (key != Key.Escape) return;
         if (TopPopUp() is { } panel)
         {
+            // During the beat before the result shows, Esc only shows it.
+            if (panel is SingleplayerResultPanelManager { beat.IsWaiting: true } waiting) waiting.beat.Reveal();
             // Leaving the result panel by Esc goes home: closing it alone would leave the finished board behind.
-            if (panel is SingleplayerResultPanelManager result) result.ButtonHomeClicked();
+            else if (panel is SingleplayerResultPanelManager result) result.ButtonHomeClicked();
             else panel.ClosePanel();
         }
         else if (GameCanvasManager.Instance.GameObject.ActiveSelf) GameTopBarManager.Instance.BackClicked();

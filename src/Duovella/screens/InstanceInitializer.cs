@@ -38,6 +38,7 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public SettingsPopUpManager settingsPopUpManager = null!;
     public VibrationManager vibrationManager = null!;
     public LevelsFinishedPopUpManager levelsFinishedPopUpManager = null!;
+    public ReviewPanelManager reviewPanelManager = null!;
     public AppConstants appConstants = null!;
     public AnalyticsManager analyticsManager = null!;
     public CheatPopUpManager cheatPopUpManager = null!;
@@ -73,6 +74,7 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         SettingsPopUpManager.Instance = settingsPopUpManager;
         VibrationManager.Instance = vibrationManager;
         LevelsFinishedPopUpManager.Instance = levelsFinishedPopUpManager;
+        ReviewPanelManager.Instance = reviewPanelManager;
         AppConstants.Instance = appConstants;
         AnalyticsManager.Instance = analyticsManager;
         CheatPopUpManager.Instance = cheatPopUpManager;

@@ -20,6 +20,8 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
     public Sprite? loseDefaultSprite;
     public Sprite? loseMineSprite;
     public LevelData? levelData;
+    public ResultFigures figures = null!;
+    public ResultBeat beat = null!;
 
     public void LevelCompleted(LevelData data)
     {
@@ -42,6 +44,7 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
         homeButton.GameObject.SetActive(true);
         nextButton.GameObject.SetActive(data.levelType == LevelData.LevelType.Level);
         retryButton.GameObject.SetActive(data.levelType == LevelData.LevelType.Endless);
+        figures.Show(ResultOf(data));
         SoundManager.Instance.PlaySound("win");
         OpenPanel();
     }
@@ -72,6 +75,7 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
         homeButton.GameObject.SetActive(true);
         nextButton.GameObject.SetActive(false);
         retryButton.GameObject.SetActive(true);
+        figures.Show(ResultOf(data));
         OpenPanel();
     }
 
@@ -124,6 +128,10 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
                 break;
         }
     }
+
+    /// <summary>The figures of the game that just ended, when they belong to this game.</summary>
+    private static GameResult? ResultOf(LevelData data) =>
+        LevelManager.Instance?.lastResult is { } result && result.Game == data ? result : null;
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

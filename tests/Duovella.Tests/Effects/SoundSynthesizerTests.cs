@@ -16,6 +16,8 @@ public sealed class SoundSynthesizerTests
     [InlineData("click")]
     [InlineData("win")]
     [InlineData("lose")]
+    [InlineData("card_miss")]
+    [InlineData("tick")]
     public void EveryEffectIsAShortCleanClipThatFadesInAndOut(string name)
     {
         AudioClip clip = SoundSynthesizer.Create(name);
@@ -36,7 +38,7 @@ public sealed class SoundSynthesizerTests
     public void EveryNamedEffectIsOneOfTheGameSounds()
     {
         Assert.Equal(
-            new[] { "card_match", "card_select", "click", "default_explosion", "lose", "lucky_dice", "magic_wand", "win" },
+            new[] { "card_match", "card_miss", "card_select", "click", "default_explosion", "lose", "lucky_dice", "magic_wand", "tick", "win" },
             SoundSynthesizer.EffectNames.Order());
     }
 

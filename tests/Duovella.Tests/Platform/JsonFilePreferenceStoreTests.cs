@@ -13,14 +13,35 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
     public JsonFilePreferenceStoreTests() => file = Path.Combine(folder, "Duovella", "prefs.json");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    private readonly List<JsonFilePreferenceStore> opened = new();
+
+    public void Dispose()
+    {
+        foreach (var store in opened) store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>A game starting on the file.</summary>
+    private JsonFilePreferenceStore Open(string? path = null, NoticeBoard? notices = null)
+    {
+        var store = new JsonFilePreferenceStore(path ?? file, null, notices);
+        opened.Add(store);
+        return store;
+    }
+
+    /// <summary>The game of the store ends and a new one starts on the same file.</summary>
+    private JsonFilePreferenceStore Restart(JsonFilePreferenceStore store)
+    {
+        store.Dispose();
+        return Open(store.Path);
+    }
 
     private sealed class SimulatedCrash : Exception;
 
     [Fact]
     public void ValuesReadBackAsTheKindTheyWereWrittenWith()
     {
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
         store.SetInt("lastFinishedLevel", 4);
         store.SetFloat("soundLevel", 1.0f);
         store.SetFloat("musicLevel", 0.35f);
@@ -30,7 +51,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         store.SetString("daysInRowAllowedLatestTime", "1700000000");
         store.SetString("quoted", "a \"b\" \\ ü\n");
 
-        var reloaded = new JsonFilePreferenceStore(file);
+        var reloaded = Restart(store);
 
         Assert.Equal(store.Values, reloaded.Values);
         Assert.Equal(PreferenceKind.Float, reloaded.Values["soundLevel"].Kind);
@@ -44,7 +65,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [Fact]
     public void TheFileIsOneObjectOfNumbersAndStringsWithFloatsAlwaysCarryingAPoint()
     {
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
         store.SetInt("sessionCount", 3);
         store.SetFloat("soundLevel", 1f);
         store.SetString("analyticsUid", "abc");
@@ -64,7 +85,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, json);
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
 
         Assert.Equal(PreferenceValue.Of(2), store.Values["a"]);
         Assert.Equal(PreferenceValue.Of(2f), store.Values["b"]);
@@ -78,7 +99,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "{\"ok\": 1, \"flag\": true, \"big\": 3000000000, \"list\": [1]}");
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
 
         Assert.Equal(1, store.GetInt("ok", 0));
         Assert.False(store.HasKey("flag"));
@@ -98,7 +119,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         File.WriteAllText(file, content);
         env.Clock.UnixSeconds = 1_700_000_123;
 
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
 
         var aside = file + ".broken-1700000123";
         Assert.Empty(store.Values);
@@ -108,7 +129,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Contains(aside, error);
 
         store.SetInt("sessionCount", 1);
-        Assert.Equal(1, new JsonFilePreferenceStore(file).GetInt("sessionCount", 0));
+        Assert.Equal(1, Restart(store).GetInt("sessionCount", 0));
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
@@ -117,9 +138,9 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "first{");
-        _ = new JsonFilePreferenceStore(file);
+        var first = Open();
         File.WriteAllText(file, "second{");
-        _ = new JsonFilePreferenceStore(file);
+        Restart(first);
 
         var kept = Directory.GetFiles(Path.GetDirectoryName(file)!, "prefs.json.broken-*")
             .Select(File.ReadAllText).Order().ToArray();
@@ -130,7 +151,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     public void AMissingFolderIsCreated()
     {
         var deep = Path.Combine(folder, "a", "b", "prefs.json");
-        var store = new JsonFilePreferenceStore(deep);
+        var store = Open(deep);
         Assert.True(Directory.Exists(Path.GetDirectoryName(deep)));
         store.SetString("x", "y");
         Assert.True(File.Exists(deep));
@@ -139,7 +160,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [Fact]
     public void AnUnchangedValueDoesNotRewriteTheFile()
     {
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
         store.SetInt("a", 1);
         var saves = 0;
         store.Writer = new AtomicFileWriter { AfterStep = step => saves += step == AtomicFileWriter.Step.Replaced ? 1 : 0 };
@@ -157,7 +178,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         string crashAfterStep, bool newDocumentExpected)
     {
         var crashAfter = Enum.Parse<AtomicFileWriter.Step>(crashAfterStep);
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
         store.SetInt("sessionCount", 1);
         store.SetString("selectedThemeId", "animals");
         var before = File.ReadAllText(file);
@@ -167,7 +188,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
         var onDisk = File.ReadAllText(file);
         if (!newDocumentExpected) Assert.Equal(before, onDisk);
-        var restarted = new JsonFilePreferenceStore(file);
+        var restarted = Restart(store);
         Assert.Equal(1, restarted.GetInt("sessionCount", 0));
         Assert.Equal(newDocumentExpected ? new string('x', 5000) : "animals",
             restarted.GetString("selectedThemeId", ""));
@@ -178,7 +199,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [Fact]
     public void AStrayTemporaryFileCutAtAnyLengthNeverReplacesTheDocument()
     {
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
         store.SetInt("lastFinishedLevel", 12);
         var before = File.ReadAllText(file);
         var newer = Encoding.UTF8.GetBytes("{\n  \"lastFinishedLevel\": 13,\n  \"soundLevel\": 0.5\n}");
@@ -186,9 +207,9 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         for (var length = 0; length <= newer.Length; length++)
         {
             File.WriteAllBytes(file + ".4242.tmp", newer[..length]);
-            var restarted = new JsonFilePreferenceStore(file);
-            Assert.Equal(12, restarted.GetInt("lastFinishedLevel", 0));
-            Assert.False(restarted.HasKey("soundLevel"));
+            store = Restart(store);
+            Assert.Equal(12, store.GetInt("lastFinishedLevel", 0));
+            Assert.False(store.HasKey("soundLevel"));
             Assert.False(File.Exists(file + ".4242.tmp"));
             Assert.Equal(before, File.ReadAllText(file));
         }
@@ -198,7 +219,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [Fact]
     public void AFailedWriteIsLoggedAndTheValueStaysInMemory()
     {
-        var store = new JsonFilePreferenceStore(file);
+        var store = Open();
         store.SetInt("a", 1);
         // A folder where the temporary file should go makes its creation fail.
         Directory.CreateDirectory(file + "." + Environment.ProcessId + ".tmp");
@@ -217,9 +238,127 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         File.WriteAllText(file, "{");
         var hostLog = new CapturedLog();
 
-        _ = new JsonFilePreferenceStore(file, hostLog);
+        using var store = new JsonFilePreferenceStore(file, hostLog);
 
         Assert.Single(hostLog.Errors);
         Assert.Empty(env.Log.Lines);
+    }
+
+    public static TheoryData<string> UnreadableFiles => ["undeletable temporary file", "read refused", "a folder", "a pipe"];
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AFileThatCannotBeReadIsNeverWrittenOverInThatRun(string fault)
+    {
+        var first = Open();
+        first.SetInt("lastFinishedLevel", 31);
+        first.SetInt("sessionCount", 40);
+        first.Dispose();
+        var before = File.ReadAllBytes(file);
+        Func<string, byte[]> read = File.ReadAllBytes;
+        var target = file;
+        switch (fault)
+        {
+            case "undeletable temporary file":
+                Directory.CreateDirectory(Path.Combine(file + ".77.tmp", "inside"));
+                break;
+            case "read refused":
+                read = path => throw new IOException("The process cannot access the file because it is being used by another process.");
+                break;
+            case "a folder":
+                target = Path.Combine(folder, "Duovella", "folder.json");
+                Directory.CreateDirectory(target);
+                break;
+            case "a pipe":
+                if (OperatingSystem.IsWindows()) return;
+                target = Path.Combine(folder, "Duovella", "pipe.json");
+                System.Diagnostics.Process.Start("mkfifo", [target])!.WaitForExit();
+                break;
+        }
+        var notices = new NoticeBoard();
+
+        using var store = new JsonFilePreferenceStore(target, null, notices, read);
+        store.SetInt("sessionCount", 1);
+        store.SetString("selectedThemeId", "space");
+
+        Assert.False(store.SavesToFile);
+        Assert.Equal("space", store.GetString("selectedThemeId", ""));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Contains(target, store.MemoryOnlyReason);
+        var notice = Assert.Single(notices.All);
+        Assert.Contains(target, notice.Text);
+        Assert.Contains("will not be saved", notice.Text);
+        Assert.Contains(env.Log.Errors, e => e.Contains(target) && e.Contains("memory only"));
+        if (fault == "a pipe") Assert.Equal(FileKindValue.Special, FileKind.Of(target));
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameFileReadsItButCannotEraseTheFirstGamesProgress()
+    {
+        var first = Open();
+        first.SetInt("lastFinishedLevel", 12);
+        var notices = new NoticeBoard();
+        var second = Open(notices: notices);
+
+        Assert.Equal(12, second.GetInt("lastFinishedLevel", 0));
+        second.SetInt("lastFinishedLevel", 1);
+        second.SetInt("sessionCount", 99);
+        first.SetInt("gridSizeBestTime_4_3", 50);
+
+        Assert.False(second.SavesToFile);
+        Assert.Contains("Another running game", Assert.Single(notices.All).Text);
+        first.Dispose();
+        second.Dispose();
+        var third = Open();
+        Assert.True(third.SavesToFile);
+        Assert.Equal(12, third.GetInt("lastFinishedLevel", 0));
+        Assert.Equal(50, third.GetInt("gridSizeBestTime_4_3", 0));
+        Assert.False(third.HasKey("sessionCount"));
+    }
+
+    [Fact]
+    public void AFailedFlushKeepsTheOldFileAndThePlayerIsToldOnceAndAgainWhenSavingWorks()
+    {
+        var notices = new NoticeBoard();
+        var store = Open(notices: notices);
+        store.SetInt("lastFinishedLevel", 3);
+        var before = File.ReadAllBytes(file);
+        store.Writer = new AtomicFileWriter { FlushFile = (_, path) => throw new IOException("No space left on device : '" + path + "'") };
+
+        store.SetInt("lastFinishedLevel", 4);
+        var told = Assert.Single(notices.All);
+        notices.Dismiss(told);
+        store.SetInt("lastFinishedLevel", 5);
+
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Contains(file, told.Text);
+        Assert.Contains("No space left on device", told.Text);
+        Assert.Empty(notices.All);
+        Assert.Equal(2, env.Log.Errors.Count(e => e.StartsWith("Cannot write preferences file " + file)));
+
+        store.Writer = AtomicFileWriter.Shared;
+        store.SetInt("lastFinishedLevel", 6);
+        Assert.Contains("Saving works again", Assert.Single(notices.All).Text);
+        Assert.Equal(6, Restart(store).GetInt("lastFinishedLevel", 0));
+    }
+
+    [Theory]
+    [InlineData("{\"selectedThemeId\": \"\\ud800\", \"lastFinishedLevel\": 7}", "selectedThemeId")]
+    [InlineData("{\"\\udc00x\": 1, \"lastFinishedLevel\": 7}", "udc00x")]
+    [InlineData("{\"lastFinishedLevel\": 7, \"a\\ud800\": \"\\ud800\"}", "ud800")]
+    public void TextThatIsNotValidUnicodeDropsItsEntryWithOneWarningAndKeepsTheRest(string json, string named)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("lastFinishedLevel", 0));
+        Assert.Single(store.Values);
+        Assert.Contains(named, Assert.Single(env.Log.Lines).Text);
+        Assert.Equal(LogLevel.Warning, env.Log.Lines[0].Level);
+        Assert.True(File.Exists(file));
+        store.SetInt("sessionCount", 1);
+        Assert.Equal(2, Restart(store).Values.Count);
     }
 }

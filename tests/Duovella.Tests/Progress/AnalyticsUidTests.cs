@@ -40,11 +40,14 @@ public sealed class AnalyticsUidTests : IDisposable
     public void TheIdIsMadeOnceAndStaysTheSameAcrossRuns()
     {
         var file = Path.Combine(folder, "prefs.json");
-        var env = new TestServices(prefs: new JsonFilePreferenceStore(file));
+        var firstRun = new JsonFilePreferenceStore(file);
+        var env = new TestServices(prefs: firstRun);
         var uid = PrefsManager.GetAnalyticsUid();
         Assert.Equal(uid, PrefsManager.GetAnalyticsUid());
+        firstRun.Dispose();
 
-        _ = new TestServices(new SystemRandomSource(99), prefs: new JsonFilePreferenceStore(file));
+        using var secondRun = new JsonFilePreferenceStore(file);
+        _ = new TestServices(new SystemRandomSource(99), prefs: secondRun);
         Assert.Equal(uid, PrefsManager.GetAnalyticsUid());
         Assert.Empty(env.Log.Lines);
     }

@@ -43,6 +43,7 @@ public sealed class GridSelectionTests
         Assert.Equal((4, 5), (b.Grid.colCount, b.Grid.rowCount));
         b.Host.StepSeconds(2);
         b.MatchAllBut(0);
+        b.WaitForResult();
 
         b.Host.Tap("HomeButton");
         b.Host.Tap("EndlessButton");

@@ -17,6 +17,7 @@ public sealed class MainMenuTests
         b.WaitUntilPlayable();
         Assert.Equal(1, b.Level.levelData!.levelNo);
         b.MatchAllBut(0);
+        b.WaitForResult();
         b.Host.Tap("HomeButton");
         Assert.Equal("LEVEL 2", b.Host.TextOf("LevelModeButton/Label"));
     }

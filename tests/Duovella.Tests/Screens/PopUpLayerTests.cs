@@ -31,7 +31,7 @@ public sealed class PopUpLayerTests
         Assert.True(Screen.LayerShown);
         Assert.NotNull(h.Tap("Settings/Card/CloseButton"));
         Assert.False(Screen.LayerShown);
-        Assert.Equal(8, PopUpCanvasManager.Instance!.popUps.Count);
+        Assert.Equal(9, PopUpCanvasManager.Instance!.popUps.Count);
         Assert.DoesNotContain(PopUpCanvasManager.Instance.popUps, p => p.IsOpen);
     }
 
@@ -81,10 +81,15 @@ public sealed class PopUpLayerTests
         Assert.False(h.Shows("GameCanvas"));
         Assert.True(h.Shows("MainMenu"));
 
-        // On the result panel, Esc leaves for the menu rather than stranding the player on the finished board.
+        // During the beat before the result, Esc only shows it; on the result panel, Esc leaves for the menu rather
+        // than stranding the player on the finished board.
         b.PlayEndless(3, 4);
         b.MatchAllBut(0);
+        Assert.True(SingleplayerResultPanelManager.Instance.beat.IsWaiting);
+        h.Press(Key.Escape);
         Assert.True(h.Shows("Result"));
+        Assert.False(SingleplayerResultPanelManager.Instance.beat.IsWaiting);
+        Assert.True(h.Shows("GameCanvas"));
         h.Press(Key.Escape);
         Assert.False(Screen.LayerShown);
         Assert.False(h.Shows("GameCanvas"));

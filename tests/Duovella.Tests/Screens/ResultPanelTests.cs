@@ -62,6 +62,7 @@ public sealed class ResultPanelTests
         b.PlayLevel(3);
         b.MatchAllBut(0);
         Assert.Equal("LEVEL 3\nCOMPLETED", Panel.resultText.Value);
+        b.WaitForResult();
         Assert.NotNull(b.Host.Tap("NextButton"));
         Assert.False(Panel.IsOpen);
         Assert.Equal(11, b.Level.levelData!.levelNo);
@@ -75,6 +76,7 @@ public sealed class ResultPanelTests
         b.TapPair(b.MissingPair());
         Assert.Equal("LEVEL 5\nFAILED", Panel.resultText.Value);
         var failed = b.Level.levelData;
+        b.WaitForResult();
         Assert.NotNull(b.Host.Tap("RetryButton"));
         Assert.NotSame(failed, b.Level.levelData);
         Assert.Equal(5, b.Level.levelData!.levelNo);
@@ -83,12 +85,14 @@ public sealed class ResultPanelTests
 
         b.PlayEndless(4, 5);
         b.MatchAllBut(0);
+        b.WaitForResult();
         b.Host.Tap("RetryButton");
         b.WaitForNewDeal();
         Assert.Equal(LevelData.LevelType.Endless, b.Level.levelData!.levelType);
         Assert.Equal((4, 5), (b.Grid.colCount, b.Grid.rowCount));
 
         b.MatchAllBut(0);
+        b.WaitForResult();
         Assert.NotNull(b.Host.Tap("HomeButton"));
         Assert.False(Screen.LayerShown);
         Assert.False(b.Host.Shows("GameCanvas"));
@@ -104,6 +108,7 @@ public sealed class ResultPanelTests
         b.Host.Tap("LevelModeButton");
         b.WaitUntilPlayable();
         b.MatchAllBut(0);
+        b.WaitForResult();
         b.Host.Tap("NextButton");
         Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
         Assert.True(Screen.LayerShown);

@@ -39,5 +39,9 @@ internal static class Screen
         b.WaitUntilPlayable();
     }
 
+    /// <summary>Steps through the beat after a game's end, until the result panel shows.</summary>
+    public static void WaitForResult(this BoardHost b) =>
+        Assert.True(b.Host.StepUntil(() => !SingleplayerResultPanelManager.Instance.beat.IsWaiting), "the result never showed");
+
     public static bool LayerShown => PopUpCanvasManager.Instance!.GameObject.ActiveSelf;
 }

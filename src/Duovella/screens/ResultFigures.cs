@@ -1,0 +1,70 @@
+using System.Globalization;
+using Duovella.Game;
+using Duovella.Platform;
+using Duovella.Progress;
+
+namespace Duovella.Screens;
+
+/// <summary>The figures under the result headline: moves, time, what was left of a limit or the Endless records.</summary>
+public sealed class ResultFigures : Component
+{
+    /// <summary>One figure on the panel: its name, its value and whether this game set it as a new record.</summary>
+    public readonly record struct Figure(string Label, string Value, bool NewRecord = false);
+
+    public sealed class Row
+    {
+        public GameObject root = null!;
+        public Text label = null!;
+        public Text value = null!;
+        public GameObject newRecord = null!;
+    }
+
+    public Row[] rows = Array.Empty<Row>();
+    public Text memoryText = null!;
+    public Button reviewButton = null!;
+    public GameResult? shown;
+
+    public void Show(GameResult? result)
+    {
+        shown = result;
+        var figures = result == null ? new List<Figure>() : FiguresOf(result);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            row.root.SetActive(i < figures.Count);
+            if (i >= figures.Count) continue;
+            row.label.Value = figures[i].Label;
+            row.value.Value = figures[i].Value;
+            row.newRecord.SetActive(figures[i].NewRecord);
+        }
+        memoryText.GameObject.SetActive(result?.MemoryPercent != null);
+        if (result?.MemoryPercent is { } percent) memoryText.Value = "Memory: " + Number(percent) + " %";
+        reviewButton.GameObject.SetActive(result is { Review.Cells.Count: > 0 });
+    }
+
+    public void ReviewClicked()
+    {
+        if (shown != null) ReviewPanelManager.Instance.Open(shown.Review);
+    }
+
+    public static List<Figure> FiguresOf(GameResult r)
+    {
+        var figures = new List<Figure>
+        {
+            new("MOVES", Number(r.Moves)),
+            new("TIME", MinutesAndSeconds(r.Seconds)),
+        };
+        if (r.MovesLeft is { } movesLeft) figures.Add(new("GUESSES LEFT", Number(movesLeft)));
+        if (r.SecondsLeft is { } secondsLeft) figures.Add(new("SECONDS LEFT", Number(secondsLeft)));
+        if (r.Game.levelType == LevelData.LevelType.Endless)
+        {
+            figures.Add(new("BEST TIME", r.BestSeconds < 0 ? "-- : --" : MinutesAndSeconds(r.BestSeconds), r.NewBestTime));
+            figures.Add(new("FEWEST MOVES", r.BestMoves < 0 ? "?" : Number(r.BestMoves), r.NewBestMoves));
+        }
+        return figures;
+    }
+
+    private static string MinutesAndSeconds(int seconds) => TimeHelper.FormatSecondsAsMinuteAndSeconds(seconds, " : ");
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
