@@ -7,7 +7,7 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// A fingerprint of everything the renderer would draw for the scene as it stands: the same walk as the renderer, folding
-/// in each drawn element's place, size, paint and look, the window size, the shake and the toast. Two frames with the
+/// in each drawn element's place, size, paint and look, the window size, the shake, the toast and the focus ring. Two frames with the
 /// same fingerprint draw the same picture, so the window need not draw the second. Live particles always count as a
 /// change. Allocates nothing.
 /// </summary>
@@ -35,6 +35,12 @@ public sealed class FrameSignature
         {
             Add(toast.Text);
             Add(Paint.ToByte(toast.Opacity));
+        }
+        var focus = scene.Input.Focus;
+        if (focus.IsVisible && focus.Focused is { } control)
+        {
+            Add(RuntimeHelpers.GetHashCode(control));
+            Add(control.Rect.WorldMatrix);
         }
         var canvases = scene.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++) Walk(canvases[i].GameObject, 1f, scene.Clock.RealTime);

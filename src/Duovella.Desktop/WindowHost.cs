@@ -72,6 +72,7 @@ public sealed class WindowHost
         var renderer = new SceneRenderer();
         var input = new WindowInput();
         var gate = new RedrawGate();
+        var focusRing = new FocusRingDrawer();
         var handCursor = false;
         bool focused = Raylib.IsWindowFocused();
         var clock = Stopwatch.StartNew();
@@ -82,7 +83,6 @@ public sealed class WindowHost
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - frameStart, 0, MaxFrameSeconds);
             frameStart = now;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (w != scene.View.WindowWidth || h != scene.View.WindowHeight) scene.SetViewSize(w, h);
             // A window that was resized, uncovered or refocused may show a stale or damaged picture: draw it anew.
@@ -98,10 +98,12 @@ public sealed class WindowHost
             var finalShot = last ? options.Screenshot : null;
 
             input.Feed(scene);
+            if (input.QuitChord) break;
+            if (input.FullscreenChord) Raylib.ToggleBorderlessWindowed();
             share.DeliverResults();
             Toast.Advance(dt);
             var forced = windowChanged || scriptShot != null || finalShot != null;
-            var drawn = RunFrame(scene, renderer, gate, dt, forced, scriptShot, finalShot);
+            var drawn = RunFrame(scene, renderer, focusRing, gate, dt, forced, scriptShot, finalShot);
             stats.FrameDone(drawn);
             if (gate.FullyDrawn) stats.MarkFullyDrawn();
 
@@ -125,8 +127,8 @@ public sealed class WindowHost
     /// Runs the scene's frame and draws it when the picture changed; true when it was drawn. Drawing ends with raylib's
     /// own frame pacing and input polling.
     /// </summary>
-    private bool RunFrame(Scene scene, SceneRenderer renderer, RedrawGate gate, float dt, bool forced, string? screenshot,
-        string? finalScreenshot)
+    private bool RunFrame(Scene scene, SceneRenderer renderer, FocusRingDrawer focusRing, RedrawGate gate, float dt, bool forced,
+        string? screenshot,        string? finalScreenshot)
     {
         var drawing = false;
         var drawn = false;
@@ -138,6 +140,7 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 drawing = true;
                 renderer.Draw(scene, dt);
+                focusRing.Draw(scene);
                 if (screenshot != null) Screenshot.Save(screenshot);
                 if (finalScreenshot != null) Screenshot.Save(finalScreenshot);
                 Raylib.EndDrawing();

@@ -103,8 +103,15 @@ public sealed class ScriptRunner
                 if (button == null) return Fail("tap-text found no usable button showing: " + argument);
                 return TapObject(button.GameObject);
             case "key":
-                if (!Enum.TryParse<Key>(argument, true, out var key)) return Fail("Unknown key: " + argument);
-                Scene.Input.Press(key);
+                var shift = argument.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+                var keyName = shift ? argument["Shift+".Length..] : argument;
+                if (!Enum.TryParse<Key>(keyName, true, out var key) || int.TryParse(keyName, out _)) return Fail("Unknown key: " + argument);
+                Scene.Input.Press(key, shift ? KeyModifiers.Shift : KeyModifiers.None);
+                return ScriptStep.YieldFrame;
+            case "pad":
+                if (!Enum.TryParse<PadButton>(argument, true, out var padButton) || int.TryParse(argument, out _))
+                    return Fail("Unknown pad button: " + argument);
+                Scene.Input.Pad(padButton);
                 return ScriptStep.YieldFrame;
             case "type":
                 Scene.Input.Type(argument);
