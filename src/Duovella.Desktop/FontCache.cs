@@ -35,6 +35,9 @@ public sealed class FontCache : IDisposable
     /// <summary>Atlases loaded so far: a layout measured before its own size existed is redone once it does.</summary>
     public int AtlasCount => atlases.Count;
 
+    /// <summary>True when some text drawn since <see cref="BeginFrame"/> stood in with another size's atlas.</summary>
+    public bool UsedStandIn { get; private set; }
+
     /// <summary>Letter spacing in pixels for a size: the built-in font needs some, the real one none.</summary>
     public float Spacing(float pixels) => fontFile == null ? MathF.Max(1, pixels / 10f) : 0f;
 
@@ -45,6 +48,7 @@ public sealed class FontCache : IDisposable
     {
         frame++;
         spentMs = 0;
+        UsedStandIn = false;
         if (atlases.Count <= MaxAtlases) return;
         var oldestSize = 0;
         Atlas? oldest = null;
@@ -73,6 +77,7 @@ public sealed class FontCache : IDisposable
             var loaded = Load(pixels);
             if (loaded != null) return loaded.Font;
         }
+        UsedStandIn = true;
         var near = Nearest(pixels);
         if (near == null) return Raylib.GetFontDefault();
         near.LastUsed = frame;
