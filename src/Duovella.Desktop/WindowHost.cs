@@ -40,13 +40,6 @@ public sealed class WindowHost
     public bool Run(Action<Scene> build)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        Raylib.SetWindowMinSize(270, 360);
-        if (!options.SizeGiven) FitToMonitor();
-
         using var audio = new RaylibAudioBackend(log);
         var share = new ClipboardShareSheet();
         var device = new DeviceState();
@@ -64,10 +57,23 @@ public sealed class WindowHost
             UrlOpener = new SystemUrlOpener(),
         });
 
+        // Building the scene touches no graphics, so it runs on another thread while the window opens.
         var scene = new Scene();
+        scene.SetViewSize(options.Width, options.Height);
+        var building = Task.Run(() =>
+        {
+            build(scene);
+            scene.Start();
+        });
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(270, 360);
+        if (!options.SizeGiven) FitToMonitor();
+        building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        build(scene);
-        scene.Start();
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
         var renderer = new SceneRenderer();
         var input = new WindowInput();

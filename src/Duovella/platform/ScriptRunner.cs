@@ -135,6 +135,8 @@ public sealed class ScriptRunner
                 return SceneQueries.AnyTextContains(Scene, argument)
                     ? Fail("expect-no-text failed: a visible text contains \"" + argument + "\"")
                     : ScriptStep.Continue;
+            case "expect-text-in" or "expect-no-text-in":
+                return ExpectTextIn(line, command == "expect-text-in", argument);
             case "screenshot":
                 PendingScreenshot = Path.GetFullPath(argument);
                 return ScriptStep.YieldFrame;
@@ -167,6 +169,23 @@ public sealed class ScriptRunner
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         Services.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Memory: managed heap {heap / 1024} KiB, resident {process.WorkingSet64 / 1024} KiB"));
+    }
+
+    /// <summary>"OBJECT TEXT": whether a visible label inside the named object shows the text.</summary>
+    private ScriptStep ExpectTextIn(int line, bool wanted, string argument)
+    {
+        var space = argument.IndexOf(' ');
+        if (space <= 0 || space == argument.Length - 1)
+            return Fail("Script line " + line + ": expect-text-in needs an object and a text");
+        var name = argument[..space];
+        var text = argument[(space + 1)..];
+        var target = SceneQueries.FindObject(Scene, name);
+        if (target == null || !target.ActiveInHierarchy) return Fail("Script line " + line + ": no visible object " + name);
+        var found = SceneQueries.TextsUnder(target).Any(t => t.Contains(text, StringComparison.Ordinal));
+        if (found == wanted) return ScriptStep.Continue;
+        return Fail(wanted
+            ? "expect-text-in failed: no visible text in " + name + " contains \"" + text + "\""
+            : "expect-no-text-in failed: a visible text in " + name + " contains \"" + text + "\"");
     }
 
     private ScriptStep TapObject(string nameOrPath)
