@@ -16,6 +16,11 @@ public sealed class ButtonFeedback
 
     private readonly ConditionalWeakTable<Button, State> states = new();
 
+    /// <summary>True when some button drawn since <see cref="BeginFrame"/> is still easing towards its look.</summary>
+    public bool Easing { get; private set; }
+
+    public void BeginFrame() => Easing = false;
+
     public (float Scale, float Brightness) For(Button button, float dt)
     {
         var state = states.GetValue(button, _ => new State());
@@ -30,6 +35,7 @@ public sealed class ButtonFeedback
         state.Brightness += (brightness - state.Brightness) * k;
         if (MathF.Abs(state.Scale - scale) < 0.0005f) state.Scale = scale;
         if (MathF.Abs(state.Brightness - brightness) < 0.0005f) state.Brightness = brightness;
+        if (state.Scale != scale || state.Brightness != brightness) Easing = true;
         return (state.Scale, state.Brightness);
     }
 

@@ -32,12 +32,19 @@ public sealed class SceneRenderer : IDisposable
 
     public FontCache Fonts => fonts;
 
+    /// <summary>
+    /// False when the last frame drew something not yet in its final form (a button easing, text in a stand-in size),
+    /// so the next frame must be drawn even if the scene did not change.
+    /// </summary>
+    public bool Settled => !feedback.Easing && !fonts.UsedStandIn;
+
     /// <summary>Draws one frame between BeginDrawing and EndDrawing; the real seconds since the last one ease the feedback.</summary>
     public void Draw(Scene current, float realDelta)
     {
         scene = current;
         dt = realDelta;
         fonts.BeginFrame();
+        feedback.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var view = current.View;
@@ -46,7 +53,6 @@ public sealed class SceneRenderer : IDisposable
         var canvases = current.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, map, Paint.Normal);
         scissors.Clear();
-        Toast.Advance(realDelta);
         toasts.Draw(current, view);
     }
 

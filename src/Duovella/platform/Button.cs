@@ -12,6 +12,8 @@ public sealed class Button : Component
     public bool IsPressed { get; internal set; }
     /// <summary>How much the button grows while hovered (1 = not at all).</summary>
     public float HoverScale { get; set; } = 1.04f;
+    /// <summary>The screen's or pop-up's main action, which takes the focus when it opens.</summary>
+    public bool IsPrimaryFocus { get; set; }
 
     /// <summary>Usable now: interactable and shown.</summary>
     public bool IsUsable => Interactable && IsEnabled && GameObject.ActiveInHierarchy;
