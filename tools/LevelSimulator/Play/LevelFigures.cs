@@ -10,7 +10,8 @@ public sealed record LevelFigures(
     double MeanSeconds,
     int MoveLimit,
     int TimeLimit,
-    int Faults)
+    int Faults,
+    int LostToCards = 0)
 {
     public double WinRate => Games == 0 ? 0 : (double)Wins / Games;
 
@@ -35,5 +36,10 @@ public sealed record LevelFigures(
         profile, level, games.Count, games.Count(g => g.Won),
         games.Count == 0 ? 0 : games.Average(g => g.Moves),
         games.Count == 0 ? 0 : games.Average(g => g.Seconds),
-        moveLimit, timeLimit, games.Count(g => g.Fault != null));
+        moveLimit, timeLimit, games.Count(g => g.Fault != null),
+        games.Count(g => !g.Won && !AtLimit(g, moveLimit, timeLimit)));
+
+    // A lost game that had not used up its limit was lost to a mine or a bomb.
+    private static bool AtLimit(GameResult game, int moveLimit, int timeLimit) =>
+        (moveLimit > 0 && game.Moves >= moveLimit) || (moveLimit <= 0 && timeLimit > 0 && game.Seconds >= timeLimit);
 }
