@@ -148,7 +148,9 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawImage(PImage image, in ScreenMap map, Paint paint)
     {
-        if (image.Color.A * paint.Alpha <= 0.002f) return;
+        // A gradient that starts clear (a fade) still draws its opaque end.
+        var strongest = MathF.Max(image.Color.A, image.GradientBottom?.A ?? 0);
+        if (strongest * paint.Alpha <= 0.002f) return;
         var rect = image.Rect;
         // A shadow spreads and drops by up to 1.15 of its size round the shape.
         var reach = image.ShadowSize * 1.2f;
