@@ -64,6 +64,7 @@ public static class SystemsBuilder
         wiring.webRequestHelper = web;
         wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
         Add<UserTracker>(root, "UserTracker");
+        Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder");
     }
 
     /// <summary>Points both report addresses at the host of the setting; a setting that is not a host is logged and ignored.</summary>
