@@ -45,7 +45,7 @@ public sealed partial class GameCard : Component
     public void MakeCardReady(int newCardNo, int newCardIndex)
     {
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
-        SetTakesTaps(true);
+        SetTakesFocus(true);
         // A motion cut short when the card was hidden (a turn, a vanish, the dice wobble) must not go on in this deal.
         anim.Stop();
         StopRoutine(missCue);
@@ -102,15 +102,15 @@ public sealed partial class GameCard : Component
 
     public void HideCard() => GameObject.SetActive(false);
 
-    // Only a card in play takes taps and the focus; a matched one keeps its place while it shrinks away.
-    private void SetTakesTaps(bool takes)
+    // Only a card in play takes the focus; a matched one keeps its place while it shrinks away.
+    private void SetTakesFocus(bool takes)
     {
-        if (GameObject.GetComponent<Button>() is { } button) button.Interactable = takes;
+        if (GameObject.GetComponent<Button>() is { } button) button.TakesFocus = takes;
     }
 
     public IEnumerator<Wait> MakeCardMatched()
     {
-        SetTakesTaps(false);
+        SetTakesFocus(false);
         MatchEffectsManager.Instance.CardMatched(this);
         yield return Wait.Seconds(ThemeReferences.Instance.cardsDisappearOnMatchDelay);
         Disappear();

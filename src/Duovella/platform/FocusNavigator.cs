@@ -106,7 +106,7 @@ public sealed class FocusNavigator
 
     private static bool IsUsable(Component c) => c.IsEnabled && c switch
     {
-        Button b => b.Interactable,
+        Button b => b.Interactable && b.TakesFocus,
         Slider s => s.Interactable,
         _ => true,
     };
