@@ -82,7 +82,7 @@ public sealed class RatingTests
         }
         else
         {
-            Assert.Equal("market://details?id=" + PackageName, Assert.Single(r.Opener.OpenedUrls));
+            Assert.Equal("https://store.duovella.example/store/apps/details?id=" + PackageName, Assert.Single(r.Opener.OpenedUrls));
             Assert.False(Panel.IsOpen);
             Assert.False(Screen.LayerShown);
             Assert.NotNull(r.Tap("LevelsButton"));
