@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Plays GAMES whole games back to back in one headless process (Endless boards of three sizes and the next levels in
-# turn) and prints the live managed heap and the resident size after the first games and at the end.
+# turn) and prints the live managed heap and the resident size after the first 20 games, every 500 games and at the end.
 # Usage: tools/soak/play-soak.sh [GAMES] [WORK_FOLDER]   (from the repository root)
 set -euo pipefail
 games=${1:-1000}
@@ -21,7 +21,7 @@ script="$work/play.txt"
     echo "wait 2"
     echo "tap HomeButton"
     echo "wait 0.3"
-    if ((i == 20)); then echo "log-memory"; fi
+    if ((i == 20 || i % 500 == 0)); then echo "log-memory"; fi
   done
   echo "log-memory"
   echo "quit"
