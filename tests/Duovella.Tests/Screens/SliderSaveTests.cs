@@ -29,7 +29,8 @@ public sealed class SliderSaveTests : IDisposable
         var slider = SettingsPopUpManager.Instance.soundLevelSlider;
         host.Scene.Layout();
         var (min, max) = slider.Rect.WorldBounds;
-        Vector2 At(float share) => new(min.X + (max.X - min.X) * share, (min.Y + max.Y) / 2);
+        var (start, end) = slider.HandleTravel(min, max);
+        Vector2 At(float share) => new(start + (end - start) * share, (min.Y + max.Y) / 2);
         host.Scene.Input.PointerDown(At(0.9f));
         host.Step();
         for (var frame = 1; frame <= 60; frame++)
