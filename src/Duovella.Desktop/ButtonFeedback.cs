@@ -4,7 +4,7 @@ using Duovella.Platform;
 namespace Duovella.Desktop;
 
 /// <summary>
-/// How a button is drawn under the pointer: a usable button grows a little and brightens while hovered, and shrinks
+/// How a button is drawn under the pointer: a usable, live button grows a little and brightens while hovered, and shrinks
 /// and darkens while pressed, easing between these so nothing jumps. Under reduced motion only the brightness changes.
 /// </summary>
 public sealed class ButtonFeedback
@@ -24,7 +24,7 @@ public sealed class ButtonFeedback
     public (float Scale, float Brightness) For(Button button, float dt)
     {
         var state = states.GetValue(button, _ => new State());
-        var usable = button.IsUsable;
+        var usable = button.IsUsable && button.Live;
         var (scale, brightness) = !usable ? (1f, 1f)
             : button.IsPressed ? (PressedScale, PressedBrightness)
             : button.IsHovered ? (button.HoverScale, HoverBrightness)

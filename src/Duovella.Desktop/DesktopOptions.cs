@@ -19,6 +19,7 @@ public sealed record DesktopOptions
           --log FILE          also write every log line to FILE
           --demo              show the renderer's demonstration scene instead of the game
           --until-drawn       quit once the first screen stands fully drawn (for start-up timing)
+          --draw-every-frame  draw every frame, changed or not (for measuring what drawing costs)
           --help              show this text
         """;
 
@@ -35,6 +36,8 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
     /// <summary>Quit as soon as the view stands fully drawn.</summary>
     public bool UntilDrawn { get; init; }
+    /// <summary>Draw unchanged frames too, as a plain game loop does.</summary>
+    public bool DrawEveryFrame { get; init; }
     public bool Help { get; init; }
 
     /// <summary>The options, or an error message naming what is wrong.</summary>
@@ -62,6 +65,9 @@ public sealed record DesktopOptions
                     break;
                 case "--until-drawn":
                     o = o with { UntilDrawn = true };
+                    break;
+                case "--draw-every-frame":
+                    o = o with { DrawEveryFrame = true };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

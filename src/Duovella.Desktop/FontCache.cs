@@ -16,6 +16,7 @@ public sealed class FontCache : IDisposable
     private const int MinPixels = 4;
     private const int MaxPixels = 400;
     private const int MaxAtlases = 24;
+    private const int FirstFrames = 2;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -29,6 +30,11 @@ public sealed class FontCache : IDisposable
     {
         fontFile = Services.Resources.LoadBytes(FontPath);
         if (fontFile == null) Services.Log.Warning("Font " + FontPath + " not found; using the built-in font");
+        else if (FontFileCheck.Problem(fontFile) is { } problem)
+        {
+            Services.Log.Error("Font " + FontPath + " cannot be used (" + problem + "); using the built-in font");
+            fontFile = null;
+        }
     }
 
     /// <summary>Atlases loaded so far: a layout measured before its own size existed is redone once it does.</summary>
@@ -76,7 +82,8 @@ public sealed class FontCache : IDisposable
             var first = Add(FontAtlasBuilder.Pack(fontFile, pixels, Codepoints), pixels);
             if (first != null) return first.Font;
         }
-        else if (mayLoad && !making.ContainsKey(pixels))
+        // On the first frames nothing has had time to move yet, so every size seen is made at once.
+        else if ((mayLoad || frame <= FirstFrames) && !making.ContainsKey(pixels))
         {
             var file = fontFile;
             making[pixels] = Task.Run(() => FontAtlasBuilder.Pack(file, pixels, Codepoints));

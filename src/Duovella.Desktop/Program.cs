@@ -60,5 +60,5 @@ using (logFile)
         : new WindowHost(options, log, prefs, settings, notices, scriptLines).Run(build);
     (prefs as IDisposable)?.Dispose();
     (settings as IDisposable)?.Dispose();
-    return passed && !log.Errors.Any() ? 0 : 1;
+    return passed && !log.HasErrors ? 0 : 1;
 }

@@ -5,17 +5,23 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// Frames run and drawn, how long they took, and when the first one appeared and when the view first stood fully
-/// drawn (both from process start), for the closing log line.
+/// drawn (both from process start), and the longest frame after the first with the number over 33 ms, for the closing
+/// log line.
 /// </summary>
 public sealed class RunStats
 {
+    private const double SlowFrameSeconds = 1.0 / 30;
+
     private readonly Stopwatch sinceFirst = new();
+    private double lastFrameEnd;
     private double firstFrameSeconds = -1;
     private double lastDrawnSeconds = -1;
 
     public long Frames { get; private set; }
     public long FramesDrawn { get; private set; }
     public double FullyDrawnSeconds { get; private set; } = -1;
+    public double LongestFrameSeconds { get; private set; }
+    public long SlowFrames { get; private set; }
 
     public static double SecondsSinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
@@ -27,7 +33,15 @@ public sealed class RunStats
             FramesDrawn++;
             lastDrawnSeconds = SecondsSinceProcessStart();
         }
-        if (Frames != 1) return;
+        if (Frames != 1)
+        {
+            var end = sinceFirst.Elapsed.TotalSeconds;
+            var length = end - lastFrameEnd;
+            lastFrameEnd = end;
+            LongestFrameSeconds = Math.Max(LongestFrameSeconds, length);
+            if (length > SlowFrameSeconds) SlowFrames++;
+            return;
+        }
         firstFrameSeconds = SecondsSinceProcessStart();
         sinceFirst.Start();
     }
@@ -46,6 +60,7 @@ public sealed class RunStats
             $"{host}: {Frames} frames, {fps:0.0} frames a second after the first, which came {firstFrameSeconds:0.000} s after start");
         if (FramesDrawn == 0) return line;
         var fully = FullyDrawnSeconds < 0 ? "not reached" : string.Create(CultureInfo.InvariantCulture, $"{FullyDrawnSeconds:0.000} s after start");
-        return line + string.Create(CultureInfo.InvariantCulture, $"; {FramesDrawn} drawn, fully drawn {fully}");
+        return line + string.Create(CultureInfo.InvariantCulture,
+            $"; {FramesDrawn} drawn, fully drawn {fully}; longest frame after the first {LongestFrameSeconds * 1000:0.0} ms, {SlowFrames} over 33 ms");
     }
 }

@@ -77,7 +77,7 @@ public sealed class WindowHost
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
         var renderer = new SceneRenderer();
         var input = new WindowInput();
-        var gate = new RedrawGate();
+        var gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
         var focusRing = new FocusRingDrawer();
         var handCursor = false;
         bool focused = Raylib.IsWindowFocused();

@@ -163,6 +163,8 @@ public sealed partial class GameGridManager : Component
 
     public void HideAllImmediately()
     {
+        // A board with every card hidden takes no taps until the next deal opens it.
+        readyToPlay = false;
         foreach (var card in gameCards)
         {
             card.state = GameCard.State.Hidden;

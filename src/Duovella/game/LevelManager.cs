@@ -21,6 +21,9 @@ public sealed partial class LevelManager : Component
     public readonly MemoryTracker memory = new();
     private bool gameOver;
 
+    /// <summary>The game being played has been won or lost.</summary>
+    public bool IsGameOver => gameOver;
+
     public void StartLevel(int levelNo)
     {
         var number = LevelFileLoader.NextLevelNo(levelNo);

@@ -81,10 +81,12 @@ public sealed class SilentAudioBackend : IAudioBackend
 
 public sealed record PlayedSound(string Clip, float Volume);
 
-/// <summary>Remembers what was played, for tests.</summary>
+/// <summary>Remembers what was played recently, for tests and headless runs.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    public List<PlayedSound> OneShots { get; } = new();
+    public const int KeptSounds = 1000;
+
+    public RecentWindow<PlayedSound> OneShots { get; } = new(KeptSounds);
     public string? MusicClip { get; private set; }
     public bool MusicLoops { get; private set; }
     public float MusicVolume { get; private set; } = 1;

@@ -58,7 +58,7 @@ public sealed class InputDispatcher
     /// <summary>The button the last completed tap reached, or null when it reached none.</summary>
     public Button? LastTapped { get; private set; }
     /// <summary>Whether the pointer is over a usable button, for the window's hand cursor.</summary>
-    public bool IsOverButton => hovered is { IsUsable: true };
+    public bool IsOverButton => hovered is { IsUsable: true, Live: true };
 
     public void PointerMove(Vector2 canvasPoint) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Move, canvasPoint));
     public void PointerDown(Vector2 canvasPoint) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Down, canvasPoint));

@@ -14,6 +14,10 @@ public delegate ScriptStep ScriptCommand(ScriptRunner runner, string argument);
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>The longest wait a command may ask for: an hour of game time.</summary>
+    public const int MaxWaitSeconds = 3600;
+    public const int MaxWaitFrames = MaxWaitSeconds * 60;
+
     private static readonly Dictionary<string, ScriptCommand> Extensions = new(StringComparer.Ordinal);
 
     private readonly List<(int Line, string Command, string Argument)> commands = new();
@@ -87,13 +91,15 @@ public sealed class ScriptRunner
         switch (command)
         {
             case "wait":
-                if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
-                    return Fail("Script line " + line + ": wait needs seconds");
+                if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                    || !(seconds >= 0 && seconds <= MaxWaitSeconds))
+                    return Fail("Script line " + line + ": wait needs seconds from 0 to " + MaxWaitSeconds + ", got: " + argument);
                 waitUntil = Scene.Clock.PreciseTime + seconds;
                 return ScriptStep.YieldFrame;
             case "frames":
-                if (!int.TryParse(argument, out var frames) || frames < 1)
-                    return Fail("Script line " + line + ": frames needs a count");
+                if (!int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var frames)
+                    || frames < 1 || frames > MaxWaitFrames)
+                    return Fail("Script line " + line + ": frames needs a count from 1 to " + MaxWaitFrames + ", got: " + argument);
                 framesLeft = frames - 1;
                 return ScriptStep.YieldFrame;
             case "tap":
@@ -105,17 +111,22 @@ public sealed class ScriptRunner
             case "key":
                 var shift = argument.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
                 var keyName = shift ? argument["Shift+".Length..] : argument;
-                if (!Enum.TryParse<Key>(keyName, true, out var key) || int.TryParse(keyName, out _)) return Fail("Unknown key: " + argument);
+                if (!TryName<Key>(keyName, out var key)) return Fail("Script line " + line + ": unknown key: " + argument);
                 Scene.Input.Press(key, shift ? KeyModifiers.Shift : KeyModifiers.None);
                 return ScriptStep.YieldFrame;
             case "pad":
-                if (!Enum.TryParse<PadButton>(argument, true, out var padButton) || int.TryParse(argument, out _))
-                    return Fail("Unknown pad button: " + argument);
+                if (!TryName<PadButton>(argument, out var padButton))
+                    return Fail("Script line " + line + ": unknown pad button: " + argument);
                 Scene.Input.Pad(padButton);
                 return ScriptStep.YieldFrame;
             case "type":
                 Scene.Input.Type(argument);
                 return ScriptStep.YieldFrame;
+            case "expect-text" or "expect-no-text" when argument.Length == 0:
+                return Fail("Script line " + line + ": " + command + " needs a text");
+            case "log-memory":
+                LogMemory();
+                return ScriptStep.Continue;
             case "expect-text":
                 return SceneQueries.AnyTextContains(Scene, argument)
                     ? ScriptStep.Continue
@@ -138,6 +149,26 @@ public sealed class ScriptRunner
                     ? extension(this, argument)
                     : Fail("Script line " + line + ": unknown command " + command);
         }
+    }
+
+    /// <summary>A value by its name only: the enum parser would also take numbers and lists of them.</summary>
+    private static bool TryName<T>(string text, out T value) where T : struct, Enum
+    {
+        var name = Enum.GetNames<T>().FirstOrDefault(n => n.Equals(text, StringComparison.OrdinalIgnoreCase));
+        value = name == null ? default : Enum.Parse<T>(name);
+        return name != null;
+    }
+
+    /// <summary>The live managed heap after a full collection and the resident size of the process, for soak runs.</summary>
+    private static void LogMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Services.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Memory: managed heap {heap / 1024} KiB, resident {process.WorkingSet64 / 1024} KiB"));
     }
 
     /// <summary>"OBJECT TEXT": whether a visible label inside the named object shows the text.</summary>

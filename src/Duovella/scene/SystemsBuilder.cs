@@ -60,12 +60,25 @@ public static class SystemsBuilder
         wiring.vibrationManager = Add<VibrationManager>(root, "VibrationManager");
 
         var web = Add<WebRequestHelper>(root, "WebRequestHelper");
-        var reportHost = Environment.GetEnvironmentVariable(ReportHostVariable);
-        web.feedbackUrl = WebRequestHelper.WithHost(web.feedbackUrl, reportHost);
-        web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
+        ApplyReportHost(web, Environment.GetEnvironmentVariable(ReportHostVariable));
         wiring.webRequestHelper = web;
         wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
         Add<UserTracker>(root, "UserTracker");
+        Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder");
+    }
+
+    /// <summary>Points both report addresses at the host of the setting; a setting that is not a host is logged and ignored.</summary>
+    public static void ApplyReportHost(WebRequestHelper web, string? reportHost)
+    {
+        if (string.IsNullOrEmpty(reportHost)) return;
+        if (!WebRequestHelper.TryReadHost(reportHost, out _, out _))
+        {
+            Services.Log.Error(ReportHostVariable + " must be a host name or address with an optional port; ignored "
+                + (reportHost.Length > 80 ? reportHost[..80] + "..." : reportHost) + " and kept the default report host");
+            return;
+        }
+        web.feedbackUrl = WebRequestHelper.WithHost(web.feedbackUrl, reportHost);
+        web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
     }
 
     private static T Add<T>(GameObject parent, string name) where T : Component, new() =>
