@@ -35,14 +35,15 @@ public sealed class ControlDrawer
         var trackColor = paint.Apply(slider.TrackColor, fade);
         shapes.FillRoundedRect(trackMin, trackMax, track / 2, world, map, trackColor, trackColor);
         var t = Math.Clamp(slider.NormalizedValue, 0, 1);
-        var fillEnd = min.X + (max.X - min.X) * t;
+        var (start, end) = slider.HandleTravel(min, max);
+        var fillEnd = start + (end - start) * t;
         if (t > 0)
         {
             var fill = paint.Apply(slider.FillColor, fade);
             shapes.FillRoundedRect(trackMin, new Vector2(MathF.Max(fillEnd, min.X + track), trackMax.Y), track / 2, world, map, fill, fill);
         }
         if (!slider.ShowHandle) return;
-        var radius = h * 0.46f;
+        var radius = h * Slider.HandleRadiusShare;
         var handleCenter = new Vector2(fillEnd, cy);
         var shadow = new Raylib_cs.Color((byte)14, (byte)6, (byte)38, Paint.ToByte(0.28f * paint.Alpha * fade));
         var clear = shadow with { A = 0 };

@@ -18,6 +18,8 @@ public sealed record DesktopOptions
           --prefs FILE        keep progress and settings in FILE instead of the per-user folder
           --log FILE          also write every log line to FILE
           --demo              show the renderer's demonstration scene instead of the game
+          --until-drawn       quit once the first screen stands fully drawn (for start-up timing)
+          --draw-every-frame  draw every frame, changed or not (for measuring what drawing costs)
           --help              show this text
         """;
 
@@ -32,6 +34,10 @@ public sealed record DesktopOptions
     /// <summary>True when --size was given, so the window keeps exactly that size.</summary>
     public bool SizeGiven { get; init; }
     public bool Demo { get; init; }
+    /// <summary>Quit as soon as the view stands fully drawn.</summary>
+    public bool UntilDrawn { get; init; }
+    /// <summary>Draw unchanged frames too, as a plain game loop does.</summary>
+    public bool DrawEveryFrame { get; init; }
     public bool Help { get; init; }
 
     /// <summary>The options, or an error message naming what is wrong.</summary>
@@ -56,6 +62,12 @@ public sealed record DesktopOptions
                     break;
                 case "--demo":
                     o = o with { Demo = true };
+                    break;
+                case "--until-drawn":
+                    o = o with { UntilDrawn = true };
+                    break;
+                case "--draw-every-frame":
+                    o = o with { DrawEveryFrame = true };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

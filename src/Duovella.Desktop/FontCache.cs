@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Duovella.Platform;
 using Raylib_cs;
@@ -7,8 +6,9 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// The game's font, one atlas per pixel size actually drawn, so text is sampled one to one and stays crisp at every
-/// size. Atlases are made lazily within a small time budget per frame; until a size exists the nearest one stands in,
-/// scaled. Without the font file raylib's built-in font is used.
+/// size. Atlases are made lazily, on other threads, and uploaded at the start of the frame after they are ready; until a
+/// size exists the nearest one stands in, scaled (only the very first size is made at once, so text never starts in
+/// raylib's built-in font). Without the font file raylib's built-in font is used.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -16,35 +16,44 @@ public sealed class FontCache : IDisposable
     private const int MinPixels = 4;
     private const int MaxPixels = 400;
     private const int MaxAtlases = 24;
-    private const double LoadBudgetMs = 8;
+    private const int FirstFrames = 2;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly SortedDictionary<int, Atlas> atlases = new();
+    private readonly Dictionary<int, Task<FontAtlasBuilder.Packed?>> making = new();
+    private readonly List<int> done = new();
     private readonly byte[]? fontFile;
-    private readonly Stopwatch frameWatch = new();
-    private double spentMs;
     private long frame;
 
     public FontCache()
     {
         fontFile = Services.Resources.LoadBytes(FontPath);
         if (fontFile == null) Services.Log.Warning("Font " + FontPath + " not found; using the built-in font");
+        else if (FontFileCheck.Problem(fontFile) is { } problem)
+        {
+            Services.Log.Error("Font " + FontPath + " cannot be used (" + problem + "); using the built-in font");
+            fontFile = null;
+        }
     }
 
     /// <summary>Atlases loaded so far: a layout measured before its own size existed is redone once it does.</summary>
     public int AtlasCount => atlases.Count;
+
+    /// <summary>True when some text drawn since <see cref="BeginFrame"/> stood in with another size's atlas.</summary>
+    public bool UsedStandIn { get; private set; }
 
     /// <summary>Letter spacing in pixels for a size: the built-in font needs some, the real one none.</summary>
     public float Spacing(float pixels) => fontFile == null ? MathF.Max(1, pixels / 10f) : 0f;
 
     public static int PixelSize(float pixels) => Math.Clamp((int)MathF.Round(pixels), MinPixels, MaxPixels);
 
-    /// <summary>Called before anything is drawn in a frame: resets the load budget and drops long-unused atlases.</summary>
+    /// <summary>Called before anything is drawn in a frame: takes in the atlases made meanwhile and drops long-unused ones.</summary>
     public void BeginFrame()
     {
         frame++;
-        spentMs = 0;
+        UsedStandIn = false;
+        if (making.Count > 0) TakeMade();
         if (atlases.Count <= MaxAtlases) return;
         var oldestSize = 0;
         Atlas? oldest = null;
@@ -68,11 +77,18 @@ public sealed class FontCache : IDisposable
             exact.LastUsed = frame;
             return exact.Font;
         }
-        if ((mayLoad && spentMs < LoadBudgetMs) || atlases.Count == 0)
+        if (atlases.Count == 0 && making.Count == 0)
         {
-            var loaded = Load(pixels);
-            if (loaded != null) return loaded.Font;
+            var first = Add(FontAtlasBuilder.Pack(fontFile, pixels, Codepoints), pixels);
+            if (first != null) return first.Font;
         }
+        // On the first frames nothing has had time to move yet, so every size seen is made at once.
+        else if ((mayLoad || frame <= FirstFrames) && !making.ContainsKey(pixels))
+        {
+            var file = fontFile;
+            making[pixels] = Task.Run(() => FontAtlasBuilder.Pack(file, pixels, Codepoints));
+        }
+        UsedStandIn = true;
         var near = Nearest(pixels);
         if (near == null) return Raylib.GetFontDefault();
         near.LastUsed = frame;
@@ -120,18 +136,27 @@ public sealed class FontCache : IDisposable
     private Font? FontFor(int pixels) =>
         fontFile == null ? Raylib.GetFontDefault() : atlases.TryGetValue(pixels, out var a) ? a.Font : Nearest(pixels)?.Font;
 
-    private Atlas? Load(int pixels)
+    private void TakeMade()
     {
-        frameWatch.Restart();
-        var font = Raylib.LoadFontFromMemory(".ttf", fontFile!, pixels, Codepoints, Codepoints.Length);
-        spentMs += frameWatch.Elapsed.TotalMilliseconds;
-        if (!Raylib.IsFontValid(font))
+        done.Clear();
+        foreach (var (size, task) in making)
+            if (task.IsCompleted) done.Add(size);
+        foreach (var size in done)
+        {
+            var task = making[size];
+            making.Remove(size);
+            Add(task.IsCompletedSuccessfully ? task.Result : null, size);
+        }
+    }
+
+    private Atlas? Add(FontAtlasBuilder.Packed? packed, int pixels)
+    {
+        if (packed == null)
         {
             Services.Log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
             return null;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var atlas = new Atlas(font) { LastUsed = frame };
+        var atlas = new Atlas(FontAtlasBuilder.Upload(packed)) { LastUsed = frame };
         atlases[pixels] = atlas;
         return atlas;
     }
@@ -155,6 +180,12 @@ public sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in making.Values)
+        {
+            ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5));
+            if (task.IsCompletedSuccessfully && task.Result is { } packed) FontAtlasBuilder.Discard(packed);
+        }
+        making.Clear();
         foreach (var a in atlases.Values) Raylib.UnloadFont(a.Font);
         atlases.Clear();
     }

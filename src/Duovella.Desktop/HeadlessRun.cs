@@ -33,7 +33,7 @@ public static class HeadlessRun
             }
             var last = (options.Frames is { } n && stats.Frames + 1 >= n) || script is { IsFinished: true };
             host.Step();
-            stats.FrameDone();
+            stats.FrameDone(drawn: false);
             if (last) break;
         }
         if (options.Screenshot != null) log.Warning("No window to take a screenshot from; not saved: " + options.Screenshot);

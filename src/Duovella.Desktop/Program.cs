@@ -62,5 +62,5 @@ using (logFile)
     (prefs as IDisposable)?.Dispose();
     (settings as IDisposable)?.Dispose();
     (statistics as IDisposable)?.Dispose();
-    return passed && !log.Errors.Any() ? 0 : 1;
+    return passed && !log.HasErrors ? 0 : 1;
 }

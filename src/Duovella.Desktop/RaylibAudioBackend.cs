@@ -5,13 +5,16 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// Sound through raylib. Whether a device exists is decided once, at start; without one every call is a silent no-op
-/// that still keeps the music's playing state.
+/// that still keeps the music's playing state. Each clip is kept once, in its playback form: once raylib holds a
+/// sound's samples, or the music's file bytes are made (on another thread, so the frame never waits for them), the
+/// clip's own samples are let go.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly bool ready;
     private readonly List<ClipVoices> loaded = new();
     private MusicTrack? music;
+    private PendingMusic? pending;
     private float musicVolume = 1f;
     private bool playing;
 
@@ -24,8 +27,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!ready || clip.Samples.Length == 0) return;
-        var voices = clip.BackendHandle as ClipVoices ?? Load(clip);
+        if (!ready) return;
+        if (clip.BackendHandle is not ClipVoices voices)
+        {
+            if (clip.Samples.Length == 0) return;
+            voices = Load(clip);
+        }
         var alias = voices.NextFree();
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
@@ -43,18 +50,41 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         UnloadMusic();
-        var bytes = GC.AllocateArray<byte>(WavEncoder.EncodedSize(clip.Samples.Length), pinned: true);
-        WavEncoder.Encode(clip.Samples, clip.SampleRate, bytes);
+        if (pending is { } waiting && waiting.Clip == clip)
+        {
+            waiting.Loop = loop;
+            return;
+        }
+        pending = new PendingMusic(clip, loop, Task.Run(() => EncodeMusic(clip)));
+    }
+
+    /// <summary>The clip as the bytes of a WAV file, pinned, for the stream to read while it plays.</summary>
+    private static byte[] EncodeMusic(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        var bytes = GC.AllocateArray<byte>(WavEncoder.EncodedSize(samples.Length), pinned: true);
+        WavEncoder.Encode(samples, clip.SampleRate, bytes);
+        clip.ReleaseSamples();
+        return bytes;
+    }
+
+    /// <summary>Starts the stream whose file bytes have just been made, in the state the game last asked for.</summary>
+    private void StartPendingMusic()
+    {
+        if (pending is not { Encoding.IsCompleted: true } p) return;
+        pending = null;
+        var bytes = p.Encoding.Result;
         Music stream;
         fixed (byte* data = bytes)
         {
             var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
             stream = Raylib.LoadMusicStreamFromMemory(type, data, bytes.Length);
         }
-        stream.Looping = loop;
+        stream.Looping = p.Loop;
         Raylib.SetMusicVolume(stream, musicVolume);
         Raylib.PlayMusicStream(stream);
-        music = new MusicTrack(clip, stream, bytes);
+        if (!playing) Raylib.PauseMusicStream(stream);
+        music = new MusicTrack(p.Clip, stream, bytes);
     }
 
     public void PauseMusic()
@@ -70,7 +100,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             playing = true;
             return;
         }
-        if (music is not { } m) return;
+        if (music is not { } m)
+        {
+            if (pending != null) playing = true;
+            return;
+        }
         playing = true;
         Raylib.ResumeMusicStream(m.Music);
     }
@@ -85,12 +119,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
-        if (ready && music is { } m) Raylib.UpdateMusicStream(m.Music);
+        if (!ready) return;
+        if (pending != null) StartPendingMusic();
+        if (music is { } m) Raylib.UpdateMusicStream(m.Music);
     }
 
     public void Dispose()
     {
         if (!ready) return;
+        pending?.Encoding.Wait();
+        pending = null;
         UnloadMusic();
         foreach (var voices in loaded) voices.Unload();
         loaded.Clear();
@@ -116,6 +154,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         var voices = new ClipVoices(source);
         clip.BackendHandle = voices;
+        clip.ReleaseSamples();
         loaded.Add(voices);
         return voices;
     }
@@ -127,6 +166,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.UnloadMusicStream(m.Music);
         // Only now may the bytes the stream was reading be collected.
         music = null;
+    }
+
+    /// <summary>Music asked for whose file bytes are still being made.</summary>
+    private sealed class PendingMusic(AudioClip clip, bool loop, Task<byte[]> encoding)
+    {
+        public readonly AudioClip Clip = clip;
+        public readonly Task<byte[]> Encoding = encoding;
+        public bool Loop = loop;
     }
 
     /// <summary>A playing stream and the pinned file bytes it keeps reading until it is unloaded.</summary>

@@ -7,7 +7,8 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// Draws the scene: canvases by sort order, each subtree in hierarchy order with children over their parents.
-/// Canvas groups fade their subtree, masks clip it, buttons enlarge or darken it under the pointer.
+/// Canvas groups fade their subtree, masks clip it, buttons enlarge or darken it under the pointer. Elements that lie
+/// wholly outside the clip in force (a mask, else the window) are not drawn.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -32,12 +33,19 @@ public sealed class SceneRenderer : IDisposable
 
     public FontCache Fonts => fonts;
 
+    /// <summary>
+    /// False when the last frame drew something not yet in its final form (a button easing, text in a stand-in size),
+    /// so the next frame must be drawn even if the scene did not change.
+    /// </summary>
+    public bool Settled => !feedback.Easing && !fonts.UsedStandIn;
+
     /// <summary>Draws one frame between BeginDrawing and EndDrawing; the real seconds since the last one ease the feedback.</summary>
     public void Draw(Scene current, float realDelta)
     {
         scene = current;
         dt = realDelta;
         fonts.BeginFrame();
+        feedback.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var view = current.View;
@@ -46,8 +54,7 @@ public sealed class SceneRenderer : IDisposable
         var canvases = current.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, map, Paint.Normal);
         scissors.Clear();
-        Toast.Advance(realDelta);
-        toasts.Draw(view);
+        toasts.Draw(current, view);
     }
 
     private void DrawTree(GameObject o, ScreenMap map, Paint paint)
@@ -84,7 +91,9 @@ public sealed class SceneRenderer : IDisposable
                     DrawImage(image, map, paint);
                     break;
                 case Text label:
-                    text.Draw(label, map, paint);
+                    // A line may run past its box sideways, so only a label wholly above or below the clip is skipped.
+                    if (!OutsideClip(o.Rect, map, 0, label.FontSize * MathF.Max(1, label.LineSpacing), sideways: false))
+                        text.Draw(label, map, paint);
                     break;
                 case Slider slider:
                     controls.DrawSlider(slider, map, paint);
@@ -104,21 +113,48 @@ public sealed class SceneRenderer : IDisposable
 
     private void PushMask(RectTransform rect, in ScreenMap map)
     {
+        var (min, max) = ScreenBounds(rect, map, 0, 0);
+        scissors.Push(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>The window box round a rect grown by so many canvas units on each side, as it stands rotated and scaled.</summary>
+    private static (Vector2 Min, Vector2 Max) ScreenBounds(RectTransform rect, in ScreenMap map, float growX, float growY)
+    {
         var (a, b) = rect.LocalCorners;
+        var grow = new Vector2(growX, growY);
+        a -= grow;
+        b += grow;
         var m = rect.WorldMatrix;
         var p0 = map.ToScreen(Vector2.Transform(a, m));
         var p1 = map.ToScreen(Vector2.Transform(b, m));
         var p2 = map.ToScreen(Vector2.Transform(new Vector2(a.X, b.Y), m));
         var p3 = map.ToScreen(Vector2.Transform(new Vector2(b.X, a.Y), m));
-        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
-        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
-        scissors.Push(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        return (Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
+    }
+
+    /// <summary>
+    /// True when the rect, grown by so many canvas units, lies wholly outside the clip in force; with sideways false only
+    /// lying above or below it counts.
+    /// </summary>
+    private bool OutsideClip(RectTransform rect, in ScreenMap map, float growX, float growY, bool sideways = true)
+    {
+        var (x, y, w, h) = scissors.Current ?? (0, 0, map.View.WindowWidth, map.View.WindowHeight);
+        var (min, max) = ScreenBounds(rect, map, growX, growY);
+        // A pixel of slack for the soft edges drawn just outside a shape.
+        const float slack = 1f;
+        if (max.Y < y - slack || min.Y > y + h + slack) return true;
+        return sideways && (max.X < x - slack || min.X > x + w + slack);
     }
 
     private void DrawImage(PImage image, in ScreenMap map, Paint paint)
     {
-        if (image.Color.A * paint.Alpha <= 0.002f) return;
+        // A gradient that starts clear (a fade) still draws its opaque end.
+        var strongest = MathF.Max(image.Color.A, image.GradientBottom?.A ?? 0);
+        if (strongest * paint.Alpha <= 0.002f) return;
         var rect = image.Rect;
+        // A shadow spreads and drops by up to 1.15 of its size round the shape.
+        var reach = image.ShadowSize * 1.2f;
+        if (OutsideClip(rect, map, reach, reach)) return;
         var world = rect.WorldMatrix;
         var (min, max) = rect.LocalCorners;
         if (image.Sprite != null)

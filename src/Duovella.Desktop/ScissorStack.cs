@@ -25,6 +25,9 @@ public sealed class ScissorStack
         Raylib.BeginScissorMode(r.x0, r.y0, r.Item3, r.Item4);
     }
 
+    /// <summary>The innermost clip, or null when nothing clips.</summary>
+    public (int X, int Y, int W, int H)? Current => stack.TryPeek(out var top) ? top : null;
+
     public void Pop()
     {
         if (stack.Count == 0) return;

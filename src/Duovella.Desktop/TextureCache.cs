@@ -35,6 +35,9 @@ public sealed class TextureCache : IDisposable
             Services.Log.Error("Cannot decode picture: " + path);
             return null;
         }
+        // The mip chain is made on the CPU: the graphics driver's own mipmap pass costs far more on its first use
+        // under software rendering.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
@@ -42,7 +45,6 @@ public sealed class TextureCache : IDisposable
             Services.Log.Error("Cannot make a texture of picture: " + path);
             return null;
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded.Add(texture);

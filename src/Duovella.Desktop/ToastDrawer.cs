@@ -4,17 +4,16 @@ using Raylib_cs;
 
 namespace Duovella.Desktop;
 
-/// <summary>The current toast: a dark rounded pill with white text at the bottom centre of the view.</summary>
+/// <summary>The current toast: a dark rounded pill with white text, low in the view where it covers no control.</summary>
 public sealed class ToastDrawer
 {
     private const float FontUnits = 40f;
-    private const float BottomUnits = 150f;
 
     private readonly TextDrawer text;
 
     public ToastDrawer(TextDrawer text) => this.text = text;
 
-    public void Draw(ViewTransform view)
+    public void Draw(Scene scene, ViewTransform view)
     {
         if (Toast.Current is not { } toast) return;
         var opacity = toast.Opacity;
@@ -26,7 +25,7 @@ public sealed class ToastDrawer
         var padY = px * 0.6f;
         var w = MathF.Min(width + padX * 2, view.WindowWidth - 16);
         var h = px + padY * 2;
-        var center = new Vector2(view.WindowWidth / 2f, view.WindowHeight - BottomUnits * scale - h / 2);
+        var center = view.ToScreen(ToastPlacement.Center(scene, new Vector2(w, h) / view.Scale));
         var pill = new Raylib_cs.Color((byte)20, (byte)12, (byte)44, Paint.ToByte(0.9f * opacity));
         Raylib.DrawRectangleRounded(new Rectangle(center.X - w / 2, center.Y - h / 2, w, h), 1f, 0, pill);
         var white = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, Paint.ToByte(opacity));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Duovella.Platform;
 using Raylib_cs;
 
@@ -12,6 +13,7 @@ public sealed class WindowHost
     public const string Title = "Duovella";
     // Longer frames (a drag of the window, a breakpoint) are taken as this much, so nothing leaps ahead.
     private const float MaxFrameSeconds = 0.1f;
+    private const double FrameSeconds = 1.0 / 60;
     private const int MaxReportedFrameErrors = 5;
 
     private readonly DesktopOptions options;
@@ -40,13 +42,6 @@ public sealed class WindowHost
     public bool Run(Action<Scene> build)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        Raylib.SetWindowMinSize(270, 360);
-        if (!options.SizeGiven) FitToMonitor();
-
         using var audio = new RaylibAudioBackend(log);
         var share = new ClipboardShareSheet();
         var device = new DeviceState();
@@ -65,20 +60,44 @@ public sealed class WindowHost
             UrlOpener = new SystemUrlOpener(),
         });
 
+        // Building the scene touches no graphics, so it runs on another thread while the window opens.
         var scene = new Scene();
+        scene.SetViewSize(options.Width, options.Height);
+        var building = Task.Run(() =>
+        {
+            build(scene);
+            scene.Start();
+        });
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(270, 360);
+        if (!options.SizeGiven) FitToMonitor();
+        building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        build(scene);
-        scene.Start();
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
         var renderer = new SceneRenderer();
         var input = new WindowInput();
+        var gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
+        var focusRing = new FocusRingDrawer();
         var handCursor = false;
+        bool focused = Raylib.IsWindowFocused();
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed.TotalSeconds;
 
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(now - frameStart, 0, MaxFrameSeconds);
+            frameStart = now;
             var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (w != scene.View.WindowWidth || h != scene.View.WindowHeight) scene.SetViewSize(w, h);
+            // A window that was resized, uncovered or refocused may show a stale or damaged picture: draw it anew.
+            bool focusedNow = Raylib.IsWindowFocused();
+            var windowChanged = Raylib.IsWindowResized() || focusedNow != focused;
+            focused = focusedNow;
 
             script?.BeforeFrame();
             if (script is { Failed: true }) break;
@@ -88,17 +107,22 @@ public sealed class WindowHost
             var finalShot = last ? options.Screenshot : null;
 
             input.Feed(scene);
+            if (input.QuitChord) break;
+            if (input.FullscreenChord) Raylib.ToggleBorderlessWindowed();
             share.DeliverResults();
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
-            RunFrame(scene, renderer, dt, scriptShot, finalShot);
-            stats.FrameDone();
+            Toast.Advance(dt);
+            var forced = windowChanged || scriptShot != null || finalShot != null;
+            var drawn = RunFrame(scene, renderer, focusRing, gate, dt, forced, scriptShot, finalShot);
+            stats.FrameDone(drawn);
+            if (gate.FullyDrawn) stats.MarkFullyDrawn();
 
             if (scene.Input.IsOverButton != handCursor)
             {
                 handCursor = scene.Input.IsOverButton;
                 Raylib.SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
             }
-            if (last) break;
+            if (last || (options.UntilDrawn && gate.FullyDrawn)) break;
+            if (!drawn) WaitForNextFrame(clock, frameStart);
         }
 
         log.Info(stats.Summary("Window"));
@@ -108,20 +132,30 @@ public sealed class WindowHost
         return script is not { Failed: true };
     }
 
-    private void RunFrame(Scene scene, SceneRenderer renderer, float dt, string? screenshot, string? finalScreenshot)
+    /// <summary>
+    /// Runs the scene's frame and draws it when the picture changed; true when it was drawn. Drawing ends with raylib's
+    /// own frame pacing and input polling.
+    /// </summary>
+    private bool RunFrame(Scene scene, SceneRenderer renderer, FocusRingDrawer focusRing, RedrawGate gate, float dt, bool forced,
+        string? screenshot,        string? finalScreenshot)
     {
         var drawing = false;
+        var drawn = false;
         try
         {
             scene.RunFrame(dt, () =>
             {
+                if (!gate.ShouldDraw(scene, forced)) return;
                 Raylib.BeginDrawing();
                 drawing = true;
                 renderer.Draw(scene, dt);
+                focusRing.Draw(scene);
                 if (screenshot != null) Screenshot.Save(screenshot);
                 if (finalScreenshot != null) Screenshot.Save(finalScreenshot);
                 Raylib.EndDrawing();
                 drawing = false;
+                drawn = true;
+                gate.Drawn(renderer.Settled);
             });
         }
         catch (Exception e)
@@ -130,7 +164,21 @@ public sealed class WindowHost
             if (++frameErrors <= MaxReportedFrameErrors) log.Error("Frame failed: " + e);
             if (!drawing) Raylib.BeginDrawing();
             Raylib.EndDrawing();
+            drawn = true;
+            gate.Drawn(settled: false);
         }
+        return drawn;
+    }
+
+    /// <summary>
+    /// A frame that drew nothing still keeps the 60 Hz beat: sleep out the rest of it, then take the input that came
+    /// (keys, buttons, the wheel, gamepads and window events), as the end of a drawn frame does.
+    /// </summary>
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart)
+    {
+        var left = frameStart + FrameSeconds - clock.Elapsed.TotalSeconds;
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Scales the default window by the screen's DPI and keeps it inside the monitor.</summary>

@@ -6,32 +6,50 @@ using Raylib_cs;
 namespace Duovella.Desktop;
 
 /// <summary>
-/// The window's mouse and keyboard, fed into the scene's input entrance in canvas coordinates: the same path the
-/// headless host and scripts use. Touch reaches raylib as the mouse, so the mouse covers it.
+/// The window's mouse, keyboard and gamepads, fed into the scene's input entrance in canvas coordinates: the same path
+/// the headless host and scripts use. Touch reaches raylib as the mouse, so the mouse covers it.
 /// </summary>
 public sealed class WindowInput
 {
-    private static readonly (KeyboardKey Raylib, Key Key, bool Repeats)[] Keys =
-    [
-        (KeyboardKey.Escape, Key.Escape, false),
-        (KeyboardKey.Enter, Key.Enter, false),
-        (KeyboardKey.KpEnter, Key.Enter, false),
-        (KeyboardKey.Backspace, Key.Backspace, true),
-        (KeyboardKey.Tab, Key.Tab, false),
-        (KeyboardKey.Left, Key.Left, true),
-        (KeyboardKey.Right, Key.Right, true),
-        (KeyboardKey.Up, Key.Up, true),
-        (KeyboardKey.Down, Key.Down, true),
-        (KeyboardKey.Space, Key.Space, false),
-    ];
+    private static readonly Dictionary<KeyboardKey, Key> Keys = new()
+    {
+        [KeyboardKey.Escape] = Key.Escape,
+        [KeyboardKey.Enter] = Key.Enter,
+        [KeyboardKey.KpEnter] = Key.Enter,
+        [KeyboardKey.Backspace] = Key.Backspace,
+        [KeyboardKey.Delete] = Key.Delete,
+        [KeyboardKey.Tab] = Key.Tab,
+        [KeyboardKey.Left] = Key.Left,
+        [KeyboardKey.Right] = Key.Right,
+        [KeyboardKey.Up] = Key.Up,
+        [KeyboardKey.Down] = Key.Down,
+        [KeyboardKey.Space] = Key.Space,
+    };
+
+    // Held keys repeat; the others act once per press.
+    private static readonly KeyboardKey[] Repeating =
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
     private readonly StringBuilder typed = new();
+    private readonly GamepadInput gamepads = new();
     private Vector2 lastMouse = new(float.NaN, float.NaN);
+    private Vector2 lastDragVector = new(float.NaN, float.NaN);
+
+    /// <summary>Window-level chords seen this frame, for the host.</summary>
+    public bool FullscreenChord { get; private set; }
+    public bool QuitChord { get; private set; }
 
     public void Feed(Scene scene)
     {
         var input = scene.Input;
-        var view = scene.View;
+        FeedMouse(input, scene.View);
+        FeedText(input);
+        FeedKeys(input);
+        gamepads.Feed(input);
+    }
+
+    private void FeedMouse(InputDispatcher input, ViewTransform view)
+    {
         var mouse = Raylib.GetMousePosition();
         var point = view.ToCanvas(mouse.X, mouse.Y);
         if (mouse != lastMouse)
@@ -39,26 +57,75 @@ public sealed class WindowInput
             lastMouse = mouse;
             input.PointerMove(point);
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(point);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(point);
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed) input.PointerDown(point);
+        if (released) input.PointerUp(point);
+        if (!pressed && !released && IsClickBetweenFrames()) input.Tap(point);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(point, wheel);
+    }
 
+    /// <summary>
+    /// A press and a release that arrive between two frames leave the button's state as it was, so its edges never show.
+    /// raylib's gesture system sees every press as it arrives, and a press sets its drag vector to zero; a vector that
+    /// has just become zero with the button up is such a click. Any pointer motion after a release makes the vector
+    /// non-zero again, so the next click is seen too.
+    /// </summary>
+    private bool IsClickBetweenFrames()
+    {
+        var drag = Raylib.GetGestureDragVector();
+        var was = lastDragVector;
+        lastDragVector = drag;
+        return drag == Vector2.Zero && was != Vector2.Zero && !float.IsNaN(was.X) && !Raylib.IsMouseButtonDown(MouseButton.Left);
+    }
+
+    private void FeedText(InputDispatcher input)
+    {
         typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
-        if (IsPasteChord() && input.FocusedField != null) typed.Append((Raylib.GetClipboardText_() ?? "").ReplaceLineEndings(" "));
         if (typed.Length > 0) input.Type(typed.ToString());
-
-        foreach (var (key, mapped, repeats) in Keys)
-            if (Raylib.IsKeyPressed(key) || (repeats && Raylib.IsKeyPressedRepeat(key))) input.Press(mapped);
     }
 
-    private static bool IsPasteChord()
+    /// <summary>
+    /// Keys come from raylib's queue of presses, which keeps a key pressed and released between two frames. A modifier
+    /// counts as held for the keys after it in the same frame's queue, as a quick chord may be released by now.
+    /// </summary>
+    private void FeedKeys(InputDispatcher input)
     {
-        var modifier = OperatingSystem.IsMacOS()
-            ? Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)
-            : Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        return modifier && Raylib.IsKeyPressed(KeyboardKey.V);
+        FullscreenChord = false;
+        QuitChord = false;
+        bool shift = IsDown(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        bool control = IsDown(KeyboardKey.LeftControl, KeyboardKey.RightControl)
+            || (OperatingSystem.IsMacOS() && IsDown(KeyboardKey.LeftSuper, KeyboardKey.RightSuper));
+        bool alt = IsDown(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (k)
+            {
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift: shift = true; continue;
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl: control = true; continue;
+                case KeyboardKey.LeftSuper or KeyboardKey.RightSuper when OperatingSystem.IsMacOS(): control = true; continue;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; continue;
+                case KeyboardKey.F11:
+                    FullscreenChord = true;
+                    continue;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter when alt:
+                    FullscreenChord = true;
+                    continue;
+                case KeyboardKey.Q when control:
+                    QuitChord = true;
+                    continue;
+                case KeyboardKey.V when control:
+                    if (input.FocusedField != null) input.Type((Raylib.GetClipboardText_() ?? "").ReplaceLineEndings(" "));
+                    continue;
+            }
+            if (Keys.TryGetValue(k, out var key)) input.Press(key, shift ? KeyModifiers.Shift : KeyModifiers.None);
+        }
+        foreach (var k in Repeating)
+            if (Raylib.IsKeyPressedRepeat(k)) input.Press(Keys[k], shift ? KeyModifiers.Shift : KeyModifiers.None);
     }
+
+    private static bool IsDown(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 }

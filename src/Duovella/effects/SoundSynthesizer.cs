@@ -15,9 +15,16 @@ public static class SoundSynthesizer
     };
 
     /// <summary>The named effect clip; throws ArgumentException for a name it does not know.</summary>
-    public static AudioClip Create(string name)
+    public static AudioClip Create(string name) => new(name, EffectSamples(name), EffectSampleRate);
+
+    /// <summary>The named effect clip, synthesized when first played (or prepared).</summary>
+    public static AudioClip CreateLazily(string name)
     {
-        float[] samples = name switch
+        if (!EffectNames.Contains(name)) throw new ArgumentException("Unknown sound name: " + name, nameof(name));
+        return new AudioClip(name, EffectSampleRate, () => EffectSamples(name));
+    }
+
+    private static float[] EffectSamples(string name) => name switch
         {
             "card_select" => EffectRecipes.CardSelect(EffectSampleRate),
             "card_match" => EffectRecipes.CardMatch(EffectSampleRate),
@@ -31,10 +38,12 @@ public static class SoundSynthesizer
             "tick" => EffectRecipes.Tick(EffectSampleRate),
             _ => throw new ArgumentException("Unknown sound name: " + name, nameof(name)),
         };
-        return new AudioClip(name, samples, EffectSampleRate);
-    }
 
     /// <summary>The calm looping background tune.</summary>
     public static AudioClip CreateMusic() =>
         new(MusicName, MusicComposer.Compose(MusicComposer.SampleRate), MusicComposer.SampleRate);
+
+    /// <summary>The background tune, composed when first played (or prepared).</summary>
+    public static AudioClip CreateMusicLazily() =>
+        new(MusicName, MusicComposer.SampleRate, () => MusicComposer.Compose(MusicComposer.SampleRate));
 }

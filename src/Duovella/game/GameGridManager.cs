@@ -142,12 +142,29 @@ public sealed partial class GameGridManager : Component
         }
 
         readyToPlay = true;
+        FocusFirstCard();
         if (partIndex <= 0) GameStatsManager.Instance.GameStarted();
         if (tutorialCard != SpecialCard.None) TutorialManager.Instance.ShowBasicTutorial(tutorialCard);
     }
 
+    /// <summary>A board that opens for play takes the keyboard focus on its top-left card.</summary>
+    private void FocusFirstCard()
+    {
+        var focus = Scene?.Input.Focus;
+        if (focus == null) return;
+        Scene!.Layout();
+        foreach (var card in gameCards)
+            if (card.state == GameCard.State.Ready && card.GameObject.GetComponent<Button>() is { } button)
+            {
+                focus.FocusOn(button);
+                return;
+            }
+    }
+
     public void HideAllImmediately()
     {
+        // A board with every card hidden takes no taps until the next deal opens it.
+        readyToPlay = false;
         foreach (var card in gameCards)
         {
             card.state = GameCard.State.Hidden;

@@ -20,7 +20,7 @@ public static class LevelFileLoader
         var text = Services.Resources.LoadText(path);
         if (text == null) return null;
 
-        var level = JsonReader.Read<LevelData>(text);
+        var level = JsonReader.Read(text, LevelJson.Default.LevelData);
         if (level == null)
         {
             Services.Log.Error("Cannot read level file " + path);

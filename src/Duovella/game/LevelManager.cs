@@ -21,6 +21,9 @@ public sealed partial class LevelManager : Component
     public readonly MemoryTracker memory = new();
     private bool gameOver;
 
+    /// <summary>The game being played has been won or lost.</summary>
+    public bool IsGameOver => gameOver;
+
     public void StartLevel(int levelNo)
     {
         var number = LevelFileLoader.NextLevelNo(levelNo);
@@ -45,6 +48,7 @@ public sealed partial class LevelManager : Component
         // A game lost while its next part was being dealt leaves that deal running; it must not open this game's board.
         GameGridManager.Instance.StopAllRoutines();
         GameGridManager.Instance.HideAllImmediately();
+        GameCanvasManager.CloseGamePopUps();
         GameStatsManager.Instance.ResetStats(true);
         GameCanvasManager.Instance.MakeCanvasReadyForGame(data);
         MenuCanvasManager.Instance.MakeMenuCanvasReadyForGame();

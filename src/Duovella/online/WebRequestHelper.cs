@@ -59,24 +59,46 @@ public sealed class WebRequestHelper : Component
         LogOutcome(request);
     }
 
-    /// <summary>The address with its host (and port, when given as "host:port") replaced; unchanged for no host.</summary>
+    /// <summary>
+    /// The address with its host (and port, when given as "host:port") replaced; unchanged for no host. The host must
+    /// pass <see cref="TryReadHost"/>; anything else leaves the address as it is.
+    /// </summary>
     public static string WithHost(string url, string? host)
     {
-        if (string.IsNullOrWhiteSpace(host) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return url;
-        var builder = new UriBuilder(uri);
-        var colon = host.LastIndexOf(':');
-        if (colon > 0 && int.TryParse(host[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var port))
-        {
-            builder.Host = host[..colon];
-            builder.Port = port;
-        }
-        else
-        {
-            builder.Host = host.Trim();
-            builder.Port = -1;
-        }
+        if (string.IsNullOrEmpty(host) || !TryReadHost(host, out var name, out var port)
+            || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return url;
+        var builder = new UriBuilder(uri) { Host = name, Port = port };
         return builder.Uri.AbsoluteUri;
     }
+
+    /// <summary>
+    /// Reads a host setting: a host name, an IPv4 address or a bracketed IPv6 address, optionally followed by ":port"
+    /// (1 to 65535). Nothing else passes: no scheme, path, query, fragment, user part or space. Port is -1 when absent.
+    /// </summary>
+    public static bool TryReadHost(string text, out string host, out int port)
+    {
+        host = "";
+        port = -1;
+        if (text.Length is 0 or > MaxHostLength) return false;
+        var name = text;
+        var colon = text.LastIndexOf(':');
+        var bracketEnd = text.LastIndexOf(']');
+        if (colon > bracketEnd && (text.StartsWith('[') || text.IndexOf(':') == colon))
+        {
+            var portText = text[(colon + 1)..];
+            if (portText.Length is 0 or > 5 || !portText.All(char.IsAsciiDigit)) return false;
+            port = int.Parse(portText, CultureInfo.InvariantCulture);
+            if (port is < 1 or > 65535) return false;
+            name = text[..colon];
+        }
+        var kind = Uri.CheckHostName(name.StartsWith('[') && name.EndsWith(']') ? name[1..^1] : name);
+        if (kind is UriHostNameType.Unknown or UriHostNameType.Basic) return false;
+        if (kind == UriHostNameType.IPv6 && !name.StartsWith('[')) return false;
+        host = name;
+        return true;
+    }
+
+    private const int MaxHostLength = 253;
 
     private static void LogOutcome(IHttpRequest request)
     {

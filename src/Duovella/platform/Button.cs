@@ -12,6 +12,13 @@ public sealed class Button : Component
     public bool IsPressed { get; internal set; }
     /// <summary>How much the button grows while hovered (1 = not at all).</summary>
     public float HoverScale { get; set; } = 1.04f;
+    /// <summary>The screen's or pop-up's main action, which takes the focus when it opens.</summary>
+    public bool IsPrimaryFocus { get; set; }
+    /// <summary>
+    /// Whether a tap visibly does something. A button that only takes taps for a hidden gesture says false: it gets no
+    /// hover or press feedback and no hand cursor, so it does not pass for a live control.
+    /// </summary>
+    public bool Live { get; set; } = true;
 
     /// <summary>Usable now: interactable and shown.</summary>
     public bool IsUsable => Interactable && IsEnabled && GameObject.ActiveInHierarchy;
@@ -60,11 +67,24 @@ public sealed class Slider : Graphic
     /// <summary>The filled share, 0 to 1.</summary>
     public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0;
 
+    /// <summary>The round handle's radius as a share of the slider's height.</summary>
+    public const float HandleRadiusShare = 0.46f;
+
+    /// <summary>
+    /// Where the handle's centre runs along x within a box of the slider: one radius in from each end, so the handle
+    /// never hangs over the track's ends.
+    /// </summary>
+    public (float Start, float End) HandleTravel(System.Numerics.Vector2 min, System.Numerics.Vector2 max)
+    {
+        var inset = ShowHandle ? MathF.Min((max.Y - min.Y) * HandleRadiusShare, (max.X - min.X) / 2) : 0;
+        return (min.X + inset, max.X - inset);
+    }
+
     internal void DragTo(System.Numerics.Vector2 canvasPoint)
     {
         if (!Interactable) return;
-        var (min, max) = Rect.WorldBounds;
-        var t = max.X > min.X ? (canvasPoint.X - min.X) / (max.X - min.X) : 0;
+        var (start, end) = HandleTravel(Rect.WorldBounds.Min, Rect.WorldBounds.Max);
+        var t = end > start ? (canvasPoint.X - start) / (end - start) : 0;
         Value = MinValue + Math.Clamp(t, 0, 1) * (MaxValue - MinValue);
     }
 }

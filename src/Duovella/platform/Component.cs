@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Duovella.Platform;
@@ -6,7 +7,10 @@ namespace Duovella.Platform;
 /// <summary>
 /// Behaviour attached to a scene object. The platform's bookkeeping lives in the non-virtual internal steps;
 /// subclasses override only the empty protected hooks, so a hook that forgets <c>base</c> cannot break the scene.
+/// The frame loop asks each type whether it overrides the per-frame hooks, so trimming keeps every component type's
+/// non-public methods.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> hooksByType = new();
@@ -14,8 +18,13 @@ public abstract class Component
     private GameObject? gameObject;
     private List<Routine>? routines;
 
-    protected Component() => (HasUpdate, HasLateUpdate) = hooksByType.GetOrAdd(GetType(), static t =>
-        (Overrides(t, nameof(Update)), Overrides(t, nameof(LateUpdate))));
+    protected Component()
+    {
+        var type = GetType();
+        if (!hooksByType.TryGetValue(type, out var hooks))
+            hooksByType[type] = hooks = (Hooks.Overrides(type, nameof(Update)), Hooks.Overrides(type, nameof(LateUpdate)));
+        (HasUpdate, HasLateUpdate) = hooks;
+    }
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public RectTransform Rect => GameObject.Rect;
@@ -74,8 +83,11 @@ public abstract class Component
     internal bool HasUpdate { get; }
     internal bool HasLateUpdate { get; }
 
-    private static bool Overrides(Type type, string hook) =>
-        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    private static class Hooks
+    {
+        public static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string hook) =>
+            type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    }
 
     /// <summary>
     /// Starts a routine owned by this component; its first step runs now. It ends early when this component's object

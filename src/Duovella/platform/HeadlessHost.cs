@@ -77,9 +77,15 @@ public sealed class HeadlessHost
         return Scene.Input.LastTapped;
     }
 
-    public void Press(Key key)
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Scene.Input.Press(key);
+        Scene.Input.Press(key, modifiers);
+        Step();
+    }
+
+    public void Pad(PadButton button)
+    {
+        Scene.Input.Pad(button);
         Step();
     }
 

@@ -56,14 +56,50 @@ public sealed class OfflineHttpClient : IHttpClient
     }
 }
 
-/// <summary>Real posts through the framework's HTTP client, on a background task.</summary>
+/// <summary>
+/// Real posts through the framework's HTTP client, on background tasks. A post is never redirected (a redirect would
+/// send the body to another address), gives up after <see cref="Timeout"/>, reads at most <see cref="MaxAnswerBytes"/>
+/// of the answer, and at most <see cref="MaxInFlight"/> run at once: more fail at once. An address under the
+/// reserved "example" domains is never contacted: its posts fail at once.
+/// </summary>
 public sealed class NetHttpClient : IHttpClient
 {
-    private static readonly System.Net.Http.HttpClient Client = new();
+    public const int MaxInFlight = 4;
+    public const int MaxAnswerBytes = 16 * 1024;
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
+
+    private static readonly System.Net.Http.HttpClient Client = new(new System.Net.Http.SocketsHttpHandler
+    {
+        AllowAutoRedirect = false,
+        MaxConnectionsPerServer = MaxInFlight,
+    })
+    {
+        Timeout = Timeout,
+    };
+
+    private int inFlight;
+
+    public int InFlight => Volatile.Read(ref inFlight);
 
     public IHttpRequest PostMultipart(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
     {
         var state = new HttpRequestState();
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        {
+            state.Fail("Not an HTTP address: " + url);
+            return state;
+        }
+        if (IsReservedHost(uri.Host))
+        {
+            state.Fail("Not sent: " + uri.Host + " is a reserved example host");
+            return state;
+        }
+        if (Interlocked.Increment(ref inFlight) > MaxInFlight)
+        {
+            Interlocked.Decrement(ref inFlight);
+            state.Fail("Not sent: " + MaxInFlight + " posts are already in flight");
+            return state;
+        }
         _ = Task.Run(async () =>
         {
             try
@@ -71,15 +107,53 @@ public sealed class NetHttpClient : IHttpClient
                 using var content = new System.Net.Http.MultipartFormDataContent();
                 foreach (var (name, value) in fields)
                     content.Add(new System.Net.Http.StringContent(value, System.Text.Encoding.UTF8), name);
-                using var response = await Client.PostAsync(url, content).ConfigureAwait(false);
-                var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+                using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Post, uri) { Content = content };
+                // The whole post, answer included, within the time limit.
+                using var limit = new CancellationTokenSource(Timeout);
+                using var response = await Client.SendAsync(request,
+                    System.Net.Http.HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+                var body = await ReadCapped(response.Content, limit.Token).ConfigureAwait(false);
                 state.Complete((int)response.StatusCode, body);
+            }
+            catch (OperationCanceledException)
+            {
+                state.Fail("No answer within " + Timeout.TotalSeconds + " seconds");
             }
             catch (Exception e)
             {
                 state.Fail(e.Message);
             }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
         });
         return state;
+    }
+
+    /// <summary>The hosts of the domains reserved for examples, which no deployment owns.</summary>
+    public static bool IsReservedHost(string host)
+    {
+        var name = host.TrimEnd('.').ToLowerInvariant();
+        return name is "example" or "example.com" or "example.net" or "example.org"
+            || name.EndsWith(".example", StringComparison.Ordinal)
+            || name.EndsWith(".example.com", StringComparison.Ordinal)
+            || name.EndsWith(".example.net", StringComparison.Ordinal)
+            || name.EndsWith(".example.org", StringComparison.Ordinal);
+    }
+
+    /// <summary>The start of the answer as text; the rest is never read.</summary>
+    private static async Task<string> ReadCapped(System.Net.Http.HttpContent content, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new byte[MaxAnswerBytes];
+        var filled = 0;
+        while (filled < buffer.Length)
+        {
+            var read = await stream.ReadAsync(buffer.AsMemory(filled), token).ConfigureAwait(false);
+            if (read == 0) break;
+            filled += read;
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, filled);
     }
 }

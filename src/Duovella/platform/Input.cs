@@ -2,24 +2,33 @@ using System.Numerics;
 
 namespace Duovella.Platform;
 
-public enum Key { Escape, Enter, Backspace, Tab, Left, Right, Up, Down, Space, F11 }
+public enum Key { Escape, Enter, Backspace, Delete, Tab, Left, Right, Up, Down, Space, F11, Pause }
+
+[Flags]
+public enum KeyModifiers { None = 0, Shift = 1 }
+
+/// <summary>A gamepad's buttons; the D-pad and the left stick arrive as the four directions.</summary>
+public enum PadButton { Up, Down, Left, Right, A, B, Start }
 
 public enum PointerEventKind { Move, Down, Up, Wheel }
 
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 CanvasPoint, float Wheel = 0);
 
 /// <summary>
-/// The one entrance for pointer and key input, used alike by the window, the headless host and scripts.
-/// Events are queued and delivered at the start of the next frame, through hit testing.
+/// The one entrance for pointer, key and gamepad input, used alike by the window, the headless host and scripts.
+/// Events are queued and delivered at the start of the next frame, through hit testing. Keys go to the focus first
+/// (a focused text field takes its editing keys; Tab, the arrows, Enter and Space move and press the focus); the keys
+/// it leaves reach <see cref="KeyPressed"/>.
 /// </summary>
 public sealed class InputDispatcher
 {
     // A press that moves further than this becomes a drag and is no longer a tap.
     private const float DragThreshold = 24f;
+    private const float WheelStep = 120f;
 
     private readonly Scene scene;
     private readonly Queue<PointerEvent> pointerEvents = new();
-    private readonly Queue<Key> keys = new();
+    private readonly Queue<(Key Key, KeyModifiers Modifiers)> keys = new();
     private readonly Queue<string> typed = new();
     private Button? pressedButton;
     private Button? hovered;
@@ -28,26 +37,50 @@ public sealed class InputDispatcher
     private Vector2 pressPoint;
     private float pressOffset;
     private bool dragging;
+    private bool hoverStale;
+    private bool? windowFocus;
 
-    internal InputDispatcher(Scene scene) => this.scene = scene;
+    internal InputDispatcher(Scene scene)
+    {
+        this.scene = scene;
+        Focus = new FocusNavigator(scene);
+    }
 
-    /// <summary>Raised for every key, after a focused text field has had Backspace; the game maps Esc to back.</summary>
+    /// <summary>Raised for every key the focus did not take; the game maps Esc to back and Pause to its pause panel.</summary>
     public event Action<Key>? KeyPressed;
+    /// <summary>Raised when the window loses its focus or is minimised (false) and when it comes back (true).</summary>
+    public event Action<bool>? WindowFocusChanged;
 
+    public FocusNavigator Focus { get; }
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
-    public InputField? FocusedField { get; private set; }
-    public bool HasPending => pointerEvents.Count > 0 || keys.Count > 0 || typed.Count > 0;
+    public InputField? FocusedField => Focus.Focused is InputField { IsFocused: true } f ? f : null;
+    public bool HasPending => pointerEvents.Count > 0 || keys.Count > 0 || typed.Count > 0 || windowFocus != null;
     /// <summary>The button the last completed tap reached, or null when it reached none.</summary>
     public Button? LastTapped { get; private set; }
     /// <summary>Whether the pointer is over a usable button, for the window's hand cursor.</summary>
-    public bool IsOverButton => hovered is { IsUsable: true };
+    public bool IsOverButton => hovered is { IsUsable: true, Live: true };
 
     public void PointerMove(Vector2 canvasPoint) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Move, canvasPoint));
     public void PointerDown(Vector2 canvasPoint) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Down, canvasPoint));
     public void PointerUp(Vector2 canvasPoint) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Up, canvasPoint));
     public void Wheel(Vector2 canvasPoint, float amount) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Wheel, canvasPoint, amount));
-    public void Press(Key key) => keys.Enqueue(key);
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None) => keys.Enqueue((key, modifiers));
     public void Type(string text) => typed.Enqueue(text);
+
+    /// <summary>A gamepad button: directions move the focus, A presses it, B goes back, Start pauses.</summary>
+    public void Pad(PadButton button) => Press(button switch
+    {
+        PadButton.Up => Key.Up,
+        PadButton.Down => Key.Down,
+        PadButton.Left => Key.Left,
+        PadButton.Right => Key.Right,
+        PadButton.A => Key.Enter,
+        PadButton.B => Key.Escape,
+        _ => Key.Pause,
+    });
+
+    /// <summary>The host reports the window losing or regaining focus (minimising counts as losing it).</summary>
+    public void SetWindowFocus(bool focused) => windowFocus = focused;
 
     /// <summary>A press and release at one point.</summary>
     public void Tap(Vector2 canvasPoint)
@@ -68,11 +101,78 @@ public sealed class InputDispatcher
         }
         while (keys.Count > 0)
         {
-            var key = keys.Dequeue();
-            if (key == Key.Backspace && FocusedField is { IsEnabled: true }) FocusedField.Backspace();
-            KeyPressed?.Invoke(key);
+            var (key, modifiers) = keys.Dequeue();
+            if (!TakeKey(key, modifiers)) KeyPressed?.Invoke(key);
         }
-        if (FocusedField is { IsFocused: false }) FocusedField = null;
+        if (windowFocus is { } focused)
+        {
+            windowFocus = null;
+            WindowFocusChanged?.Invoke(focused);
+        }
+    }
+
+    /// <summary>After layout each frame: the focus checks its control, and hover follows content that scrolled.</summary>
+    internal void AfterLayout()
+    {
+        Focus.Refresh();
+        if (!hoverStale) return;
+        hoverStale = false;
+        SetHovered(ButtonAt(PointerPosition));
+    }
+
+    /// <summary>Whether the focus took the key.</summary>
+    private bool TakeKey(Key key, KeyModifiers modifiers)
+    {
+        var field = FocusedField is { IsEnabled: true } f ? f : null;
+        if (field != null)
+        {
+            switch (key)
+            {
+                case Key.Backspace:
+                    field.Backspace();
+                    return true;
+                case Key.Enter:
+                    if (field.Multiline) field.Type("\n");
+                    return true;
+                case Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down or Key.Space:
+                    return true;
+            }
+        }
+        if (key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space) Focus.IsVisible = true;
+        switch (key)
+        {
+            case Key.Tab:
+                if (field != null) field.IsFocused = false;
+                Focus.Step((modifiers & KeyModifiers.Shift) != 0);
+                return true;
+            case Key.Left or Key.Right when Focus.Focused is Slider { Interactable: true } slider:
+                slider.Value += (slider.MaxValue - slider.MinValue) / 10f * (key == Key.Left ? -1 : 1);
+                return true;
+            case Key.Left: Focus.Move(new Vector2(-1, 0)); return true;
+            case Key.Right: Focus.Move(new Vector2(1, 0)); return true;
+            case Key.Up: Focus.Move(new Vector2(0, 1)); return true;
+            case Key.Down: Focus.Move(new Vector2(0, -1)); return true;
+            case Key.Enter or Key.Space:
+                return PressFocused();
+        }
+        return false;
+    }
+
+    private bool PressFocused()
+    {
+        var target = Focus.Focused;
+        if (target == null || !Focus.IsReachable(target)) return false;
+        switch (target)
+        {
+            case Button button:
+                LastTapped = button;
+                button.Click();
+                return true;
+            case InputField field:
+                field.IsFocused = true;
+                return true;
+        }
+        return true;
     }
 
     private void Handle(PointerEvent e)
@@ -90,15 +190,16 @@ public sealed class InputDispatcher
                 Up(e.CanvasPoint);
                 break;
             case PointerEventKind.Wheel:
-                var target = scene.HitTest(e.CanvasPoint);
-                var view = target?.GameObject.GetComponentInParent<ScrollView>();
-                view?.ScrollBy(-e.Wheel * 120f);
+                Focus.IsVisible = false;
+                ScrollViewAt(e.CanvasPoint)?.ScrollBy(-e.Wheel * WheelStep);
+                hoverStale = true;
                 break;
         }
     }
 
     private void Move(Vector2 p)
     {
+        Focus.IsVisible = false;
         if (draggedSlider != null)
         {
             draggedSlider.DragTo(p);
@@ -112,35 +213,69 @@ public sealed class InputDispatcher
                 if (pressedButton != null) pressedButton.IsPressed = false;
                 pressedButton = null;
             }
-            if (dragging) draggedScroll.ScrollTo(pressOffset + (p.Y - pressPoint.Y));
+            if (dragging)
+            {
+                draggedScroll.ScrollTo(pressOffset + (p.Y - pressPoint.Y));
+                hoverStale = true;
+            }
         }
-        var button = ButtonAt(p);
-        if (button != hovered)
+        SetHovered(ButtonAt(p));
+    }
+
+    private void SetHovered(Button? button)
+    {
+        if (button == hovered) return;
+        if (hovered != null) hovered.IsHovered = false;
+        hovered = button;
+        if (hovered != null) hovered.IsHovered = true;
+    }
+
+    /// <summary>
+    /// The topmost scroll view whose area holds the point, gaps between its items included, unless something drawn
+    /// above it (a pop-up's backdrop) catches the point.
+    /// </summary>
+    private ScrollView? ScrollViewAt(Vector2 p)
+    {
+        var hit = scene.HitTest(p);
+        var inside = hit?.GameObject.GetComponentInParent<ScrollView>();
+        if (inside != null) return inside;
+        ScrollView? best = null;
+        foreach (var view in scene.Root.GetComponentsInChildren<ScrollView>(false))
         {
-            if (hovered != null) hovered.IsHovered = false;
-            hovered = button;
-            if (hovered != null) hovered.IsHovered = true;
+            if (!view.IsEnabled || !view.Rect.Contains(p)) continue;
+            if (hit != null && DrawOrder.Compare(hit.GameObject, view.GameObject) > 0) continue;
+            if (best == null || DrawOrder.Compare(view.GameObject, best.GameObject) > 0) best = view;
         }
+        return best;
     }
 
     private void Down(Vector2 p)
     {
         pressPoint = p;
         dragging = false;
+        Focus.IsVisible = false;
         var target = scene.HitTest(p);
         var field = target?.GameObject.GetComponent<InputField>();
         if (FocusedField != null && FocusedField != field) FocusedField.IsFocused = false;
-        FocusedField = field;
-        if (field != null) field.IsFocused = true;
+        if (field != null)
+        {
+            Focus.Set(field);
+            field.IsFocused = true;
+        }
         if (target is Slider { Interactable: true } slider)
         {
+            Focus.Set(slider);
             draggedSlider = slider;
             slider.DragTo(p);
             return;
         }
         pressedButton = ButtonOf(target);
-        if (pressedButton != null) pressedButton.IsPressed = true;
-        draggedScroll = target?.GameObject.GetComponentInParent<ScrollView>();
+        if (pressedButton != null)
+        {
+            pressedButton.IsPressed = true;
+            Focus.Set(pressedButton);
+        }
+        draggedScroll = ScrollViewAt(p);
         if (draggedScroll != null) pressOffset = draggedScroll.ScrollOffset;
     }
 

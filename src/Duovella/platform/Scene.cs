@@ -15,7 +15,7 @@ public interface IRunsFirst;
 ///  4. resume routines whose waits have ended (time waits and next-frame waits);
 ///  5. advance animation players and particle systems;
 ///  6. late per-frame steps, in hierarchy order;
-///  7. layout (rects, layout groups, scroll views, world matrices);
+///  7. layout (rects, layout groups, scroll views, world matrices), then the focus and hover check the new layout;
 ///  8. draw (the host's callback);
 ///  9. resume routines waiting for the end of the frame.
 /// </summary>
@@ -126,6 +126,7 @@ public sealed class Scene
         }
         Services.Audio.Update();
         Layout();
+        Input.AfterLayout();
         draw?.Invoke();
         Routines.ResumeEndOfFrame();
     }

@@ -35,8 +35,11 @@ public static class SceneQueries
     }
 
     /// <summary>Texts of every active label, in hierarchy order.</summary>
-    public static IEnumerable<string> VisibleTexts(Scene scene) =>
-        scene.Root.GetComponentsInChildren<Text>(false).Where(t => t.IsEnabled).Select(t => t.Value);
+    public static IEnumerable<string> VisibleTexts(Scene scene) => TextsUnder(scene.Root);
+
+    /// <summary>Texts of every active label in and below the object, in hierarchy order.</summary>
+    public static IEnumerable<string> TextsUnder(GameObject root) =>
+        root.GetComponentsInChildren<Text>(false).Where(t => t.IsEnabled).Select(t => t.Value);
 
     public static bool AnyTextContains(Scene scene, string text) =>
         VisibleTexts(scene).Any(t => t.Contains(text, StringComparison.Ordinal));

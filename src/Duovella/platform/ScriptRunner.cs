@@ -14,6 +14,10 @@ public delegate ScriptStep ScriptCommand(ScriptRunner runner, string argument);
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>The longest wait a command may ask for: an hour of game time.</summary>
+    public const int MaxWaitSeconds = 3600;
+    public const int MaxWaitFrames = MaxWaitSeconds * 60;
+
     private static readonly Dictionary<string, ScriptCommand> Extensions = new(StringComparer.Ordinal);
 
     private readonly List<(int Line, string Command, string Argument)> commands = new();
@@ -87,13 +91,15 @@ public sealed class ScriptRunner
         switch (command)
         {
             case "wait":
-                if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds))
-                    return Fail("Script line " + line + ": wait needs seconds");
+                if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                    || !(seconds >= 0 && seconds <= MaxWaitSeconds))
+                    return Fail("Script line " + line + ": wait needs seconds from 0 to " + MaxWaitSeconds + ", got: " + argument);
                 waitUntil = Scene.Clock.PreciseTime + seconds;
                 return ScriptStep.YieldFrame;
             case "frames":
-                if (!int.TryParse(argument, out var frames) || frames < 1)
-                    return Fail("Script line " + line + ": frames needs a count");
+                if (!int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var frames)
+                    || frames < 1 || frames > MaxWaitFrames)
+                    return Fail("Script line " + line + ": frames needs a count from 1 to " + MaxWaitFrames + ", got: " + argument);
                 framesLeft = frames - 1;
                 return ScriptStep.YieldFrame;
             case "tap":
@@ -103,12 +109,24 @@ public sealed class ScriptRunner
                 if (button == null) return Fail("tap-text found no usable button showing: " + argument);
                 return TapObject(button.GameObject);
             case "key":
-                if (!Enum.TryParse<Key>(argument, true, out var key)) return Fail("Unknown key: " + argument);
-                Scene.Input.Press(key);
+                var shift = argument.StartsWith("Shift+", StringComparison.OrdinalIgnoreCase);
+                var keyName = shift ? argument["Shift+".Length..] : argument;
+                if (!TryName<Key>(keyName, out var key)) return Fail("Script line " + line + ": unknown key: " + argument);
+                Scene.Input.Press(key, shift ? KeyModifiers.Shift : KeyModifiers.None);
+                return ScriptStep.YieldFrame;
+            case "pad":
+                if (!TryName<PadButton>(argument, out var padButton))
+                    return Fail("Script line " + line + ": unknown pad button: " + argument);
+                Scene.Input.Pad(padButton);
                 return ScriptStep.YieldFrame;
             case "type":
                 Scene.Input.Type(argument);
                 return ScriptStep.YieldFrame;
+            case "expect-text" or "expect-no-text" when argument.Length == 0:
+                return Fail("Script line " + line + ": " + command + " needs a text");
+            case "log-memory":
+                LogMemory();
+                return ScriptStep.Continue;
             case "expect-text":
                 return SceneQueries.AnyTextContains(Scene, argument)
                     ? ScriptStep.Continue
@@ -117,6 +135,8 @@ public sealed class ScriptRunner
                 return SceneQueries.AnyTextContains(Scene, argument)
                     ? Fail("expect-no-text failed: a visible text contains \"" + argument + "\"")
                     : ScriptStep.Continue;
+            case "expect-text-in" or "expect-no-text-in":
+                return ExpectTextIn(line, command == "expect-text-in", argument);
             case "screenshot":
                 PendingScreenshot = Path.GetFullPath(argument);
                 return ScriptStep.YieldFrame;
@@ -129,6 +149,43 @@ public sealed class ScriptRunner
                     ? extension(this, argument)
                     : Fail("Script line " + line + ": unknown command " + command);
         }
+    }
+
+    /// <summary>A value by its name only: the enum parser would also take numbers and lists of them.</summary>
+    private static bool TryName<T>(string text, out T value) where T : struct, Enum
+    {
+        var name = Enum.GetNames<T>().FirstOrDefault(n => n.Equals(text, StringComparison.OrdinalIgnoreCase));
+        value = name == null ? default : Enum.Parse<T>(name);
+        return name != null;
+    }
+
+    /// <summary>The live managed heap after a full collection and the resident size of the process, for soak runs.</summary>
+    private static void LogMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Services.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Memory: managed heap {heap / 1024} KiB, resident {process.WorkingSet64 / 1024} KiB"));
+    }
+
+    /// <summary>"OBJECT TEXT": whether a visible label inside the named object shows the text.</summary>
+    private ScriptStep ExpectTextIn(int line, bool wanted, string argument)
+    {
+        var space = argument.IndexOf(' ');
+        if (space <= 0 || space == argument.Length - 1)
+            return Fail("Script line " + line + ": expect-text-in needs an object and a text");
+        var name = argument[..space];
+        var text = argument[(space + 1)..];
+        var target = SceneQueries.FindObject(Scene, name);
+        if (target == null || !target.ActiveInHierarchy) return Fail("Script line " + line + ": no visible object " + name);
+        var found = SceneQueries.TextsUnder(target).Any(t => t.Contains(text, StringComparison.Ordinal));
+        if (found == wanted) return ScriptStep.Continue;
+        return Fail(wanted
+            ? "expect-text-in failed: no visible text in " + name + " contains \"" + text + "\""
+            : "expect-no-text-in failed: a visible text in " + name + " contains \"" + text + "\"");
     }
 
     private ScriptStep TapObject(string nameOrPath)

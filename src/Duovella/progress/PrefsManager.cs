@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Duovella.Game;
 using Duovella.Platform;
 
@@ -29,6 +30,8 @@ public static class PrefsManager
 
     public const int ANALYTICS_UID_LENGTH = 12;
     public const string DEFAULT_THEME_ID = "animals";
+    /// <summary>The highest level number the store keeps; unlocking all levels from the debug panel stores it.</summary>
+    public const int MaxLevel = 9999;
 
     private const long OneDay = 86400;
     private const long TwoDays = 172800;
@@ -52,20 +55,20 @@ public static class PrefsManager
     // Endless records
 
     public static int GetGridSizeBestTime(int colCount, int rowCount) =>
-        Store.GetInt(GridKey(gridSizeBestTime, colCount, rowCount), -1);
+        GetRecord(GridKey(gridSizeBestTime, colCount, rowCount));
 
     public static bool CheckAndSetGridSizeBestTime(int colCount, int rowCount, int time) =>
         CheckAndSetRecord(GridKey(gridSizeBestTime, colCount, rowCount), time);
 
     public static int GetGridSizeBestMove(int colCount, int rowCount) =>
-        Store.GetInt(GridKey(gridSizeBestMove, colCount, rowCount), -1);
+        GetRecord(GridKey(gridSizeBestMove, colCount, rowCount));
 
     public static bool CheckAndSetGridSizeBestMove(int colCount, int rowCount, int moves) =>
         CheckAndSetRecord(GridKey(gridSizeBestMove, colCount, rowCount), moves);
 
     // Level progress
 
-    public static int GetLastFinishedLevel() => Store.GetInt(lastFinishedLevel, 0);
+    public static int GetLastFinishedLevel() => GetInRange(lastFinishedLevel, 0, 0, MaxLevel, nearest: true);
 
     public static void CheckAndIncreaseLastFinishedLevel(int level)
     {
@@ -85,11 +88,11 @@ public static class PrefsManager
 
     // Day streak
 
-    public static int GetDaysInRow() => Store.GetInt(daysInRow, 0);
+    public static int GetDaysInRow() => GetInRange(daysInRow, 0, 0, int.MaxValue, nearest: false);
 
     public static void SetDaysInRow(int days) => Store.SetInt(daysInRow, days);
 
-    public static void IncreaseDaysInRow() => SetDaysInRow(GetDaysInRow() + 1);
+    public static void IncreaseDaysInRow() => SetDaysInRow(CountUp(GetDaysInRow()));
 
     public static long GetDaysInRowAllowedEarliestTime() => GetInstant(daysInRowAllowedEarliestTime);
 
@@ -117,9 +120,9 @@ public static class PrefsManager
 
     // Sessions and rating
 
-    public static int GetSessionCount() => Store.GetInt(sessionCount, 0);
+    public static int GetSessionCount() => GetInRange(sessionCount, 0, 0, int.MaxValue, nearest: false);
 
-    public static void IncreaseSessionCount() => Store.SetInt(sessionCount, GetSessionCount() + 1);
+    public static void IncreaseSessionCount() => Store.SetInt(sessionCount, CountUp(GetSessionCount()));
 
     public static void MakeAlreadyRated() => SetFlag(isAlreadyRated, true);
 
@@ -127,13 +130,16 @@ public static class PrefsManager
 
     // Settings
 
-    public static float GetSoundLevel() => Store.GetFloat(soundLevel, 1.0f);
+    public static float GetSoundLevel() => GetLevel(soundLevel, 1.0f);
 
-    public static void SetSoundLevel(float newSoundLevel) => Store.SetFloat(soundLevel, newSoundLevel);
+    /// <summary>A held level (one still being dragged) is read at once but written by <see cref="SaveHeldLevels"/>.</summary>
+    public static void SetSoundLevel(float newSoundLevel, bool hold = false) => SetLevel(soundLevel, newSoundLevel, hold);
 
-    public static float GetMusicLevel() => Store.GetFloat(musicLevel, 0.35f);
+    public static float GetMusicLevel() => GetLevel(musicLevel, 0.35f);
 
-    public static void SetMusicLevel(float newMusicLevel) => Store.SetFloat(musicLevel, newMusicLevel);
+    public static void SetMusicLevel(float newMusicLevel, bool hold = false) => SetLevel(musicLevel, newMusicLevel, hold);
+
+    public static void SaveHeldLevels() => Store.SaveHeld();
 
     public static void SetVibration(bool isVibrationOn) => SetFlag(vibration, isVibrationOn);
 
@@ -163,10 +169,53 @@ public static class PrefsManager
     /// <summary>A tie is not a new record; the first value on a key always is.</summary>
     private static bool CheckAndSetRecord(string key, int value)
     {
-        var record = Store.GetInt(key, -1);
+        var record = GetRecord(key);
         if (record != -1 && value >= record) return false;
         Store.SetInt(key, value);
         return true;
+    }
+
+    /// <summary>A record is -1 (none) or a count; anything below reads as none, so a real game can set one again.</summary>
+    private static int GetRecord(string key) => GetInRange(key, -1, -1, int.MaxValue, nearest: false);
+
+    /// <summary>Counters stop at the largest int rather than wrap to negative.</summary>
+    private static int CountUp(int count) => count == int.MaxValue ? count : count + 1;
+
+    private static void SetLevel(string key, float level, bool hold)
+    {
+        if (hold) Store.SetFloatHeld(key, level);
+        else Store.SetFloat(key, level);
+    }
+
+    /// <summary>A volume from 0 to 1; outside that it reads as the nearest end.</summary>
+    private static float GetLevel(string key, float defaultValue)
+    {
+        var value = Store.GetFloat(key, defaultValue);
+        if (value is >= 0 and <= 1) return value;
+        var read = float.IsNaN(value) ? defaultValue : Math.Clamp(value, 0, 1);
+        WarnOutOfRange(key, value.ToString(CultureInfo.InvariantCulture), read.ToString(CultureInfo.InvariantCulture));
+        return read;
+    }
+
+    /// <summary>
+    /// A stored int the game can show: one outside [min, max] reads as its default, or as the nearest end of the range
+    /// where the key's rule says so, with one warning per key and store.
+    /// </summary>
+    private static int GetInRange(string key, int defaultValue, int min, int max, bool nearest)
+    {
+        var value = Store.GetInt(key, defaultValue);
+        if (value >= min && value <= max) return value;
+        var read = nearest ? Math.Clamp(value, min, max) : defaultValue;
+        WarnOutOfRange(key, value.ToString(CultureInfo.InvariantCulture), read.ToString(CultureInfo.InvariantCulture));
+        return read;
+    }
+
+    private static readonly ConditionalWeakTable<IPreferenceStore, HashSet<string>> WarnedKeys = new();
+
+    private static void WarnOutOfRange(string key, string value, string read)
+    {
+        if (!WarnedKeys.GetOrCreateValue(Store).Add(key)) return;
+        Services.Log.Warning("Stored " + key + " of " + value + " is out of range; reading it as " + read);
     }
 
     /// <summary>The store has no 64-bit integers, so instants are kept as decimal text.</summary>

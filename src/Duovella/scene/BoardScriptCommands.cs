@@ -6,11 +6,12 @@ namespace Duovella.SceneSetup;
 
 /// <summary>
 /// Script commands that start games and play the board: "start-endless COLSxROWS", "start-level N", "tap-card INDEX",
-/// "match-pair" and "miss-pair". The taps wait, a bounded number of frames, until the board takes them.
+/// "match-pair", "miss-pair" and "match-all" (pairs until the game ends). The taps wait, a bounded number of frames, until the board takes them.
 /// </summary>
 public static class BoardScriptCommands
 {
     public const int MaxWaitFrames = 60 * 20;
+    private const int MaxGameFrames = 60 * 600;
 
     public static void Register()
     {
@@ -19,6 +20,21 @@ public static class BoardScriptCommands
         ScriptRunner.Register("tap-card", TapCard);
         ScriptRunner.Register("match-pair", (runner, _) => TapPair(runner, matching: true));
         ScriptRunner.Register("miss-pair", (runner, _) => TapPair(runner, matching: false));
+        ScriptRunner.Register("match-all", (runner, _) => MatchAll(runner));
+    }
+
+    /// <summary>Matches pairs, part after part, until the game is won or lost.</summary>
+    private static ScriptStep MatchAll(ScriptRunner runner)
+    {
+        if (LevelManager.Instance.IsGameOver) return ScriptStep.Continue;
+        if (runner.Retries >= MaxGameFrames)
+            return runner.Fail("match-all: the game did not end within " + MaxGameFrames / 60 + " seconds");
+        if (!BoardTakesTaps()) return ScriptStep.Retry;
+        var (first, second) = FindPair(matching: true);
+        // The cards of the last match are still leaving, or the next part is about to be dealt.
+        if (second == null) return ScriptStep.Retry;
+        if (first != null && runner.TapObject(first.GameObject) == ScriptStep.Failed) return ScriptStep.Failed;
+        return runner.TapObject(second.GameObject) == ScriptStep.Failed ? ScriptStep.Failed : ScriptStep.Retry;
     }
 
     private static ScriptStep StartEndless(ScriptRunner runner, string argument)

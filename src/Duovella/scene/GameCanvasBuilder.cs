@@ -107,6 +107,8 @@ public static class GameCanvasBuilder
         var grid = new GameObject("GameGridLayout", o);
         grid.Rect.Stretch(36, 60, 36, 20);
         var layout = grid.AddComponent<GridLayout>();
+        // Arrows move card by card and stop at the board's edges.
+        grid.AddComponent<FocusGroup>();
         layout.Constraint = GridConstraint.FixedColumnCount;
         layout.ConstraintCount = board.colCount;
         layout.Spacing = new Vector2(20, 20);

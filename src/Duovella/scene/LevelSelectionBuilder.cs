@@ -64,7 +64,18 @@ public static class LevelSelectionBuilder
         box.levelLockedContainer = Mark(o, "LevelLockedContainer", Palette.Locked, "Icons/ui/lock.png");
         box.levelText = Ui.Label(o, "LevelText", "", 40, Palette.Ink);
         box.levelText.Rect.Place(0.5f, 1, BoxSize - 24, 70, 0, -26);
+        box.anim = o.AddComponent<Animator>();
+        box.lockedShakeClip = LockedShake();
         return o;
+    }
+
+    // A quick shake of the head about the box's centre, settling back straight.
+    private static AnimationClip LockedShake()
+    {
+        const float Length = 0.36f;
+        var keys = new[] { 0f, -7f, 6f, -4f, 2f, 0f }
+            .Select((angle, i) => AnimationClip.Key(Length * i / 5f, 0, 0, angle, ease: Ease.InOutQuad)).ToArray();
+        return new AnimationClip("LevelBoxLockedShake", Length, new AnimationTrack("", AnimatedProperty.Rotation, keys));
     }
 
     private static GameObject Mark(GameObject box, string name, Color color, string icon)

@@ -44,6 +44,8 @@ public static class MainMenuBuilder
         themes.Clicked += menu.ThemeClicked;
         var multiplayer = ModeButton(column, "MultiplayerButton", "MULTIPLAYER", "Icons/ui/multiplayer.png",
             Ui.ButtonStyle.Glass, height);
+        // It starts no game; its taps only count towards the hidden debug gesture.
+        multiplayer.Live = false;
         multiplayer.Clicked += menu.MultiplayerModeClicked;
 
         ThemeWarning(themes.GameObject, menu);

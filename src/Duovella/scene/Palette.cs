@@ -23,6 +23,15 @@ public static class Palette
     /// <summary>A faint ink line or track on a white card.</summary>
     public static readonly Color InkFaint = new(0.17f, 0.13f, 0.31f, 0.14f);
 
+    /// <summary>
+    /// The focus ring: an accent band outside a near-black band. Against any colour at least one of the two reaches a
+    /// contrast of 3.4:1, so the ring stays clear on the background, on white faces and on every theme's back.
+    /// </summary>
+    public static readonly Color FocusRing = Accent;
+    public static readonly Color FocusRingEdge = Color.FromHex(0x120A28);
+    public const float FocusRingWidth = 9;
+    public const float FocusRingEdgeWidth = 6;
+
     /// <summary>The fill of a text field on a white card.</summary>
     public static readonly Color FieldFill = Color.FromHex(0xF2EFFA);
 

@@ -22,9 +22,10 @@ public static class PopUpCanvasBuilder
         wiring.statisticsPanelManager = StatisticsPanelBuilder.Build(root, wiring.endlessLevelReferences?.availableGridSizes ?? []);
         wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);
         wiring.themePanelManager = ThemePanelBuilder.Build(root, wiring.cardReferences);
-        wiring.topMessageManager = ThemePanelBuilder.TopMessage(root);
         wiring.rateUsPanelManager = RateUsPanelBuilder.Build(root);
         wiring.cheatPopUpManager = Cheat(root);
+        // Last, so the unlock message lies above any backdrop opened while it shows.
+        wiring.topMessageManager = ThemePanelBuilder.TopMessage(root);
         foreach (var panel in root.Children) panel.SetActive(false);
     }
 

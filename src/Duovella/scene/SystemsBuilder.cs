@@ -60,37 +60,51 @@ public static class SystemsBuilder
         wiring.vibrationManager = Add<VibrationManager>(root, "VibrationManager");
 
         var web = Add<WebRequestHelper>(root, "WebRequestHelper");
-        var reportHost = Environment.GetEnvironmentVariable(ReportHostVariable);
-        web.feedbackUrl = WebRequestHelper.WithHost(web.feedbackUrl, reportHost);
-        web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
+        ApplyReportHost(web, Environment.GetEnvironmentVariable(ReportHostVariable));
         wiring.webRequestHelper = web;
         wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
         Add<UserTracker>(root, "UserTracker");
+        Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder");
+    }
+
+    /// <summary>Points both report addresses at the host of the setting; a setting that is not a host is logged and ignored.</summary>
+    public static void ApplyReportHost(WebRequestHelper web, string? reportHost)
+    {
+        if (string.IsNullOrEmpty(reportHost)) return;
+        if (!WebRequestHelper.TryReadHost(reportHost, out _, out _))
+        {
+            Services.Log.Error(ReportHostVariable + " must be a host name or address with an optional port; ignored "
+                + (reportHost.Length > 80 ? reportHost[..80] + "..." : reportHost) + " and kept the default report host");
+            return;
+        }
+        web.feedbackUrl = WebRequestHelper.WithHost(web.feedbackUrl, reportHost);
+        web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
     }
 
     private static T Add<T>(GameObject parent, string name) where T : Component, new() =>
         new GameObject(name, parent).AddComponent<T>();
 
-    // Synthesizing takes a moment and the clips never change, so every scene of the process shares them.
+    // Synthesizing takes a moment and the clips never change, so every scene of the process shares them. They are
+    // made on first play, or ahead of it in the background, so building the scene waits for none of them.
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
-    private static readonly Lazy<AudioClip> Music = new(SoundSynthesizer.CreateMusic);
+    private static readonly AudioClip Music = SoundSynthesizer.CreateMusicLazily();
 
     private static AudioClip CreateSound(string name)
     {
         lock (Clips)
         {
-            if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = SoundSynthesizer.Create(name);
+            if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = SoundSynthesizer.CreateLazily(name);
             return clip;
         }
     }
 
-    private static AudioClip CreateMusic() => Music.Value;
+    private static AudioClip CreateMusic() => Music;
 
     /// <summary>Synthesizes the sounds and the music in the background, so a host can open its window meanwhile.</summary>
     public static Task PrepareSoundsInBackground() => Task.Run(() =>
     {
-        _ = Music.Value;
-        foreach (var name in SoundSynthesizer.EffectNames) CreateSound(name);
+        _ = Music.Samples;
+        foreach (var name in SoundSynthesizer.EffectNames) _ = CreateSound(name).Samples;
     });
 
     private static float SoundVolume(string name) => name switch

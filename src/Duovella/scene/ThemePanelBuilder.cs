@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duovella.Platform;
+using Duovella.Screens;
 using Duovella.Themes;
 
 namespace Duovella.SceneSetup;
@@ -28,8 +29,10 @@ public static class ThemePanelBuilder
 
         var scroll = new GameObject("ScrollContainer", card.GameObject);
         scroll.Rect.Stretch(0, 40, 0, 200);
-        scroll.AddComponent<ScrollView>();
+        var view = scroll.AddComponent<ScrollView>();
         scroll.AddComponent<RectMask>();
+        EdgeFade(card.GameObject, view, ScrollEdgeFade.Edge.Top, 200);
+        EdgeFade(card.GameObject, view, ScrollEdgeFade.Edge.Bottom, 40);
         var content = new GameObject("ShopThemeBoxes", scroll);
         var grid = content.AddComponent<GridLayout>();
         grid.Padding = new Padding(45, 45, 20, 40);
@@ -103,6 +106,26 @@ public static class ThemePanelBuilder
 
     private static readonly Color BoxFace = Color.FromHex(0xF6F3FF);
 
+    // The card's white fading in over the edge of the scrolled list, from clear on the list's side.
+    private static void EdgeFade(GameObject card, ScrollView view, ScrollEdgeFade.Edge edge, float inset)
+    {
+        const float Height = 150;
+        var top = edge == ScrollEdgeFade.Edge.Top;
+        var holder = new GameObject(edge + "EdgeFade", card);
+        holder.Rect.Stretch();
+        var fade = Ui.Panel(holder, "Fade", top ? Palette.Card : Palette.Card.WithAlpha(0), 0);
+        fade.GradientBottom = top ? Palette.Card.WithAlpha(0) : Palette.Card;
+        fade.Rect.AnchorMin = new Vector2(0, top ? 1 : 0);
+        fade.Rect.AnchorMax = new Vector2(1, top ? 1 : 0);
+        fade.Rect.Pivot = new Vector2(0.5f, top ? 1 : 0);
+        fade.Rect.SizeDelta = new Vector2(-16, Height);
+        fade.Rect.AnchoredPosition = new Vector2(0, top ? -inset : inset);
+        var watcher = holder.AddComponent<ScrollEdgeFade>();
+        watcher.scrollView = view;
+        watcher.edge = edge;
+        watcher.fade = fade.GameObject;
+    }
+
     private static Image CardFace(GameObject box, string name, float x, float angle)
     {
         var face = Ui.Panel(box, name, Color.White, 14, 8);
@@ -126,7 +149,8 @@ public static class ThemePanelBuilder
         o.Rect.Place(0.5f, 1, PopUpCanvasBuilder.CardWidth, 180, 0, RestY);
         o.AddComponent<CanvasGroup>();
         var message = o.AddComponent<TopMessageManager>();
-        var bar = Ui.Panel(o, "Bar", Palette.Card, 60, 20);
+        // It takes the taps that land on it: none reaches what lies beneath while it shows.
+        var bar = Ui.Panel(o, "Bar", Palette.Card, 60, 20, catchesTaps: true);
         bar.Rect.Stretch();
         message.themeIcon = Ui.Panel(bar.GameObject, "ThemeIcon", Color.White, 10, 4);
         message.themeIcon.Rect.Place(0, 0.5f, 100, 134, 40);
@@ -144,5 +168,6 @@ public static class ThemePanelBuilder
         return message;
     }
 
-    private const float RestY = -40;
+    // Below the menu's top bar and the in-game bar, so it covers neither bar's buttons.
+    private const float RestY = -(GameCanvasBuilder.TopBarHeight + 20);
 }

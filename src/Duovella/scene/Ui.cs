@@ -67,6 +67,7 @@ public static class Ui
         face.Color = bg;
         face.ShadowSize = style is ButtonStyle.Primary or ButtonStyle.Secondary ? 14 : 0;
         var button = o.AddComponent<Button>();
+        button.IsPrimaryFocus = style == ButtonStyle.Primary;
         if (iconPath != null)
         {
             var icon = Picture(o, "Icon", iconPath, Math.Min(height, width) * (label.Length == 0 ? 0.62f : 0.5f));

@@ -15,7 +15,7 @@ public sealed class CheatPopUpManager : PopUpPanel
 
     public override void ClosePanel() => base.ClosePanel();
 
-    public void UnlockAllLevelsClicked() => PrefsManager.CheckAndIncreaseLastFinishedLevel(9999);
+    public void UnlockAllLevelsClicked() => PrefsManager.CheckAndIncreaseLastFinishedLevel(PrefsManager.MaxLevel);
 
     // Every call also selects its theme, so the last box's theme ends up in use.
     public void UnlockAllThemesClicked()

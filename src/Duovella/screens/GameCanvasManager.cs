@@ -15,5 +15,16 @@ public sealed class GameCanvasManager : Component
             Services.Log.Error("Unrecognized game type: " + levelData.levelType + "!");
     }
 
-    public void ClosePanel() => GameObject.SetActive(false);
+    public void ClosePanel()
+    {
+        GameObject.SetActive(false);
+        CloseGamePopUps();
+    }
+
+    /// <summary>Closes the pop-ups that belong to a game, so none outlives it over the menu or the next game.</summary>
+    public static void CloseGamePopUps()
+    {
+        if (TutorialManager.Instance is { IsOpen: true } tutorial) tutorial.CloseUnread();
+        if (SingleplayerResultPanelManager.Instance is { IsOpen: true } result) result.ClosePanel();
+    }
 }

@@ -16,13 +16,18 @@ public sealed class LevelBoxUi : Component
     public GameObject levelCompletedContainer = null!;
     public GameObject levelContinueContainer = null!;
     public GameObject levelLockedContainer = null!;
+    /// <summary>Plays the short shake of a locked box that was tapped.</summary>
+    public Animator? anim;
+    public AnimationClip? lockedShakeClip;
+    /// <summary>How long a tapped locked box says which level to finish first.</summary>
+    public float lockedAnswerSeconds = 1.6f;
 
     public void Init(int newLevel)
     {
         level = newLevel;
         // A name of its own, so scripts can pick the box of one level.
         GameObject.Name = "LevelBox" + newLevel.ToString(CultureInfo.InvariantCulture);
-        levelText.Value = "LEVEL " + newLevel.ToString(CultureInfo.InvariantCulture);
+        levelText.Value = Label();
     }
 
     public void SetState(State state)
@@ -37,8 +42,31 @@ public sealed class LevelBoxUi : Component
     public void BoxClicked()
     {
         SoundManager.Instance.PlaySound("click");
-        if (currentState == State.Locked) return;
+        if (currentState == State.Locked)
+        {
+            StopAllRoutines();
+            StartRoutine(LockedAnswer());
+            return;
+        }
         LevelSelectionManager.Instance.ClosePanel();
         LevelManager.Instance.StartLevel(level);
     }
+
+    // A locked box answers a tap: it shakes and names the level that opens it.
+    private IEnumerator<Wait> LockedAnswer()
+    {
+        levelText.Value = "Finish level " + (level - 1).ToString(CultureInfo.InvariantCulture) + " first";
+        if (anim != null && lockedShakeClip != null && !Motion.Reduced) anim.Play(lockedShakeClip);
+        yield return Wait.Seconds(lockedAnswerSeconds);
+        levelText.Value = Label();
+    }
+
+    protected override void OnDisable()
+    {
+        anim?.Stop();
+        Rect.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        levelText.Value = Label();
+    }
+
+    private string Label() => "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
 }

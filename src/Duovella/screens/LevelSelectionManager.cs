@@ -40,8 +40,25 @@ public sealed class LevelSelectionManager : Component
         GameObject.SetActive(true);
         loadingContainer.SetActive(true);
         scrollContainer.SetActive(false);
+        // Boxes already being made ahead go on being made; their last step shows the list.
+        if (creatingAhead) return;
         StartRoutine(CreatePanelRoutine());
     }
+
+    /// <summary>
+    /// Makes the boxes before the screen is first opened, the same few a frame, so that opening it shows the list at
+    /// once; runs on an object that stays shown. Does nothing once they exist or while the screen makes them.
+    /// </summary>
+    public IEnumerator<Wait> CreateBoxesAhead()
+    {
+        if (panelCreated || GameObject.ActiveSelf) yield break;
+        creatingAhead = true;
+        var creation = CreatePanelRoutine();
+        while (creation.MoveNext()) yield return creation.Current;
+        creatingAhead = false;
+    }
+
+    private bool creatingAhead;
 
     public IEnumerator<Wait> CreatePanelRoutine()
     {

@@ -33,6 +33,9 @@ public sealed class TutorialManager : PopUpPanel
         OpenPanel();
     }
 
+    /// <summary>Closes the explanation without counting it as read, so it comes again the next time the card is dealt.</summary>
+    public void CloseUnread() => base.ClosePanel();
+
     public override void ClosePanel()
     {
         PrefsManager.MakeSpecialCardTutorialShown(basicTutorialSpecialCard);

@@ -7,7 +7,7 @@ public static class CardThemeLoader
     /// <summary>The theme described by the asset text, or null when the text is not a theme asset.</summary>
     public static CardTheme? Parse(string json)
     {
-        var asset = JsonReader.Read<CardThemeAsset>(json);
+        var asset = JsonReader.Read(json, ThemeJson.Default.CardThemeAsset);
         if (asset?.cardContents == null || asset.cardContents.Any(string.IsNullOrEmpty)) return null;
 
         var color = asset.matchEffectColor;

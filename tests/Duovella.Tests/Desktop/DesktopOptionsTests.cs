@@ -8,7 +8,7 @@ public sealed class DesktopOptionsTests
     public void EveryOptionIsReadAndTheSizeDefaultsToThePortraitWindow()
     {
         var (o, error) = DesktopOptions.Parse(["--headless", "--frames", "120", "--script", "s.txt", "--screenshot", "out/a.png",
-            "--prefs", "p.json", "--log", "run.log", "--size", "1280x800", "--demo"]);
+            "--prefs", "p.json", "--log", "run.log", "--size", "1280x800", "--demo", "--until-drawn", "--draw-every-frame"]);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
@@ -16,10 +16,12 @@ public sealed class DesktopOptionsTests
         Assert.Equal(("s.txt", "out/a.png", "p.json", "run.log"), (o.Script, o.Screenshot, o.Prefs, o.Log));
         Assert.Equal((1280, 800, true), (o.Width, o.Height, o.SizeGiven));
         Assert.True(o.Demo);
+        Assert.Equal((true, true), (o.UntilDrawn, o.DrawEveryFrame));
 
         var (plain, _) = DesktopOptions.Parse([]);
         Assert.Equal((540, 960, false, false), (plain!.Width, plain.Height, plain.SizeGiven, plain.Headless));
         Assert.Null(plain.Frames);
+        Assert.Equal((false, false), (plain.UntilDrawn, plain.DrawEveryFrame));
     }
 
     [Theory]

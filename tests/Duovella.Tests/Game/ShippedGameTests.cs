@@ -62,6 +62,27 @@ public sealed class ShippedGameTests
         Assert.Equal(0, PrefsManager.GetLastFinishedLevel());
     }
 
+    [Theory]
+    [InlineData("expect-text-in VibrationToggle OFF", false)]
+    [InlineData("expect-no-text-in VibrationToggle ON", false)]
+    [InlineData("expect-text-in VibrationToggle ON", true)]
+    [InlineData("expect-no-text-in VibrationToggle OFF", true)]
+    [InlineData("expect-text-in VibrationToggle", true)]
+    [InlineData("expect-text-in NoSuchObject OFF", true)]
+    public void AScopedTextExpectationLooksOnlyInsideItsObject(string expectation, bool fails)
+    {
+        var b = Shipped();
+        var runner = new ScriptRunner(["wait 0.5", "tap SettingsButton", "wait 0.3", expectation], b.Host.Scene);
+        for (var frame = 0; !runner.IsFinished && frame < 600; frame++)
+        {
+            runner.BeforeFrame();
+            b.Host.Step();
+        }
+
+        Assert.True(runner.IsFinished);
+        Assert.Equal(fails, runner.Failed);
+    }
+
     [Fact]
     public void AScriptTapOnABoardThatNeverOpensFailsAfterABoundedWait()
     {

@@ -104,4 +104,56 @@ public sealed class WebReportTests
     [InlineData("https://reports.duovella.example/duovella/level_passed.php", "127.0.0.1:8443", "https://127.0.0.1:8443/duovella/level_passed.php")]
     public void TheReportHostSettingReplacesOnlyTheHost(string url, string? host, string expected) =>
         Assert.Equal(expected, WebRequestHelper.WithHost(url, host));
+
+    [Theory]
+    [InlineData("reports.test.example", "reports.test.example", -1)]
+    [InlineData("localhost:8080", "localhost", 8080)]
+    [InlineData("10.0.0.7:65535", "10.0.0.7", 65535)]
+    [InlineData("[::1]:8443", "[::1]", 8443)]
+    [InlineData("[2001:db8::1]", "[2001:db8::1]", -1)]
+    [InlineData("https://reports.test", null, 0)]
+    [InlineData("reports.test/path", null, 0)]
+    [InlineData("reports test", null, 0)]
+    [InlineData(" reports.test", null, 0)]
+    [InlineData("reports.test:0", null, 0)]
+    [InlineData("reports.test:65536", null, 0)]
+    [InlineData("reports.test:99999999999", null, 0)]
+    [InlineData("reports.test:", null, 0)]
+    [InlineData("reports.test:+80", null, 0)]
+    [InlineData("reports.test?x=1", null, 0)]
+    [InlineData("reports.test#top", null, 0)]
+    [InlineData("user@reports.test", null, 0)]
+    [InlineData("user:pw@reports.test", null, 0)]
+    [InlineData("::1", null, 0)]
+    [InlineData("a..b", null, 0)]
+    public void OnlyAHostWithAnOptionalPortIsTakenAsTheReportHost(string text, string? host, int port)
+    {
+        Assert.Equal(host != null, WebRequestHelper.TryReadHost(text, out var name, out var readPort));
+        if (host == null) return;
+        Assert.Equal(host, name);
+        Assert.Equal(port, readPort);
+    }
+
+    [Theory]
+    [InlineData("https://evil.test/x")]
+    [InlineData("h?x")]
+    [InlineData("a b")]
+    [InlineData("reports.test:70000")]
+    public void ABadReportHostSettingLogsOneErrorAndKeepsTheDefault(string value)
+    {
+        var env = new TestServices();
+        var web = new WebRequestHelper();
+        var (feedback, results) = (web.feedbackUrl, web.levelPassedAnalyticsUrl);
+
+        Duovella.SceneSetup.SystemsBuilder.ApplyReportHost(web, value);
+
+        Assert.Contains(Duovella.SceneSetup.SystemsBuilder.ReportHostVariable, Assert.Single(env.Log.Errors));
+        Assert.Equal((feedback, results), (web.feedbackUrl, web.levelPassedAnalyticsUrl));
+        Duovella.SceneSetup.SystemsBuilder.ApplyReportHost(web, "reports.test:8443");
+        Assert.Equal("https://reports.test:8443/duovella/feedback.php", web.feedbackUrl);
+    }
+
+    [Fact]
+    public void AHostOfThreeHundredCharactersIsRefused() =>
+        Assert.False(WebRequestHelper.TryReadHost(new string('a', 300), out _, out _));
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using Duovella.Platform;
 
@@ -124,7 +125,7 @@ public sealed class LayoutAndInputTests
         Assert.Equal(new[] { "top" }, hits);
     }
 
-    private sealed record Sample
+    internal sealed record Sample
     {
         public int count = 7;
         public string label = "none";
@@ -134,10 +135,14 @@ public sealed class LayoutAndInputTests
     [Fact]
     public void TheJsonReaderKeepsDefaultsForMissingKeysAndIgnoresUnknownOnes()
     {
-        var s = JsonReader.Read<Sample>("{\"label\":\"x\",\"unknown\":5}")!;
+        var s = JsonReader.Read("{\"label\":\"x\",\"unknown\":5}", SampleJson.Default.Sample)!;
         Assert.Equal(7, s.count);
         Assert.Equal("x", s.label);
         Assert.Equal(new[] { 1 }, s.items);
-        Assert.Null(JsonReader.Read<Sample>("{not json"));
+        Assert.Null(JsonReader.Read("{not json", SampleJson.Default.Sample));
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(LayoutAndInputTests.Sample))]
+internal sealed partial class SampleJson : JsonSerializerContext;

@@ -98,4 +98,62 @@ public sealed class LevelSelectionTests
         Services.Install(new ServiceSet { Resources = resources });
         Assert.Equal(3, LevelSelectionBuilder.ShippedLevelCount());
     }
+
+    [Fact]
+    public void AfterStartUpTheListOpensAtOnceWithoutTheLoadingView()
+    {
+        var host = new ShippedStart().Start(540, 960);
+        host.StepSeconds(3f);
+
+        Assert.NotNull(host.Tap("LevelsButton"));
+
+        Assert.False(Screen.loadingContainer.ActiveInHierarchy);
+        Assert.True(Screen.scrollContainer.ActiveInHierarchy);
+        Assert.Equal(LevelSelectionBuilder.ShippedLevelCount(), Screen.levelBoxes.Count);
+        Assert.Equal(LevelBoxUi.State.Continue, Screen.levelBoxes[0].currentState);
+    }
+
+    [Fact]
+    public void OpenedWhileTheBoxesAreMadeAheadTheListShowsOnceTheyAllExistEachOnce()
+    {
+        var host = new ShippedStart().Start(540, 960);
+        Assert.True(host.StepUntil(() => Screen.levelBoxes.Count > 1, 60 * 3));
+
+        Assert.NotNull(host.Tap("LevelsButton"));
+        Assert.True(Screen.loadingContainer.ActiveInHierarchy);
+        Assert.True(host.StepUntil(() => Screen.panelCreated, 60));
+
+        Assert.False(Screen.loadingContainer.ActiveInHierarchy);
+        Assert.True(Screen.scrollContainer.ActiveInHierarchy);
+        var inGrid = Screen.levelBoxesGrid.GameObject.GetComponentsInChildren<LevelBoxUi>(true);
+        Assert.Equal(Enumerable.Range(1, LevelSelectionBuilder.ShippedLevelCount()), inGrid.Select(x => x.level));
+    }
+
+    [Fact]
+    public void ALockedBoxShakesAndNamesTheLevelToFinishThenReturnsToItsLabel()
+    {
+        var host = new ShippedStart().Stored(() => PrefsManager.CheckAndIncreaseLastFinishedLevel(3)).Start(540, 960);
+        host.StepSeconds(3f);
+        host.Tap("LevelsButton");
+        host.StepSeconds(0.5f);
+        var box = Screen.levelBoxes[6];
+        Assert.Equal(LevelBoxUi.State.Locked, box.currentState);
+
+        Assert.NotNull(host.Tap(box.GameObject));
+
+        Assert.True(Screen.GameObject.ActiveInHierarchy);
+        Assert.Equal("Finish level 6 first", box.levelText.Value);
+        var turns = new List<float>();
+        for (var f = 0; f < 30; f++)
+        {
+            host.Step();
+            turns.Add(box.Rect.LocalEulerAngles.Z);
+        }
+        Assert.Contains(turns, z => z < -2);
+        Assert.Contains(turns, z => z > 2);
+        Assert.Equal(0f, turns[^1]);
+        host.StepSeconds(box.lockedAnswerSeconds);
+        Assert.Equal("LEVEL 7", box.levelText.Value);
+        Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
+    }
 }

@@ -23,6 +23,27 @@ public sealed class MainMenuTests
     }
 
     [Theory]
+    [InlineData("EndlessButton", true)]
+    [InlineData("ThemesButton", true)]
+    [InlineData("MultiplayerButton", false)]
+    public void OnlyButtonsWhoseTapDoesSomethingGrowAndShowTheHandUnderThePointer(string name, bool live)
+    {
+        var b = new BoardHost();
+        b.Host.StepFrames(2);
+        var button = b.Host.Find(name).RequireComponent<Duovella.Platform.Button>();
+        b.Host.Scene.Input.PointerMove(button.Rect.WorldCenter);
+        b.Host.Step();
+        var feedback = new Duovella.Desktop.ButtonFeedback();
+        var (scale, brightness) = feedback.For(button, 0.1f);
+        (scale, brightness) = feedback.For(button, 1f);
+
+        Assert.True(button.IsHovered);
+        Assert.Equal(live, b.Host.Scene.Input.IsOverButton);
+        Assert.Equal(live, scale > 1.01f);
+        Assert.Equal(live, brightness > 1.01f);
+    }
+
+    [Theory]
     [InlineData("EndlessButton", "GridSelection", "SELECT GRID SIZE", MenuTopBarManager.TopBarState.GridSelection)]
     [InlineData("LevelsButton", "LevelSelection", "LEVELS", MenuTopBarManager.TopBarState.LevelSelection)]
     public void ASelectionScreenShowsBackAndItsTitleAndBackRestoresTheMainMenuBar(string button, string screen,

@@ -85,12 +85,48 @@ public sealed class SettingsTests
         Assert.False(b.Host.Audio.IsMusicPlaying);
     }
 
-    // Presses the slider at a share of its width and lets go, through the input entrance.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.35f)]
+    [InlineData(1f)]
+    public void TheKnobStaysWithinTheTrackAndAPressWhereItIsDrawnKeepsTheLevel(float level)
+    {
+        var b = new BoardHost();
+        b.Host.Tap("SettingsButton");
+        b.Host.StepSeconds(0.3f);
+        var slider = Panel.musicLevelSlider;
+        PressAt(b.Host, slider, level);
+        Assert.Equal(level, slider.Value, 3);
+
+        var (min, max) = slider.Rect.WorldBounds;
+        var radius = (max.Y - min.Y) * Slider.HandleRadiusShare;
+        var knob = KnobCentre(slider, level);
+        Assert.InRange(knob.X - radius, min.X, max.X);
+        Assert.InRange(knob.X + radius, min.X, max.X);
+
+        // The ends of the track give the ends of the range.
+        Press(b.Host, new Vector2(min.X + 1, knob.Y));
+        Assert.Equal(0f, slider.Value);
+        Press(b.Host, new Vector2(max.X - 1, knob.Y));
+        Assert.Equal(1f, slider.Value);
+    }
+
+    private static Vector2 KnobCentre(Slider slider, float share)
+    {
+        var (min, max) = slider.Rect.WorldBounds;
+        var (start, end) = slider.HandleTravel(min, max);
+        return new Vector2(start + (end - start) * share, (min.Y + max.Y) / 2);
+    }
+
+    // Presses the slider where its knob stands at a share of the range and lets go, through the input entrance.
     private static void PressAt(HeadlessHost host, Slider slider, float share)
     {
         host.Scene.Layout();
-        var (min, max) = slider.Rect.WorldBounds;
-        var point = new Vector2(min.X + (max.X - min.X) * share, (min.Y + max.Y) / 2);
+        Press(host, KnobCentre(slider, share));
+    }
+
+    private static void Press(HeadlessHost host, Vector2 point)
+    {
         host.Scene.Input.PointerDown(point);
         host.Scene.Input.PointerUp(point);
         host.Step();

@@ -46,4 +46,26 @@ public sealed class TutorialTests
         Assert.True(TutorialManager.Instance.IsOpen);
         Assert.False(PrefsManager.IsSpecialCardTutorialShown(SpecialCard.Mine));
     }
+
+    [Theory]
+    [InlineData("HomeButton")]
+    [InlineData("RetryButton")]
+    public void AnExplanationStillOpenWhenTheGameEndsClosesWithTheGame(string wayOut)
+    {
+        var b = new BoardHost(explainSpecialCards: true).WithLevel(1, BoardHost.LevelJson(1, 4, 4, timeLimit: 3, specials: ["1300@0,0"]));
+        b.PlayLevel(1);
+        Assert.True(TutorialManager.Instance.IsOpen);
+        Assert.True(b.Host.StepUntil(() => SingleplayerResultPanelManager.Instance.IsOpen, 60 * 5));
+        b.Host.StepSeconds(2f);
+
+        Assert.NotNull(b.Host.Tap(wayOut));
+
+        Assert.False(TutorialManager.Instance.IsOpen);
+        Assert.False(SingleplayerResultPanelManager.Instance.IsOpen);
+        Assert.False(PrefsManager.IsSpecialCardTutorialShown(SpecialCard.Shuffler));
+        if (wayOut == "RetryButton") return;
+        Assert.False(Screen.LayerShown);
+        Assert.NotNull(b.Host.Tap("LevelModeButton"));
+        Assert.True(b.Host.StepUntil(() => TutorialManager.Instance.IsOpen));
+    }
 }

@@ -1,0 +1,231 @@
+using System.Numerics;
+
+namespace Duovella.Platform;
+
+/// <summary>Keeps arrow moves among the controls inside its object (a board moves by cell and stops at its edges).</summary>
+public sealed class FocusGroup : Component;
+
+/// <summary>
+/// The one keyboard and gamepad focus: a button, slider or text field of the topmost screen or pop-up. A control is
+/// reachable when it is usable and no tap-catching graphic drawn above it covers it, so a backdrop keeps focus out of
+/// everything beneath it. Focus that is lost goes back to the control a pop-up covered, to the nearest remaining
+/// sibling (a card that left the board), or to the screen's primary button.
+/// </summary>
+public sealed class FocusNavigator
+{
+    private readonly Scene scene;
+    private readonly List<Component> covered = new();
+    private Vector2 lastPoint;
+    private Component? pending;
+
+    internal FocusNavigator(Scene scene) => this.scene = scene;
+
+    public Component? Focused { get; private set; }
+    /// <summary>Whether the ring shows: after keyboard or gamepad use, until the mouse is used.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>
+    /// Puts focus on a control (the board's first card when it opens for play); one still covered (by the board's
+    /// blocker) takes it as soon as it is uncovered, unless the player moves the focus first.
+    /// </summary>
+    public void FocusOn(Component control)
+    {
+        pending = null;
+        if (IsReachable(control)) Set(control);
+        else pending = control;
+    }
+
+    internal void Set(Component? control)
+    {
+        if (Focused == control) return;
+        if (Focused is InputField old) old.IsFocused = false;
+        Focused = control;
+        if (control != null) lastPoint = control.GameObject.Rect.WorldCenter;
+    }
+
+    /// <summary>Checks the focus after layout: a control that is out of reach hands focus on.</summary>
+    internal void Refresh()
+    {
+        if (pending != null)
+        {
+            if (!IsStillShown(pending)) pending = null;
+            else if (IsReachable(pending))
+            {
+                Set(pending);
+                pending = null;
+            }
+        }
+        if (Focused != null && IsReachable(Focused))
+        {
+            lastPoint = Focused.GameObject.Rect.WorldCenter;
+            return;
+        }
+        var old = Focused;
+        var reachable = Reachable(null);
+        if (reachable.Count == 0)
+        {
+            if (old != null && IsStillShown(old)) Remember(old);
+            return;
+        }
+        Set(Successor(old, reachable));
+    }
+
+    private Component Successor(Component? old, List<Component> reachable)
+    {
+        for (var i = covered.Count - 1; i >= 0; i--)
+        {
+            var c = covered[i];
+            if (!IsStillShown(c)) covered.RemoveAt(i);
+            else if (reachable.Contains(c))
+            {
+                covered.RemoveAt(i);
+                return c;
+            }
+        }
+        if (old != null && IsStillShown(old) && old.GameObject.Rect.Width * old.GameObject.Rect.Height > 1)
+        {
+            // Covered by a pop-up or a blocker: it gets focus back once it is uncovered.
+            Remember(old);
+        }
+        else if (old?.GameObject.Parent is { } parent)
+        {
+            var siblings = reachable.Where(c => c.GameObject.Parent == parent).ToList();
+            if (siblings.Count > 0) return Nearest(siblings, lastPoint);
+        }
+        var ordered = InReadingOrder(reachable);
+        return ordered.FirstOrDefault(c => c is Button { IsPrimaryFocus: true }) ?? ordered[0];
+    }
+
+    private void Remember(Component c)
+    {
+        covered.Remove(c);
+        covered.Add(c);
+    }
+
+    private static bool IsStillShown(Component c) => !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
+
+    /// <summary>Tab and Shift+Tab: the next or previous reachable control in reading order, wrapping round.</summary>
+    internal void Step(bool backwards)
+    {
+        pending = null;
+        var ordered = InReadingOrder(Reachable(null));
+        if (ordered.Count == 0) return;
+        var i = Focused == null ? -1 : ordered.IndexOf(Focused);
+        var next = i < 0 ? (backwards ? ordered.Count - 1 : 0) : (i + (backwards ? -1 : 1) + ordered.Count) % ordered.Count;
+        MoveTo(ordered[next]);
+    }
+
+    /// <summary>An arrow: the nearest reachable control in that direction; inside a focus group, only its own controls.</summary>
+    internal void Move(Vector2 direction)
+    {
+        pending = null;
+        if (Focused == null || !IsReachable(Focused))
+        {
+            Refresh();
+            if (Focused != null) MoveTo(Focused);
+            return;
+        }
+        var group = Focused.GameObject.GetComponentInParent<FocusGroup>();
+        var from = Focused.GameObject.Rect.WorldCenter;
+        Component? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var c in Reachable(group?.GameObject))
+        {
+            if (c == Focused) continue;
+            var d = c.GameObject.Rect.WorldCenter - from;
+            var along = Vector2.Dot(d, direction);
+            if (along < 1f) continue;
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var score = along + 2 * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        if (best != null) MoveTo(best);
+    }
+
+    private void MoveTo(Component c)
+    {
+        Set(c);
+        ScrollIntoView(c);
+    }
+
+    /// <summary>Scrolls the list holding the control so that all of it shows.</summary>
+    private static void ScrollIntoView(Component c)
+    {
+        var view = c.GameObject.Parent?.GetComponentInParent<ScrollView>();
+        if (view == null) return;
+        var (min, max) = c.GameObject.Rect.WorldBounds;
+        var (viewMin, viewMax) = view.Rect.WorldBounds;
+        if (min.Y < viewMin.Y) view.ScrollBy(viewMin.Y - min.Y);
+        else if (max.Y > viewMax.Y) view.ScrollBy(-(max.Y - viewMax.Y));
+    }
+
+    /// <summary>Usable controls under the root (the whole scene when null) that nothing covers.</summary>
+    public List<Component> Reachable(GameObject? root)
+    {
+        var all = new List<Component>();
+        (root ?? scene.Root).CollectComponents(all, false);
+        all.RemoveAll(c => !IsControl(c) || !IsReachable(c));
+        return all;
+    }
+
+    private static bool IsControl(Component c) => c is Button or Slider or InputField;
+
+    public bool IsReachable(Component c)
+    {
+        if (c.IsDestroyed || !c.IsEnabled || !c.GameObject.ActiveInHierarchy) return false;
+        switch (c)
+        {
+            case Button b when !b.Interactable:
+            case Slider s when !s.Interactable:
+                return false;
+        }
+        var rect = c.GameObject.Rect;
+        var (min, max) = rect.WorldBounds;
+        if ((max.X - min.X) < 1 || (max.Y - min.Y) < 1) return false;
+        var point = rect.WorldCenter;
+        var owner = c.GameObject;
+        // A control scrolled out of its list is still reachable while the list itself is: test the list's area.
+        if (c.GameObject.Parent?.GetComponentInParent<ScrollView>() is { } view)
+        {
+            var (vMin, vMax) = view.Rect.WorldBounds;
+            point = Vector2.Clamp(point, vMin + Vector2.One, vMax - Vector2.One);
+            if (!rect.Contains(point)) owner = view.GameObject;
+        }
+        var hit = scene.HitTest(point);
+        if (hit == null || DrawOrder.IsSelfOrInside(hit.GameObject, owner)) return true;
+        return DrawOrder.Compare(hit.GameObject, c.GameObject) < 0;
+    }
+
+    /// <summary>Top to bottom by rows, each row left to right.</summary>
+    public static List<Component> InReadingOrder(List<Component> controls)
+    {
+        var byTop = controls.OrderByDescending(c => c.GameObject.Rect.WorldBounds.Max.Y).ToList();
+        var result = new List<Component>(byTop.Count);
+        var row = new List<Component>();
+        float rowMin = 0, rowMax = 0;
+        foreach (var c in byTop)
+        {
+            var center = c.GameObject.Rect.WorldCenter.Y;
+            if (row.Count > 0 && (center < rowMin || center > rowMax))
+            {
+                result.AddRange(row.OrderBy(r => r.GameObject.Rect.WorldCenter.X));
+                row.Clear();
+            }
+            if (row.Count == 0)
+            {
+                var (min, max) = c.GameObject.Rect.WorldBounds;
+                (rowMin, rowMax) = (min.Y, max.Y);
+            }
+            row.Add(c);
+        }
+        result.AddRange(row.OrderBy(r => r.GameObject.Rect.WorldCenter.X));
+        return result;
+    }
+
+    private static Component Nearest(List<Component> controls, Vector2 point) =>
+        controls.MinBy(c => Vector2.DistanceSquared(c.GameObject.Rect.WorldCenter, point))!;
+}

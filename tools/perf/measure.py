@@ -1,0 +1,218 @@
+#!/usr/bin/env python3
+"""Start-up, idle CPU and resident memory of the game, each beside a bare Raylib-cs window measured in the same rounds.
+
+Run from the repository root:  python3 tools/perf/measure.py [--rounds 7] [--aot] [--display :99]
+
+Every figure is taken in interleaved rounds (bare window, then each form of the game, then the next round), so a
+machine whose speed drifts affects both sides alike; each is printed as min / median / max with the ratio of the
+medians. Needs an X display (a virtual one is started on --display when none answers there) and software GL is used.
+"""
+import argparse
+import os
+import re
+import shutil
+import statistics
+import subprocess
+import sys
+import tempfile
+import time
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+GAME_PROJECT = os.path.join(ROOT, "src", "Duovella.Desktop")
+BARE_PROJECT = os.path.join(ROOT, "tools", "BareWindow")
+TICKS = os.sysconf("SC_CLK_TCK")
+
+BOARD_SCRIPTS = {
+    # An untouched Endless board of 6 x 8 cards, dealt and waiting.
+    "dealt board": "wait 0.5\nstart-endless 6x8\nwait 3600\n",
+    # A level with a time limit: its clock label changes once a second.
+    "timed board": "wait 0.5\nstart-level 6\nwait 3600\n",
+    # A whole 6 x 8 game played to its end, then back on the menu.
+    "after a 6x8 game": "wait 0.5\nstart-endless 6x8\n" + "match-pair\n" * 24 + "wait 1.5\ntap HomeButton\nwait 3600\n",
+}
+
+
+def run(cmd, **kw):
+    return subprocess.run(cmd, check=True, cwd=ROOT, **kw)
+
+
+def build(aot, out):
+    print("Building (Release)...", flush=True)
+    run(["dotnet", "build", "-c", "Release", "-v", "q", "-nologo", GAME_PROJECT], stdout=subprocess.DEVNULL)
+    run(["dotnet", "build", "-c", "Release", "-v", "q", "-nologo", BARE_PROJECT], stdout=subprocess.DEVNULL)
+    for project in (GAME_PROJECT, BARE_PROJECT):
+        run(["dotnet", "build", "-v", "q", "-nologo", project], stdout=subprocess.DEVNULL)
+    game = os.path.join(GAME_PROJECT, "bin", "Release", "net10.0", "Duovella.Desktop")
+    bare = os.path.join(BARE_PROJECT, "bin", "Release", "net10.0", "BareWindow")
+    forms = {"bare window": [bare], "game, Release": [game],
+             "bare window, dotnet run": ["dotnet", "run", "--no-build", "--project", BARE_PROJECT, "--"],
+             "game, dotnet run": ["dotnet", "run", "--no-build", "--project", GAME_PROJECT, "--"]}
+    if aot:
+        print("Publishing with NativeAOT...", flush=True)
+        for name, project in (("game", GAME_PROJECT), ("bare", BARE_PROJECT)):
+            run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-v", "q", "-nologo",
+                 "-o", os.path.join(out, name + "-aot"), project], stdout=subprocess.DEVNULL)
+        forms["game, AOT"] = [os.path.join(out, "game-aot", "Duovella.Desktop")]
+        forms["bare window, AOT"] = [os.path.join(out, "bare-aot", "BareWindow")]
+    return forms
+
+
+def ensure_display(display):
+    env = dict(os.environ, DISPLAY=display, LIBGL_ALWAYS_SOFTWARE="1")
+    if subprocess.run(["xdpyinfo"], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL).returncode == 0:
+        return env, None
+    xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "1600x1200x24"], stdout=subprocess.DEVNULL,
+                            stderr=subprocess.DEVNULL)
+    time.sleep(1.0)
+    return env, xvfb
+
+
+def game_args(out, tag, script=None):
+    args = ["--size", "540x960", "--prefs", os.path.join(out, tag + "-prefs.json"), "--log", os.path.join(out, tag + ".log")]
+    if script is not None:
+        path = os.path.join(out, tag + ".script")
+        with open(path, "w") as f:
+            f.write(script)
+        args += ["--script", path]
+    return args
+
+
+def fresh(out, tag):
+    for ext in ("-prefs.json", ".log"):
+        p = os.path.join(out, tag + ext)
+        if os.path.exists(p):
+            os.remove(p)
+
+
+def startup_once(name, cmd, out, env):
+    """Milliseconds from launch to exit, and the program's own figure (first frame, or fully drawn) from its start."""
+    bare = "bare" in name
+    tag = "start-" + re.sub(r"\W+", "-", name)
+    fresh(out, tag)
+    args = ["--exit-after-first-frame"] if bare else ["--until-drawn"] + game_args(out, tag)
+    t0 = time.monotonic()
+    p = subprocess.run(cmd + args, env=env, cwd=out, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+    wall = (time.monotonic() - t0) * 1000
+    if bare:
+        m = re.search(r"first frame (\d+) ms", p.stdout)
+        own = float(m.group(1)) if m else None
+    else:
+        with open(os.path.join(out, tag + ".log")) as f:
+            m = re.search(r"fully drawn ([\d.]+) s after start", f.read())
+        own = float(m.group(1)) * 1000 if m else None
+    return wall, own
+
+
+def cpu_ticks(pid):
+    with open(f"/proc/{pid}/stat") as f:
+        fields = f.read().rsplit(")", 1)[1].split()
+    return int(fields[11]) + int(fields[12])
+
+
+def rss_mib(pid):
+    with open(f"/proc/{pid}/status") as f:
+        for line in f:
+            if line.startswith("VmRSS:"):
+                return int(line.split()[1]) / 1024
+    return float("nan")
+
+
+def idle_once(cmd, args, env, out, settle, window):
+    """CPU (% of one core) over a window of seconds after settling, and resident memory at its end."""
+    p = subprocess.Popen(cmd + args, env=env, cwd=out, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    try:
+        time.sleep(settle)
+        target = p.pid
+        # "dotnet run" starts the game as a child: measure the game itself.
+        kids = subprocess.run(["pgrep", "-P", str(p.pid)], stdout=subprocess.PIPE, text=True).stdout.split()
+        if cmd[0] == "dotnet" and kids:
+            target = int(kids[-1])
+        a, t0 = cpu_ticks(target), time.monotonic()
+        time.sleep(window)
+        b, t1 = cpu_ticks(target), time.monotonic()
+        return (b - a) / TICKS / (t1 - t0) * 100, rss_mib(target)
+    finally:
+        p.terminate()
+        try:
+            p.wait(5)
+        except subprocess.TimeoutExpired:
+            p.kill()
+            p.wait()
+
+
+def summary(values):
+    v = [x for x in values if x is not None]
+    if not v:
+        return "n/a", None
+    return f"{min(v):7.1f} {statistics.median(v):7.1f} {max(v):7.1f}", statistics.median(v)
+
+
+def print_table(title, unit, rows, reference):
+    print(f"\n{title} ({unit}: min median max; ratio of medians to {reference})")
+    ref = summary(rows[reference])[1]
+    for name, values in rows.items():
+        text, med = summary(values)
+        ratio = f"  x{med / ref:.2f}" if med is not None and ref else ""
+        print(f"  {name:<28} {text}{ratio}")
+
+
+def main():
+    ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    ap.add_argument("--rounds", type=int, default=7)
+    ap.add_argument("--aot", action="store_true", help="also publish and measure NativeAOT builds")
+    ap.add_argument("--display", default=":99")
+    ap.add_argument("--settle", type=float, default=5.0, help="seconds before idle CPU is sampled")
+    ap.add_argument("--window", type=float, default=5.0, help="seconds over which idle CPU is sampled")
+    ap.add_argument("--only", choices=["startup", "idle"], help="measure only start-up or only idle CPU and memory")
+    opts = ap.parse_args()
+    if shutil.which("Xvfb") is None and "DISPLAY" not in os.environ:
+        sys.exit("Needs Xvfb or an X display")
+    out = tempfile.mkdtemp(prefix="duovella-measure-")
+    forms = build(opts.aot, out)
+    env, xvfb = ensure_display(opts.display)
+    try:
+        if opts.only != "idle":
+            walls = {n: [] for n in forms}
+            owns = {n: [] for n in forms}
+            startup_once("game, Release", forms["game, Release"], out, env)  # warm the disk cache
+            for r in range(opts.rounds):
+                print(f"start-up round {r + 1}/{opts.rounds}", flush=True)
+                for name, cmd in forms.items():
+                    wall, own = startup_once(name, cmd, out, env)
+                    walls[name].append(wall)
+                    owns[name].append(own)
+            print_table("Start-up, launch to exit once drawn", "ms", walls, "bare window")
+            print_table("Start-up, process start to first frame (bare) / menu fully drawn (game)", "ms",
+                        {n: v for n, v in owns.items() if "dotnet run" not in n}, "bare window")
+        if opts.only != "startup":
+            bare = forms["bare window"]
+            game = forms["game, Release"]
+            cases = {"bare window": (bare, []), "bare window, waiting for events": (bare, ["--wait-events"]),
+                     "game menu": (game, None)}
+            cases.update({"game " + k: (game, s) for k, s in BOARD_SCRIPTS.items()})
+            cpu = {n: [] for n in cases}
+            rss = {n: [] for n in cases}
+            for r in range(opts.rounds):
+                print(f"idle round {r + 1}/{opts.rounds}", flush=True)
+                for name, (cmd, extra) in cases.items():
+                    tag = "idle-" + re.sub(r"\W+", "-", name)
+                    fresh(out, tag)
+                    args = extra if isinstance(extra, list) else game_args(out, tag, extra)
+                    settle = opts.settle + (6 if "6x8 game" in name else 0)
+                    c, m = idle_once(cmd, args, env, out, settle, opts.window)
+                    cpu[name].append(c)
+                    rss[name].append(m)
+            print_table("CPU while untouched", "% of one core", cpu, "bare window")
+            print_table("Resident memory", "MiB", rss, "bare window")
+            ref = statistics.median(rss["bare window"])
+            for name in ("game menu", "game after a 6x8 game"):
+                print(f"  {name}: {statistics.median(rss[name]) - ref:+.1f} MiB above the bare window")
+        print(f"\n{opts.rounds} rounds.")
+    finally:
+        if xvfb:
+            xvfb.terminate()
+        shutil.rmtree(out, ignore_errors=True)
+
+
+if __name__ == "__main__":
+    main()
