@@ -69,6 +69,19 @@ public static class DesktopServices
         }
     }
 
+    /// <summary>The player's statistics per way of playing, in a file beside the preference file; in memory without a home.</summary>
+    public static IPreferenceStore CreateStatisticsStore(string? prefsPath, ILog log)
+    {
+        try
+        {
+            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, "statistics"), log);
+        }
+        catch (InvalidOperationException)
+        {
+            return new InMemoryPreferenceStore();
+        }
+    }
+
     /// <summary>
     /// A file of ours beside the preference file, named after it: "prefs.json" has "prefs.settings.json" beside it, so
     /// two runs given two --prefs files never share one. Throws <see cref="InvalidOperationException"/> without a home.
