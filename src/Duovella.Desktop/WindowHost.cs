@@ -20,19 +20,21 @@ public sealed class WindowHost
     private readonly CapturedLog log;
     private readonly IPreferenceStore prefs;
     private readonly IPreferenceStore settings;
+    private readonly IPreferenceStore statistics;
     private readonly NoticeBoard notices;
     private readonly string[]? scriptLines;
     private readonly RunStats stats = new();
     private int frameErrors;
 
     public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, IPreferenceStore settings,
-        NoticeBoard notices, string[]? scriptLines)
+        IPreferenceStore statistics, NoticeBoard notices, string[]? scriptLines)
     {
         this.notices = notices;
         this.options = options;
         this.log = log;
         this.prefs = prefs;
         this.settings = settings;
+        this.statistics = statistics;
         this.scriptLines = scriptLines;
     }
 
@@ -48,6 +50,7 @@ public sealed class WindowHost
             Log = log,
             Prefs = prefs,
             Settings = settings,
+            Statistics = statistics,
             Notices = notices,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),

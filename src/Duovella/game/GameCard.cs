@@ -103,9 +103,31 @@ public sealed partial class GameCard : Component
 
     public IEnumerator<Wait> MakeCardMatched()
     {
-        MatchEffectsManager.Instance.CardMatched(this);
+        // The burst goes off once the card lies face up, not while its picture is still turning towards the player.
+        matchBurstOwed = true;
+        while (IsTurningFaceUp) yield return Wait.NextFrame;
+        PlayOwedMatchBurst();
         yield return Wait.Seconds(ThemeReferences.Instance.cardsDisappearOnMatchDelay);
         Disappear();
+    }
+
+    private bool matchBurstOwed;
+
+    private bool IsTurningFaceUp => anim.IsPlaying && anim.Clip == selectAnim;
+
+    private void PlayOwedMatchBurst()
+    {
+        if (!matchBurstOwed) return;
+        matchBurstOwed = false;
+        MatchEffectsManager.Instance.CardMatched(this);
+    }
+
+    // The pair that clears a part is dealt away before it finishes turning; its burst still goes off where it lay.
+    // A card hidden because the board itself is leaving owes nothing: no burst goes off over the menu.
+    protected override void OnDisable()
+    {
+        if (GameGridManager.Instance is { } board && board.GameObject.ActiveInHierarchy) PlayOwedMatchBurst();
+        matchBurstOwed = false;
     }
 
     public void SetBottomText(string? text)

@@ -39,6 +39,7 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public VibrationManager vibrationManager = null!;
     public LevelsFinishedPopUpManager levelsFinishedPopUpManager = null!;
     public ReviewPanelManager reviewPanelManager = null!;
+    public StatisticsPanelManager statisticsPanelManager = null!;
     public AppConstants appConstants = null!;
     public AnalyticsManager analyticsManager = null!;
     public CheatPopUpManager cheatPopUpManager = null!;
@@ -75,6 +76,7 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         VibrationManager.Instance = vibrationManager;
         LevelsFinishedPopUpManager.Instance = levelsFinishedPopUpManager;
         ReviewPanelManager.Instance = reviewPanelManager;
+        StatisticsPanelManager.Instance = statisticsPanelManager;
         AppConstants.Instance = appConstants;
         AnalyticsManager.Instance = analyticsManager;
         CheatPopUpManager.Instance = cheatPopUpManager;

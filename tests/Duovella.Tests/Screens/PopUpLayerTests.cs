@@ -31,7 +31,7 @@ public sealed class PopUpLayerTests
         Assert.True(Screen.LayerShown);
         Assert.NotNull(h.Tap("Settings/Card/CloseButton"));
         Assert.False(Screen.LayerShown);
-        Assert.Equal(9, PopUpCanvasManager.Instance!.popUps.Count);
+        Assert.Equal(10, PopUpCanvasManager.Instance!.popUps.Count);
         Assert.DoesNotContain(PopUpCanvasManager.Instance.popUps, p => p.IsOpen);
     }
 
