@@ -45,6 +45,7 @@ public sealed partial class GameCard : Component
     public void MakeCardReady(int newCardNo, int newCardIndex)
     {
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        SetTakesFocus(true);
         // A motion cut short when the card was hidden (a turn, a vanish, the dice wobble) must not go on in this deal.
         anim.Stop();
         StopRoutine(missCue);
@@ -101,8 +102,15 @@ public sealed partial class GameCard : Component
 
     public void HideCard() => GameObject.SetActive(false);
 
+    // Only a card in play takes the focus; a matched one keeps its place while it shrinks away.
+    private void SetTakesFocus(bool takes)
+    {
+        if (GameObject.GetComponent<Button>() is { } button) button.TakesFocus = takes;
+    }
+
     public IEnumerator<Wait> MakeCardMatched()
     {
+        SetTakesFocus(false);
         // The burst goes off once the card lies face up, not while its picture is still turning towards the player.
         matchBurstOwed = true;
         while (IsTurningFaceUp) yield return Wait.NextFrame;

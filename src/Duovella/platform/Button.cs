@@ -14,6 +14,8 @@ public sealed class Button : Component
     public float HoverScale { get; set; } = 1.04f;
     /// <summary>The screen's or pop-up's main action, which takes the focus when it opens.</summary>
     public bool IsPrimaryFocus { get; set; }
+    /// <summary>Whether the keyboard and gamepad focus may rest on it (a matched card leaving the board may not).</summary>
+    public bool TakesFocus { get; set; } = true;
     /// <summary>
     /// Whether a tap visibly does something. A button that only takes taps for a hidden gesture says false: it gets no
     /// hover or press feedback and no hand cursor, so it does not pass for a live control.
