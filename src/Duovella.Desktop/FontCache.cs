@@ -30,6 +30,11 @@ public sealed class FontCache : IDisposable
     {
         fontFile = Services.Resources.LoadBytes(FontPath);
         if (fontFile == null) Services.Log.Warning("Font " + FontPath + " not found; using the built-in font");
+        else if (FontFileCheck.Problem(fontFile) is { } problem)
+        {
+            Services.Log.Error("Font " + FontPath + " cannot be used (" + problem + "); using the built-in font");
+            fontFile = null;
+        }
     }
 
     /// <summary>Atlases loaded so far: a layout measured before its own size existed is redone once it does.</summary>

@@ -21,19 +21,21 @@ public sealed class WindowHost
     private readonly CapturedLog log;
     private readonly IPreferenceStore prefs;
     private readonly IPreferenceStore settings;
+    private readonly IPreferenceStore statistics;
     private readonly NoticeBoard notices;
     private readonly string[]? scriptLines;
     private readonly RunStats stats = new();
     private int frameErrors;
 
     public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, IPreferenceStore settings,
-        NoticeBoard notices, string[]? scriptLines)
+        IPreferenceStore statistics, NoticeBoard notices, string[]? scriptLines)
     {
         this.notices = notices;
         this.options = options;
         this.log = log;
         this.prefs = prefs;
         this.settings = settings;
+        this.statistics = statistics;
         this.scriptLines = scriptLines;
     }
 
@@ -51,6 +53,7 @@ public sealed class WindowHost
             Log = log,
             Prefs = prefs,
             Settings = settings,
+            Statistics = statistics,
             Notices = notices,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),
@@ -76,7 +79,12 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(270, 360);
-        if (!options.SizeGiven) FitToMonitor();
+        // --size sets this run's window alone: nothing kept is restored, and nothing is kept from it.
+        var placement = options.SizeGiven ? null : WindowPlacement.Open(options.Prefs, log);
+        if (placement is { HasSaved: true }) placement.Restore();
+        else if (!options.SizeGiven) FitToMonitor();
+        device.Fullscreen = placement?.IsFullscreen ?? false;
+        var fullscreen = device.Fullscreen;
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
@@ -86,6 +94,7 @@ public sealed class WindowHost
         var handCursor = false;
         var wasDrawn = false;
         bool focused = Raylib.IsWindowFocused();
+        var playable = true;
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
 
@@ -100,6 +109,13 @@ public sealed class WindowHost
             bool focusedNow = Raylib.IsWindowFocused();
             var windowChanged = Raylib.IsWindowResized() || focusedNow != focused;
             focused = focusedNow;
+            // A window that loses its focus or is minimised pauses a game.
+            var playableNow = focusedNow && !Raylib.IsWindowMinimized();
+            if (playableNow != playable)
+            {
+                playable = playableNow;
+                scene.Input.SetWindowFocus(playable);
+            }
 
             script?.BeforeFrame();
             if (script is { Failed: true }) break;
@@ -110,7 +126,7 @@ public sealed class WindowHost
 
             input.Feed(scene);
             if (input.QuitChord) break;
-            if (input.FullscreenChord) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenChord) device.Fullscreen = !device.Fullscreen;
             share.DeliverResults();
             Toast.Advance(dt);
             var forced = windowChanged || scriptShot != null || finalShot != null;
@@ -118,6 +134,13 @@ public sealed class WindowHost
             var drawn = RunFrame(scene, renderer, focusRing, gate, dt, forced, scriptShot, finalShot);
             stats.FrameDone(drawn);
             if (gate.FullyDrawn) stats.MarkFullyDrawn();
+            if (device.QuitRequested) break;
+            if (device.Fullscreen != fullscreen)
+            {
+                fullscreen = device.Fullscreen;
+                if (placement != null) placement.SetFullscreen(fullscreen);
+                else Raylib.ToggleBorderlessWindowed();
+            }
 
             if (scene.Input.IsOverButton != handCursor)
             {
@@ -131,6 +154,7 @@ public sealed class WindowHost
             if (!drawn) WaitForNextFrame(clock, frameStart);
         }
 
+        placement?.Save();
         log.Info(stats.Summary("Window"));
         // Textures and font atlases belong to the window's graphics context, so they go before it.
         renderer.Dispose();

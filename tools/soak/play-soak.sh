@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Plays GAMES whole games back to back in one headless process (Endless boards of three sizes and the next levels in
-# turn) and prints the live managed heap and the resident size after the first games and at the end.
+# turn) and prints the live managed heap and the resident size after the first 20 games, every 500 games and at the end.
 # Usage: tools/soak/play-soak.sh [GAMES] [WORK_FOLDER]   (from the repository root)
 set -euo pipefail
 games=${1:-1000}
@@ -21,7 +21,7 @@ script="$work/play.txt"
     echo "wait 2"
     echo "tap HomeButton"
     echo "wait 0.3"
-    if ((i == 20)); then echo "log-memory"; fi
+    if ((i == 20 || i % 500 == 0)); then echo "log-memory"; fi
   done
   echo "log-memory"
   echo "quit"
@@ -32,9 +32,9 @@ cat >"$work/prefs.json" <<'JSON'
  "isSpecialCardTutorialShownShuffler": 1, "isSpecialCardTutorialShownLuckyDice": 1}
 JSON
 start=$(date +%s)
-"$work/bin/Duovella.Desktop" --headless --script "$script" --prefs "$work/prefs.json" --log "$work/play.log" >/dev/null 2>&1 || true
+"$work/bin/Duovella.Desktop" --headless --script "$script" --prefs "$work/prefs.json" --log "$work/play.log" --error-log "$work/play.errors" >/dev/null 2>&1 || true
 end=$(date +%s)
 echo "games: $games in $((end - start)) s"
 grep -c "Part Completed" "$work/play.log" | sed 's/^/parts completed: /'
-grep "Memory:" "$work/play.log" | sed 's/^[IWE] //'
-grep -E "^E " "$work/play.log" | sort | uniq -c | head -5 || true
+grep "Memory:" "$work/play.log"
+sort "$work/play.errors" | uniq -c | head -5

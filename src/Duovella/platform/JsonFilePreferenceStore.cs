@@ -18,6 +18,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     private readonly Func<string, byte[]> readFile;
     private FileStream? gameLock;
     private bool saveFailing;
+    private bool held;
 
     /// <summary>
     /// Reads the file at once. A host that builds the store before installing its services passes the log that the
@@ -53,6 +54,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
 
     public void Dispose()
     {
+        SaveHeld();
         gameLock?.Dispose();
         gameLock = null;
     }
@@ -62,6 +64,18 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         base.Set(key, value);
         if (SavesToFile) Save();
+    }
+
+    public override void SetFloatHeld(string key, float value)
+    {
+        if (values.TryGetValue(key, out var old) && old.Equals(PreferenceValue.Of(value))) return;
+        base.SetFloatHeld(key, value);
+        held = SavesToFile;
+    }
+
+    public override void SaveHeld()
+    {
+        if (held) Save();
     }
 
     private void Open()
@@ -164,6 +178,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
 
     private void Save()
     {
+        held = false;
         try
         {
             Writer.Write(Path, PreferenceDocument.Write(values));

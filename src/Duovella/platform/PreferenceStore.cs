@@ -10,6 +10,13 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void SetFloat(string key, float value);
     void SetString(string key, string value);
+    /// <summary>
+    /// Sets the value at once for every reader but leaves the writing to <see cref="SaveHeld"/> or the next change,
+    /// for a value the player is still dragging.
+    /// </summary>
+    void SetFloatHeld(string key, float value);
+    /// <summary>Writes what <see cref="SetFloatHeld"/> left in memory, if anything.</summary>
+    void SaveHeld();
 }
 
 /// <summary>One stored value; the kind is kept so that a key reads back as the type it was written with.</summary>
@@ -53,6 +60,9 @@ public class InMemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
+
+    public virtual void SetFloatHeld(string key, float value) => values[key] = PreferenceValue.Of(value);
+    public virtual void SaveHeld() { }
 
     protected virtual void Set(string key, PreferenceValue value) => values[key] = value;
 }

@@ -132,11 +132,14 @@ public static class PrefsManager
 
     public static float GetSoundLevel() => GetLevel(soundLevel, 1.0f);
 
-    public static void SetSoundLevel(float newSoundLevel) => Store.SetFloat(soundLevel, newSoundLevel);
+    /// <summary>A held level (one still being dragged) is read at once but written by <see cref="SaveHeldLevels"/>.</summary>
+    public static void SetSoundLevel(float newSoundLevel, bool hold = false) => SetLevel(soundLevel, newSoundLevel, hold);
 
     public static float GetMusicLevel() => GetLevel(musicLevel, 0.35f);
 
-    public static void SetMusicLevel(float newMusicLevel) => Store.SetFloat(musicLevel, newMusicLevel);
+    public static void SetMusicLevel(float newMusicLevel, bool hold = false) => SetLevel(musicLevel, newMusicLevel, hold);
+
+    public static void SaveHeldLevels() => Store.SaveHeld();
 
     public static void SetVibration(bool isVibrationOn) => SetFlag(vibration, isVibrationOn);
 
@@ -177,6 +180,12 @@ public static class PrefsManager
 
     /// <summary>Counters stop at the largest int rather than wrap to negative.</summary>
     private static int CountUp(int count) => count == int.MaxValue ? count : count + 1;
+
+    private static void SetLevel(string key, float level, bool hold)
+    {
+        if (hold) Store.SetFloatHeld(key, level);
+        else Store.SetFloat(key, level);
+    }
 
     /// <summary>A volume from 0 to 1; outside that it reads as the nearest end.</summary>
     private static float GetLevel(string key, float defaultValue)

@@ -10,6 +10,8 @@ public static class Palette
     public static readonly Color Accent = Color.FromHex(0xFFC83D);
     public static readonly Color Success = Color.FromHex(0x3DD68C);
     public static readonly Color Failure = Color.FromHex(0xFF6B6B);
+    /// <summary>Failure as text on a white card, dark enough to read (about 5.6:1).</summary>
+    public static readonly Color FailureInk = Color.FromHex(0xC0303A);
     public static readonly Color Card = Color.White;
     public static readonly Color Ink = Color.FromHex(0x2B2250);
     public static readonly Color InkSoft = Color.FromHex(0x6E6591);

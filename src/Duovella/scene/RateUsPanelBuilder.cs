@@ -6,7 +6,8 @@ namespace Duovella.SceneSetup;
 
 /// <summary>
 /// The rating card: a row of stars with a bobbing hint and the rate button; in its place, after a low rating, the
-/// feedback form with its text field, the send button and a spinner shown while the feedback is posted.
+/// feedback form with its text field, the send button, a spinner shown while the feedback is posted and a line shown
+/// when the post failed.
 /// </summary>
 public static class RateUsPanelBuilder
 {
@@ -98,7 +99,7 @@ public static class RateUsPanelBuilder
         var form = Container(card, "FeedbackContainer", "What could we do better?");
         panel.feedbackContainer = form;
 
-        var input = Ui.Input(form, "FeedbackInput", "Tell us what you think...", 780, 400, 500);
+        var input = Ui.Input(form, "FeedbackInput", "Tell us what you think... (a letter shown as ? is still sent as you typed it)", 780, 400, 500);
         input.Rect.Place(0.5f, 1, 780, 400, 0, -320);
         input.Multiline = true;
         input.Color = Palette.FieldFill;
@@ -111,6 +112,12 @@ public static class RateUsPanelBuilder
         panel.sendFeedbackButton = send;
 
         panel.rateButtonLoadingIndicator = Sending(form);
+
+        var failed = Ui.Label(form, "FeedbackFailedMessage", "Could not send. Try again later.", Palette.BodySize,
+            Palette.FailureInk);
+        failed.Rect.Place(0.5f, 1, 780, 90, 0, -725);
+        failed.GameObject.SetActive(false);
+        panel.feedbackFailedMessage = failed.GameObject;
     }
 
     // A ring of dots fading round the circle, turning in place of the send button.

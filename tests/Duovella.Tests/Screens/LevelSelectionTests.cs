@@ -156,4 +156,29 @@ public sealed class LevelSelectionTests
         Assert.Equal("LEVEL 7", box.levelText.Value);
         Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void AfterAWheelScrollTheHoverIsOnTheBoxNowUnderThePointer()
+    {
+        var host = new ShippedStart().Start(540, 960);
+        host.StepSeconds(3f);
+        host.Tap("LevelsButton");
+        host.Step();
+        var first = Screen.levelBoxes[0].GameObject.RequireComponent<Button>();
+        var pointer = first.Rect.WorldCenter;
+        host.Scene.Input.PointerMove(pointer);
+        host.Step();
+        Assert.True(first.IsHovered);
+
+        // One row down: the wheel moves the list 120 units a notch.
+        var row = Screen.levelBoxesGrid.CellSize.Y + Screen.levelBoxesGrid.Spacing.Y;
+        host.Scene.Input.Wheel(pointer, -row / 120f);
+        host.Step();
+
+        var hovered = Screen.levelBoxes.Select(x => x.GameObject.RequireComponent<Button>()).Where(x => x.IsHovered).ToList();
+        var under = Assert.Single(hovered);
+        Assert.Equal(Screen.levelBoxes[Screen.levelBoxesGrid.ConstraintCount].GameObject, under.GameObject);
+        Assert.True(under.Rect.Contains(pointer));
+        Assert.False(first.Rect.Contains(pointer));
+    }
 }

@@ -1,0 +1,30 @@
+using Duovella.Game;
+
+namespace Duovella.LevelSimulator.Play;
+
+/// <summary>Plays a level many times with one profile; game k always has the same seed.</summary>
+public static class LevelRun
+{
+    public static LevelFigures Play(GameTable table, PlayerProfile profile, LevelData level, int games, int baseSeed,
+        Action<GameResult>? faulted = null)
+    {
+        var player = new SimulatedPlayer(profile, table);
+        var results = new List<GameResult>(games);
+        for (var g = 0; g < games; g++)
+        {
+            var result = player.Play(level, GameRandom.SeedFor(baseSeed, profile.Name, level.levelNo, g));
+            if (result.Fault != null) faulted?.Invoke(result);
+            results.Add(result);
+        }
+        return LevelFigures.Of(profile.Name, level.levelNo, level.moveLimit, level.timeLimit, results);
+    }
+
+    /// <summary>An Endless board of the game's own making, without the face-up preview.</summary>
+    public static LevelData BlindBoard(int rows, int cols)
+    {
+        var data = new LevelData();
+        data.MakeEndlessGame(rows, cols);
+        data.levelParts[0].showOnStart = false;
+        return data;
+    }
+}
