@@ -6,17 +6,22 @@ namespace Duovella.Desktop;
 public static class DesktopServices
 {
     /// <summary>
-    /// Console lines, also written to the --log file when given, all captured so the run can end with a failure code
-    /// when an error line was written.
+    /// Console lines, also written to the --log file when given and, error lines only, to the --error-log file, all
+    /// captured so the run can end with a failure code when an error line was written.
     /// </summary>
-    public static (CapturedLog Log, IDisposable? File) CreateLog(string? logPath)
+    public static (CapturedLog Log, IDisposable? File) CreateLog(string? logPath, string? errorLogPath = null)
     {
-        ILog console = new ConsoleLog();
-        if (logPath == null) return (new CapturedLog(console), null);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(logPath));
+        ILog log = new ConsoleLog();
+        if (logPath != null) log = new FileLog(Prepared(logPath), log);
+        if (errorLogPath != null) log = new FileLog(Prepared(errorLogPath), log, LogLevel.Error);
+        return (new CapturedLog(log), log as IDisposable);
+    }
+
+    private static string Prepared(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        var file = new FileLog(logPath, console);
-        return (new CapturedLog(file), file);
+        return path;
     }
 
     /// <summary>

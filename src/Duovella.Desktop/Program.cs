@@ -35,11 +35,11 @@ CapturedLog log;
 IDisposable? logFile;
 try
 {
-    (log, logFile) = DesktopServices.CreateLog(options.Log);
+    (log, logFile) = DesktopServices.CreateLog(options.Log, options.ErrorLog);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine("Cannot write log " + options.Log + ": " + e.Message);
+    Console.Error.WriteLine("Cannot write log: " + e.Message);
     return 2;
 }
 

@@ -74,7 +74,12 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(270, 360);
-        if (!options.SizeGiven) FitToMonitor();
+        // --size sets this run's window alone: nothing kept is restored, and nothing is kept from it.
+        var placement = options.SizeGiven ? null : WindowPlacement.Open(options.Prefs, log);
+        if (placement is { HasSaved: true }) placement.Restore();
+        else if (!options.SizeGiven) FitToMonitor();
+        device.Fullscreen = placement?.IsFullscreen ?? false;
+        var fullscreen = device.Fullscreen;
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
@@ -84,6 +89,7 @@ public sealed class WindowHost
         var focusRing = new FocusRingDrawer();
         var handCursor = false;
         bool focused = Raylib.IsWindowFocused();
+        var playable = true;
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
 
@@ -98,6 +104,13 @@ public sealed class WindowHost
             bool focusedNow = Raylib.IsWindowFocused();
             var windowChanged = Raylib.IsWindowResized() || focusedNow != focused;
             focused = focusedNow;
+            // A window that loses its focus or is minimised pauses a game.
+            var playableNow = focusedNow && !Raylib.IsWindowMinimized();
+            if (playableNow != playable)
+            {
+                playable = playableNow;
+                scene.Input.SetWindowFocus(playable);
+            }
 
             script?.BeforeFrame();
             if (script is { Failed: true }) break;
@@ -108,13 +121,20 @@ public sealed class WindowHost
 
             input.Feed(scene);
             if (input.QuitChord) break;
-            if (input.FullscreenChord) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenChord) device.Fullscreen = !device.Fullscreen;
             share.DeliverResults();
             Toast.Advance(dt);
             var forced = windowChanged || scriptShot != null || finalShot != null;
             var drawn = RunFrame(scene, renderer, focusRing, gate, dt, forced, scriptShot, finalShot);
             stats.FrameDone(drawn);
             if (gate.FullyDrawn) stats.MarkFullyDrawn();
+            if (device.QuitRequested) break;
+            if (device.Fullscreen != fullscreen)
+            {
+                fullscreen = device.Fullscreen;
+                if (placement != null) placement.SetFullscreen(fullscreen);
+                else Raylib.ToggleBorderlessWindowed();
+            }
 
             if (scene.Input.IsOverButton != handCursor)
             {
@@ -125,6 +145,7 @@ public sealed class WindowHost
             if (!drawn) WaitForNextFrame(clock, frameStart);
         }
 
+        placement?.Save();
         log.Info(stats.Summary("Window"));
         // Textures and font atlases belong to the window's graphics context, so they go before it.
         renderer.Dispose();

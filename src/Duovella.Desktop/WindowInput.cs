@@ -34,6 +34,7 @@ public sealed class WindowInput
     private readonly GamepadInput gamepads = new();
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private Vector2 lastDragVector = new(float.NaN, float.NaN);
+    private (bool Shift, bool Control, bool Alt) heldBefore;
 
     /// <summary>Window-level chords seen this frame, for the host.</summary>
     public bool FullscreenChord { get; private set; }
@@ -96,18 +97,21 @@ public sealed class WindowInput
     {
         FullscreenChord = false;
         QuitChord = false;
-        bool shift = IsDown(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        // A modifier held in the frame before counts as held still: a quick chord's modifier may be pressed in one
+        // frame and released, with its key, before the next.
+        bool shift = IsDown(KeyboardKey.LeftShift, KeyboardKey.RightShift) || heldBefore.Shift;
         bool control = IsDown(KeyboardKey.LeftControl, KeyboardKey.RightControl)
-            || (OperatingSystem.IsMacOS() && IsDown(KeyboardKey.LeftSuper, KeyboardKey.RightSuper));
-        bool alt = IsDown(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+            || (OperatingSystem.IsMacOS() && IsDown(KeyboardKey.LeftSuper, KeyboardKey.RightSuper)) || heldBefore.Control;
+        bool alt = IsDown(KeyboardKey.LeftAlt, KeyboardKey.RightAlt) || heldBefore.Alt;
+        heldBefore = (false, false, false);
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             switch (k)
             {
-                case KeyboardKey.LeftShift or KeyboardKey.RightShift: shift = true; continue;
-                case KeyboardKey.LeftControl or KeyboardKey.RightControl: control = true; continue;
-                case KeyboardKey.LeftSuper or KeyboardKey.RightSuper when OperatingSystem.IsMacOS(): control = true; continue;
-                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; continue;
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift: shift = heldBefore.Shift = true; continue;
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl: control = heldBefore.Control = true; continue;
+                case KeyboardKey.LeftSuper or KeyboardKey.RightSuper when OperatingSystem.IsMacOS(): control = heldBefore.Control = true; continue;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = heldBefore.Alt = true; continue;
                 case KeyboardKey.F11:
                     FullscreenChord = true;
                     continue;
@@ -125,6 +129,10 @@ public sealed class WindowInput
         }
         foreach (var k in Repeating)
             if (Raylib.IsKeyPressedRepeat(k)) input.Press(Keys[k], shift ? KeyModifiers.Shift : KeyModifiers.None);
+        if (IsDown(KeyboardKey.LeftShift, KeyboardKey.RightShift)) heldBefore.Shift = true;
+        if (IsDown(KeyboardKey.LeftControl, KeyboardKey.RightControl)
+            || (OperatingSystem.IsMacOS() && IsDown(KeyboardKey.LeftSuper, KeyboardKey.RightSuper))) heldBefore.Control = true;
+        if (IsDown(KeyboardKey.LeftAlt, KeyboardKey.RightAlt)) heldBefore.Alt = true;
     }
 
     private static bool IsDown(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);

@@ -13,6 +13,11 @@ public sealed class FrameClock
     private double realTime;
 
     public float TimeScale { get; set; } = 1f;
+    /// <summary>
+    /// While paused the game clock and the real-time clock stand still and the frame delta is zero; only
+    /// <see cref="UnscaledDeltaTime"/> goes on, for what must move during a pause (the pause panel's own motion).
+    /// </summary>
+    public bool Paused { get; set; }
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float Time => (float)time;
@@ -24,9 +29,9 @@ public sealed class FrameClock
     public void Advance(float realDelta)
     {
         UnscaledDeltaTime = realDelta;
-        DeltaTime = realDelta * TimeScale;
+        DeltaTime = Paused ? 0 : realDelta * TimeScale;
         time += DeltaTime;
-        realTime += realDelta;
+        if (!Paused) realTime += realDelta;
         FrameCount++;
     }
 }

@@ -24,6 +24,8 @@ public static class PopUpCanvasBuilder
         wiring.themePanelManager = ThemePanelBuilder.Build(root, wiring.cardReferences);
         wiring.rateUsPanelManager = RateUsPanelBuilder.Build(root);
         wiring.cheatPopUpManager = Cheat(root);
+        wiring.pausePopUpManager = PausePanelBuilder.BuildPause(root);
+        wiring.quitPopUpManager = PausePanelBuilder.BuildQuit(root);
         // Last, so the unlock message lies above any backdrop opened while it shows.
         wiring.topMessageManager = ThemePanelBuilder.TopMessage(root);
         foreach (var panel in root.Children) panel.SetActive(false);

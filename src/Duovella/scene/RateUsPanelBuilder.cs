@@ -99,7 +99,7 @@ public static class RateUsPanelBuilder
         var form = Container(card, "FeedbackContainer", "What could we do better?");
         panel.feedbackContainer = form;
 
-        var input = Ui.Input(form, "FeedbackInput", "Tell us what you think...", 780, 400, 500);
+        var input = Ui.Input(form, "FeedbackInput", "Tell us what you think... (a letter shown as ? is still sent as you typed it)", 780, 400, 500);
         input.Rect.Place(0.5f, 1, 780, 400, 0, -320);
         input.Multiline = true;
         input.Color = Palette.FieldFill;

@@ -3,14 +3,14 @@ using Duovella.Screens;
 
 namespace Duovella.SceneSetup;
 
-/// <summary>The settings card: sound and music sliders and the vibration and reduced-motion toggles, one row each.</summary>
+/// <summary>The settings card: sound and music sliders and the vibration, reduced-motion and fullscreen toggles, one row each.</summary>
 public static class SettingsPanelBuilder
 {
     private const float RowHeight = 190;
 
     public static SettingsPopUpManager Build(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1130);
+        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1130 + RowHeight + 30);
         var panel = o.AddComponent<SettingsPopUpManager>();
         PopUpCanvasBuilder.Title(card, "SETTINGS");
         PopUpCanvasBuilder.CloseButton(card, panel);
@@ -23,14 +23,17 @@ public static class SettingsPanelBuilder
         var reduced = Switch(Row(card, "ReducedMotion", "REDUCED MOTION", "Icons/ui/reduced_motion.png", 3), "ReducedMotionToggle");
         reduced.Button.Clicked += panel.OnReducedMotionToggleClicked;
         panel.reducedMotionSwitch = reduced.View;
+        var fullscreen = Switch(Row(card, "Fullscreen", "FULLSCREEN", null, 4), "FullscreenToggle");
+        fullscreen.Button.Clicked += panel.OnFullscreenToggleClicked;
+        panel.fullscreenSwitch = fullscreen.View;
         return panel;
     }
 
-    private static GameObject Row(Image card, string name, string label, string icon, int index)
+    private static GameObject Row(Image card, string name, string label, string? icon, int index)
     {
         var row = new GameObject(name, card.GameObject);
         row.Rect.Place(0.5f, 1, 780, RowHeight, 0, -220 - index * (RowHeight + 30));
-        Ui.Picture(row, "Icon", icon, 96).Rect.Place(0, 0.5f, 96, 96);
+        if (icon != null) Ui.Picture(row, "Icon", icon, 96).Rect.Place(0, 0.5f, 96, 96);
         Ui.Label(row, "Label", label, Palette.BodySize, Palette.Ink, TextAlignment.MiddleLeft).Rect.Place(0, 0.5f, 260, 100, 120);
         return row;
     }

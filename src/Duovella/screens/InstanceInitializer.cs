@@ -43,6 +43,8 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public AppConstants appConstants = null!;
     public AnalyticsManager analyticsManager = null!;
     public CheatPopUpManager cheatPopUpManager = null!;
+    public PausePopUpManager pausePopUpManager = null!;
+    public QuitPopUpManager quitPopUpManager = null!;
 
     protected override void OnCreate()
     {
@@ -80,5 +82,7 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         AppConstants.Instance = appConstants;
         AnalyticsManager.Instance = analyticsManager;
         CheatPopUpManager.Instance = cheatPopUpManager;
+        PausePopUpManager.Instance = pausePopUpManager;
+        QuitPopUpManager.Instance = quitPopUpManager;
     }
 }
