@@ -38,9 +38,10 @@ public sealed class SettingsTests
         var b = new BoardHost();
         b.Host.Tap("SettingsButton");
         b.Host.StepSeconds(0.6f);
-        var card = b.Host.Find("Settings/Card").Rect.WorldBounds;
-        var rows = new[] { "Sound", "Music", "Vibration", "ReducedMotion" }
-            .Select(n => b.Host.Find("Settings/Card/" + n).Rect.WorldBounds).ToList();
+        var cardObject = b.Host.Find("Settings/Card");
+        var card = cardObject.Rect.WorldBounds;
+        var rows = cardObject.Children.Where(c => c.Name is not ("Title" or "CloseButton")).Select(c => c.Rect.WorldBounds).ToList();
+        Assert.True(rows.Count >= 4);
 
         Assert.All(rows, r => Assert.True(r.Min.Y >= card.Min.Y && r.Max.Y <= card.Max.Y));
         var below = rows.Min(r => r.Min.Y) - card.Min.Y;
