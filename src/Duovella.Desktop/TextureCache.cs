@@ -11,8 +11,8 @@ namespace Duovella.Desktop;
 /// Pictures as mip-mapped, trilinear-filtered textures kept on the sprite, each at the power-of-two size that covers
 /// the largest it has been drawn (never above the file's own size), and made again larger when it is drawn larger.
 /// A picture given to an image is read and scaled on another thread ahead of its first draw and uploaded within a few
-/// per frame; one drawn before that is made at once. A picture that cannot be loaded is reported once and drawn as a
-/// tinted rectangle.
+/// per frame; one drawn before that is made at once. A picture that cannot be loaded is reported once and drawn as its
+/// <see cref="MissingPictureMark"/>.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
