@@ -5,7 +5,7 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// Pictures as mip-mapped, trilinear-filtered textures, loaded on first draw from the resources and kept on the sprite.
-/// A picture that cannot be loaded is reported once and drawn as a tinted rectangle.
+/// A picture that cannot be loaded is reported once and drawn as its <see cref="MissingPictureMark"/>.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
