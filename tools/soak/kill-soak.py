@@ -3,9 +3,10 @@
 
 After every kill the preference file must still parse as one JSON object, no file may have been kept aside as broken,
 and the progress on disk (last finished level, session count, Endless records) must never go back. A kill that leaves
-the process's temporary file behind landed in the middle of a save.
+the process's temporary file behind landed in the middle of a save. Unless --random-only is given, half the kills wait,
+after their random moment, for the next save to begin (its temporary file to appear), so many land inside a save.
 
-Usage (from the repository root): tools/soak/kill-soak.py [--kills 1000] [--jobs 3] [--work FOLDER]
+Usage (from the repository root): tools/soak/kill-soak.py [--kills 1000] [--jobs 3] [--work FOLDER] [--random-only]
 """
 import argparse, glob, json, os, random, signal, subprocess, sys, tempfile, threading, time
 
@@ -36,7 +37,7 @@ class Figures:
         self.kills = self.mid_save = self.unreadable = self.gone_back = self.broken_kept = self.finished_early = 0
 
 
-def job(index, kills, binary, script, work, figures, rng):
+def job(index, kills, binary, script, work, figures, rng, aim_at_saves):
     folder = os.path.join(work, "job%d" % index)
     os.makedirs(folder, exist_ok=True)
     prefs = os.path.join(folder, "prefs.json")
@@ -46,11 +47,16 @@ def job(index, kills, binary, script, work, figures, rng):
         process = subprocess.Popen([binary, "--headless", "--script", script, "--prefs", prefs],
                                    stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         time.sleep(rng.uniform(0.2, 2.5))
+        temp = "%s.%d.tmp" % (prefs, process.pid)
+        if aim_at_saves and rng.random() < 0.5:
+            # Half the kills wait for the next save to begin and land inside it.
+            deadline = time.time() + 1.0
+            while time.time() < deadline and not os.path.exists(temp) and process.poll() is None:
+                pass
         early = process.poll() is not None
         if not early:
             os.kill(process.pid, signal.SIGKILL)
         process.wait()
-        temp = "%s.%d.tmp" % (prefs, process.pid)
         mid_save = os.path.exists(temp)
         broken = glob.glob(prefs + ".broken-*")
         try:
@@ -92,6 +98,7 @@ def main():
     parser.add_argument("--jobs", type=int, default=3)
     parser.add_argument("--work", default=None)
     parser.add_argument("--seed", type=int, default=1)
+    parser.add_argument("--random-only", action="store_true", help="never wait for a save to begin before a kill")
     args = parser.parse_args()
     work = args.work or tempfile.mkdtemp(prefix="kill-soak-")
     binary_folder = os.path.join(work, "bin")
@@ -102,7 +109,8 @@ def main():
     game_script(script)
     figures = Figures()
     per_job = [args.kills // args.jobs + (1 if i < args.kills % args.jobs else 0) for i in range(args.jobs)]
-    threads = [threading.Thread(target=job, args=(i, n, binary, script, work, figures, random.Random(args.seed + i)))
+    threads = [threading.Thread(target=job, args=(i, n, binary, script, work, figures, random.Random(args.seed + i),
+                                                 not args.random_only))
                for i, n in enumerate(per_job)]
     started = time.time()
     for t in threads:

@@ -19,6 +19,8 @@ public sealed partial class GameCard : Component
     public Animator anim = null!;
     public GameObject bottomRightTextContainer = null!;
     public Text bottomRightText = null!;
+    /// <summary>The badge's warning look, for a bomb about to go off.</summary>
+    public UrgencyCue bottomRightCue = null!;
     public AnimationClip appearAnim = null!, disappearAnim = null!, selectAnim = null!, deselectAnim = null!, diceAnim = null!;
     public SpecialCard specialCard = SpecialCard.None;
     public State state;

@@ -66,6 +66,10 @@ public static class CardTemplate
         disc.Color = Palette.Ink;
         disc.CornerRadius = 1000;
         disc.RaycastTarget = false;
+        var badgeCue = badge.AddComponent<UrgencyCue>();
+        badgeCue.face = disc;
+        badgeCue.calmColor = disc.Color;
+        badgeCue.warningColor = Palette.FailureInk;
         var badgeText = Ui.Label(badge, "BottomRightText", "", Palette.BodySize, Palette.Light);
         badgeText.Rect.Stretch(4, 4, 4, 4);
         badge.SetActive(false);
@@ -80,6 +84,7 @@ public static class CardTemplate
         card.anim = anim;
         card.bottomRightTextContainer = badge;
         card.bottomRightText = badgeText;
+        card.bottomRightCue = badgeCue;
         card.appearAnim = appear;
         card.disappearAnim = disappear;
         card.selectAnim = select;

@@ -20,7 +20,7 @@ public static class LevelSelectionBuilder
 
         var loading = new GameObject("LoadingContainer", screen);
         loading.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
-        Ui.Label(loading, "LoadingText", "LOADING…", Palette.HeadingSize, Palette.LightSoft).Rect.Place(0.5f, 0.5f, 800, 120);
+        Ui.Label(loading, "LoadingText", "LOADING…", Palette.HeadingSize, Palette.Light).Rect.Place(0.5f, 0.5f, 800, 120);
         manager.loadingContainer = loading;
 
         var scroll = new GameObject("ScrollContainer", screen);

@@ -34,6 +34,7 @@ public static class SystemsBuilder
 
         var themes = Add<ThemeReferences>(root, "CardReferences");
         themes.cardsDisappearOnMatchDelay = 0.35f;
+        themes.fallbackThemeIds = ThemePanelBuilder.ShippedThemeIds;
         wiring.cardReferences = themes;
 
         var special = Add<SpecialCardReferences>(root, "SpecialCardReferences");

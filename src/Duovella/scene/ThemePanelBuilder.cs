@@ -94,7 +94,7 @@ public static class ThemePanelBuilder
         var mark = Ui.Panel(box.selectedButtonContainer, "SelectedMark", Palette.Success, 52, 10);
         mark.Rect.Place(0.5f, 0.5f, 300, 120);
         Ui.Picture(mark.GameObject, "Icon", "Icons/ui/check.png", 60).Rect.Place(0, 0.5f, 60, 60, 34);
-        Ui.Label(mark.GameObject, "Label", "SELECTED", Palette.SmallSize, Palette.Light).Rect.Stretch(96, 0, 24, 0);
+        Ui.Label(mark.GameObject, "Label", "SELECTED", Palette.SmallSize, Palette.Ink).Rect.Stretch(96, 0, 24, 0);
 
         box.openSliderContainer = Bottom(o, "OpenSliderContainer");
         Ui.Picture(box.openSliderContainer, "LockIcon", "Icons/ui/lock.png", 52).Rect.Place(0, 1, 52, 52, 28, -4);
