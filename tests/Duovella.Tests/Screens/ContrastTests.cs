@@ -22,7 +22,8 @@ public sealed class ContrastTests
         ("grid selection", ["key Escape", "wait 0.3", "tap EndlessButton", "wait 0.5"]),
         ("level selection", ["tap BackButton", "wait 0.3", "tap LevelsButton", "wait 0.8"]),
         ("board", ["tap-text LEVEL 1", "wait 1"]),
-        ("result, won", ["match-pair", "match-pair", "wait 2.5"]),
+        ("pause", ["key Escape", "frames 30"]),
+        ("result, won", ["key Escape", "frames 30", "match-pair", "match-pair", "wait 2.5"]),
         ("level list with progress", ["tap HomeButton", "wait 0.5", "tap LevelsButton", "wait 0.8"]),
         ("summary, time limit", ["tap BackButton", "start-level 6", "wait 0.7"]),
         ("summary, move limit", ["start-level 4", "wait 0.7"]),
@@ -47,9 +48,13 @@ public sealed class ContrastTests
         foreach (var (stop, script) in Tour)
         {
             app.Run(script);
-            var readings = SceneContrast.Texts(app.Host.Scene);
-            failures.AddRange(readings.Where(r => r.Fails).Select(r => $"{stop}: {r}"));
+            failures.AddRange(SceneContrast.Texts(app.Host.Scene).Where(r => r.Fails).Select(r => $"{stop}: {r}"));
         }
+        // A special card's explanation, shown the first time its level deals it.
+        var fresh = new ShippedStart();
+        fresh.Start(width, height, tutorialsSeen: false);
+        fresh.Run("start-level 8", "wait 6", "expect-text GOT IT");
+        failures.AddRange(SceneContrast.Texts(fresh.Host.Scene).Where(r => r.Fails).Select(r => $"tutorial: {r}"));
         Assert.True(failures.Count == 0, string.Join("\n", failures.Distinct()));
     }
 
