@@ -33,6 +33,9 @@ public sealed class SceneRenderer : IDisposable
 
     public FontCache Fonts => fonts;
 
+    /// <summary>Called every frame, drawn or not: makes pictures ahead of their first draw, a few per frame.</summary>
+    public void Prepare(Scene current) => textures.Prepare(current.View.Scale);
+
     /// <summary>
     /// False when the last frame drew something not yet in its final form (a button easing, text in a stand-in size),
     /// so the next frame must be drawn even if the scene did not change.
@@ -45,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         scene = current;
         dt = realDelta;
         fonts.BeginFrame();
+        textures.BeginFrame(current.View.Scale);
         feedback.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -159,7 +163,9 @@ public sealed class SceneRenderer : IDisposable
         var (min, max) = rect.LocalCorners;
         if (image.Sprite != null)
         {
-            var texture = textures.Get(image.Sprite);
+            // Sized by the rect as laid out, not as an animation scales it, so a growing picture is not made again and again.
+            var size = rect.Size;
+            var texture = textures.Get(image.Sprite, MathF.Max(size.X, size.Y) * map.PixelsPerUnit);
             if (texture is { } t)
             {
                 DrawSprite(t, image, map, paint);
