@@ -31,8 +31,9 @@ public static class LevelSelectionBuilder
         var grid = content.AddComponent<GridLayout>();
         grid.Padding = new Padding(60, 60, 40, 80);
         grid.Spacing = new Vector2(32, 32);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
+        // As many columns as the width holds: four on the portrait canvas, more on a wide window.
+        grid.Constraint = GridConstraint.Flexible;
+        grid.ChildAlignment = ChildAlignment.UpperCenter;
         grid.CellSize = new Vector2(BoxSize, BoxSize);
         grid.FitHeightToContent = true;
         manager.levelBoxesGrid = grid;

@@ -6,7 +6,7 @@ using Duovella.Themes;
 namespace Duovella.SceneSetup;
 
 /// <summary>
-/// The theme panel: a scrolled two-column grid with one box per shipped theme, in shop order, each filled from its
+/// The theme panel: a scrolled grid (two columns, more on a wide window) with one box per shipped theme, in shop order, each filled from its
 /// theme asset; and the unlock message that slides in along the top of the screen.
 /// </summary>
 public static class ThemePanelBuilder
@@ -41,6 +41,13 @@ public static class ThemePanelBuilder
         grid.ConstraintCount = 2;
         grid.CellSize = new Vector2(BoxWidth, BoxHeight);
         grid.FitHeightToContent = true;
+        // Two columns on the portrait canvas; up to four on a wide window, the card widening with them.
+        var widen = o.AddComponent<ColumnsToWidth>();
+        widen.grid = grid;
+        widen.box = card.Rect;
+        widen.margin = 120;
+        widen.minColumns = 2;
+        widen.maxColumns = 4;
 
         var shipped = ShippedThemeIds
             .Where(id => Services.Resources.LoadText(themes.themesPath + "/" + id) != null)
