@@ -15,8 +15,6 @@ if (options.Help)
     return 0;
 }
 
-if (!options.Demo) _ = SystemsBuilder.PrepareSoundsInBackground();
-
 string[]? scriptLines = null;
 if (options.Script != null)
 {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Duovella.Platform;
+using Duovella.SceneSetup;
 using Raylib_cs;
 
 namespace Duovella.Desktop;
@@ -43,6 +44,8 @@ public sealed class WindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var audio = new RaylibAudioBackend(log);
+        // Without a sound device nothing is ever played, so nothing is synthesized.
+        if (audio.Ready && !options.Demo) _ = SystemsBuilder.PrepareSoundsInBackground();
         var share = new ClipboardShareSheet();
         var device = new DeviceState();
         Services.Install(new ServiceSet
@@ -60,7 +63,9 @@ public sealed class WindowHost
             UrlOpener = new SystemUrlOpener(),
         });
 
-        // Building the scene touches no graphics, so it runs on another thread while the window opens.
+        // Building the scene touches no graphics, so it runs on another thread while the window opens; the renderer
+        // exists first, to note the pictures the build gives out.
+        var renderer = new SceneRenderer();
         var scene = new Scene();
         scene.SetViewSize(options.Width, options.Height);
         var building = Task.Run(() =>
@@ -83,11 +88,11 @@ public sealed class WindowHost
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
-        var renderer = new SceneRenderer();
         var input = new WindowInput();
         var gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
         var focusRing = new FocusRingDrawer();
         var handCursor = false;
+        var wasDrawn = false;
         bool focused = Raylib.IsWindowFocused();
         var playable = true;
         var clock = Stopwatch.StartNew();
@@ -125,6 +130,7 @@ public sealed class WindowHost
             share.DeliverResults();
             Toast.Advance(dt);
             var forced = windowChanged || scriptShot != null || finalShot != null;
+            renderer.Prepare(scene);
             var drawn = RunFrame(scene, renderer, focusRing, gate, dt, forced, scriptShot, finalShot);
             stats.FrameDone(drawn);
             if (gate.FullyDrawn) stats.MarkFullyDrawn();
@@ -142,6 +148,9 @@ public sealed class WindowHost
                 Raylib.SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
             }
             if (last || (options.UntilDrawn && gate.FullyDrawn)) break;
+            // Going idle after drawing: what the drawing freed goes back to the system.
+            if (!drawn && wasDrawn) NativeHeap.GiveBack();
+            wasDrawn = drawn;
             if (!drawn) WaitForNextFrame(clock, frameStart);
         }
 

@@ -127,6 +127,12 @@ foreach (var (file, icon, fromFill, toFill) in UiIcons.All)
     Save(bitmap, $"Icons/ui/{file}.png");
     ui.Add((file, bitmap));
 }
+foreach (var (file, icon, fill, stroke) in UiIcons.Outlined)
+{
+    var bitmap = IconRenderer.Render(UiIcons.Outline(icons.ToSvg(icon), fill, stroke), size, margin);
+    Save(bitmap, $"Icons/ui/{file}.png");
+    ui.Add((file, bitmap));
+}
 using (var logoBack = CardFaces.Back(new SKColor(0x7A, 0x4F, 0xE0), BackPattern.Dots))
 {
     var logo = Logo.Render(size, logoBack, front, icons.ToSvg("glowing-star"));

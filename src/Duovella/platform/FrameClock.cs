@@ -11,6 +11,7 @@ public sealed class FrameClock
 
     private double time;
     private double realTime;
+    private double wallTime;
 
     public float TimeScale { get; set; } = 1f;
     /// <summary>
@@ -24,6 +25,8 @@ public sealed class FrameClock
     public float RealTime => (float)realTime;
     /// <summary>The game clock at full precision, for routine waits that must not drift over long runs.</summary>
     public double PreciseTime => time;
+    /// <summary>Seconds since start, paused or not, for waits that must not stop with the game (a script's).</summary>
+    public double WallTime => wallTime;
     public long FrameCount { get; private set; }
 
     public void Advance(float realDelta)
@@ -32,6 +35,7 @@ public sealed class FrameClock
         DeltaTime = Paused ? 0 : realDelta * TimeScale;
         time += DeltaTime;
         if (!Paused) realTime += realDelta;
+        wallTime += realDelta;
         FrameCount++;
     }
 }

@@ -66,7 +66,7 @@ public static class MainMenuBuilder
     {
         var badge = Ui.Panel(themesButton, "ThemeWarning", Palette.Failure, 40, 8);
         badge.Rect.Place(1, 0.5f, 80, 80, -48);
-        var mark = Ui.Label(badge.GameObject, "Mark", "!", Palette.BodySize, Palette.Light);
+        var mark = Ui.Label(badge.GameObject, "Mark", "!", Palette.BodySize, Palette.Ink);
         mark.Rect.Stretch();
         menu.themeWarning = badge.GameObject;
         menu.themeWarningAnimation = badge.GameObject.AddComponent<Animator>();

@@ -14,7 +14,7 @@ public static class RateUsPanelBuilder
     private const int StarCount = 5;
     private const float StarSize = 150, StarGap = 15;
     private const float ButtonWidth = 520, ButtonHeight = 160, ButtonBottom = 60;
-    private const string StarIcon = "Icons/ui/star.png";
+    private const string StarOnIcon = "Icons/ui/star_on.png", StarOffIcon = "Icons/ui/star_off.png";
 
     public static RateUsPanelManager Build(GameObject root)
     {
@@ -24,11 +24,11 @@ public static class RateUsPanelBuilder
         PopUpCanvasBuilder.Title(card, "ENJOYING IT?");
         PopUpCanvasBuilder.CloseButton(card, panel);
 
-        var star = Sprite.FromPath(StarIcon);
-        panel.selectedStarSprite = star;
-        panel.unselectedStarSprite = star;
+        // A chosen star is filled gold, the others hollow: they differ in shape, not only in colour.
+        panel.selectedStarSprite = Sprite.FromPath(StarOnIcon);
+        panel.unselectedStarSprite = Sprite.FromPath(StarOffIcon);
         panel.selectedStarColor = Color.White;
-        panel.unselectedStartColor = Palette.InkFaint;
+        panel.unselectedStartColor = Color.White;
 
         RateView(card, panel);
         FeedbackForm(card, panel);
@@ -55,7 +55,7 @@ public static class RateUsPanelBuilder
         for (var i = 0; i < StarCount; i++)
         {
             var index = i;
-            var button = Ui.IconButton(row, "Star" + (i + 1), StarIcon, StarSize);
+            var button = Ui.IconButton(row, "Star" + (i + 1), StarOffIcon, StarSize);
             button.Rect.Place(0, 0.5f, StarSize, StarSize, i * (StarSize + StarGap));
             button.Clicked += () => panel.StarsSelected(index);
             var image = button.GameObject.Find("Icon")!.RequireComponent<Image>();

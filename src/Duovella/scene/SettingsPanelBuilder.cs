@@ -71,7 +71,7 @@ public static class SettingsPanelBuilder
         track.CornerRadius = 60;
         var on = Handle(toggle.GameObject, name + "HandleOn", 1, -12, "ON");
         var off = Handle(toggle.GameObject, name + "HandleOff", 0, 12, "OFF");
-        return (toggle, new ToggleSwitch(track, on, off, Palette.Success, Palette.InkFaint));
+        return (toggle, new ToggleSwitch(track, on, off, Palette.SuccessDeep, Palette.InkSoft));
     }
 
     // The knob names its position, so the switch reads without its colour.

@@ -177,7 +177,7 @@ public sealed class LevelSelectionTests
 
         var hovered = Screen.levelBoxes.Select(x => x.GameObject.RequireComponent<Button>()).Where(x => x.IsHovered).ToList();
         var under = Assert.Single(hovered);
-        Assert.Equal(Screen.levelBoxes[Screen.levelBoxesGrid.ConstraintCount].GameObject, under.GameObject);
+        Assert.Equal(Screen.levelBoxes[Screen.levelBoxesGrid.Columns].GameObject, under.GameObject);
         Assert.True(under.Rect.Contains(pointer));
         Assert.False(first.Rect.Contains(pointer));
     }

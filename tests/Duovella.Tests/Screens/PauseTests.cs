@@ -123,6 +123,23 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void AScriptWaitsThroughThePausePanelAndTapsItsButtons()
+    {
+        var b = TimedLevel(30);
+        var h = b.Host;
+        var runner = new ScriptRunner(["key Escape", "wait 1", "expect-text PAUSED", "tap-text HOME", "wait 0.5", "expect-text LEVEL"],
+            h.Scene);
+        for (var frame = 0; !runner.IsFinished; frame++)
+        {
+            Assert.True(frame < 600, "the script never finished");
+            runner.BeforeFrame();
+            h.Step();
+        }
+        Assert.False(runner.Failed, string.Join("\n", h.Log.Errors));
+        Assert.True(h.Shows("MainMenu"));
+    }
+
+    [Fact]
     public void HomeFromThePauseLeavesTheGameForTheMainMenuWithTheClocksRunning()
     {
         var b = TimedLevel(30);
