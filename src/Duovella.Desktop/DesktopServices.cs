@@ -92,9 +92,18 @@ public static class DesktopServices
         return Path.Combine(Path.GetDirectoryName(prefs)!, Path.GetFileNameWithoutExtension(prefs) + "." + kind + ".json");
     }
 
+    /// <summary>The per-user preference file. Throws <see cref="InvalidOperationException"/> when there is no usable home.</summary>
     public static string DefaultPreferencesPath()
     {
-        var data = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+        string data;
+        try
+        {
+            data = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException("the per-user application-data folder cannot be made: " + e.Message, e);
+        }
         // An empty answer (no home) would put the file in whatever folder the game was started from.
         if (data.Length == 0 || !Path.IsPathRooted(data))
             throw new InvalidOperationException("the per-user application-data folder is not known");

@@ -16,7 +16,7 @@ MONOTONIC = ["lastFinishedLevel", "sessionCount"]
 
 def game_script(path):
     lines = ["wait 0.3"]
-    for i in range(300):
+    for i in range(3000):
         lines += ["start-endless 3x4" if i % 3 == 2 else "start-level -1", "match-all", "wait 2", "tap HomeButton",
                   "wait 0.3"]
     lines.append("quit")
