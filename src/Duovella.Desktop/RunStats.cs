@@ -23,7 +23,10 @@ public sealed class RunStats
     public double LongestFrameSeconds { get; private set; }
     public long SlowFrames { get; private set; }
 
-    public static double SecondsSinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    // The process's start, read once: reading it asks the system each time.
+    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
+
+    public static double SecondsSinceProcessStart() => (DateTime.Now - ProcessStart).TotalSeconds;
 
     public void FrameDone(bool drawn)
     {

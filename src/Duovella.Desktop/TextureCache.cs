@@ -102,8 +102,12 @@ public sealed class TextureCache : IDisposable
             var size = image.Rect.Size;
             batch.Add((sprite, EdgeFor(MathF.Max(size.X, size.Y) * pixelsPerUnit)));
         }
-        if (batch.Count == 0) return;
-        worker = Task.Run(() =>
+        if (batch.Count > 0) worker = Start(batch);
+    }
+
+    // Apart from MakeWanted, which runs every frame, so a frame with nothing wanted makes no closure.
+    private Task Start(List<(Sprite Sprite, int Edge)> batch) =>
+        Task.Run(() =>
         {
             foreach (var (sprite, edge) in batch)
             {
@@ -118,7 +122,6 @@ public sealed class TextureCache : IDisposable
                 }
             }
         });
-    }
 
     /// <summary>The texture edge for drawing so many pixels across: the power of two at or above it.</summary>
     public static int EdgeFor(float pixels) =>

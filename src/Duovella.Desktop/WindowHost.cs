@@ -91,6 +91,7 @@ public sealed class WindowHost
         var input = new WindowInput();
         var gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
         var focusRing = new FocusRingDrawer();
+        var draw = new FrameDraw(renderer, focusRing, gate);
         var handCursor = false;
         var wasDrawn = false;
         bool focused = Raylib.IsWindowFocused();
@@ -131,7 +132,7 @@ public sealed class WindowHost
             Toast.Advance(dt);
             var forced = windowChanged || scriptShot != null || finalShot != null;
             renderer.Prepare(scene);
-            var drawn = RunFrame(scene, renderer, focusRing, gate, dt, forced, scriptShot, finalShot);
+            var drawn = RunFrame(scene, draw, gate, dt, forced, scriptShot, finalShot);
             stats.FrameDone(drawn);
             if (gate.FullyDrawn) stats.MarkFullyDrawn();
             if (device.QuitRequested) break;
@@ -166,38 +167,23 @@ public sealed class WindowHost
     /// Runs the scene's frame and draws it when the picture changed; true when it was drawn. Drawing ends with raylib's
     /// own frame pacing and input polling.
     /// </summary>
-    private bool RunFrame(Scene scene, SceneRenderer renderer, FocusRingDrawer focusRing, RedrawGate gate, float dt, bool forced,
-        string? screenshot,        string? finalScreenshot)
+    private bool RunFrame(Scene scene, FrameDraw draw, RedrawGate gate, float dt, bool forced, string? screenshot,
+        string? finalScreenshot)
     {
-        var drawing = false;
-        var drawn = false;
         try
         {
-            scene.RunFrame(dt, () =>
-            {
-                if (!gate.ShouldDraw(scene, forced)) return;
-                Raylib.BeginDrawing();
-                drawing = true;
-                renderer.Draw(scene, dt);
-                focusRing.Draw(scene);
-                if (screenshot != null) Screenshot.Save(screenshot);
-                if (finalScreenshot != null) Screenshot.Save(finalScreenshot);
-                Raylib.EndDrawing();
-                drawing = false;
-                drawn = true;
-                gate.Drawn(renderer.Settled);
-            });
+            scene.RunFrame(dt, draw.For(scene, dt, forced, screenshot, finalScreenshot));
+            return draw.Drawn;
         }
         catch (Exception e)
         {
             // A fault in one frame is reported, and the window keeps running for the player.
             if (++frameErrors <= MaxReportedFrameErrors) log.Error("Frame failed: " + e);
-            if (!drawing) Raylib.BeginDrawing();
+            if (!draw.Drawing) Raylib.BeginDrawing();
             Raylib.EndDrawing();
-            drawn = true;
             gate.Drawn(settled: false);
+            return true;
         }
-        return drawn;
     }
 
     /// <summary>

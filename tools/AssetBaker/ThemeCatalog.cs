@@ -76,7 +76,7 @@ internal static class ThemeCatalog
         new("space", "Space & Weather", 4, new SKColor(0x4B, 0x3B, 0xB0), BackPattern.Stars,
             new SKColorF(0.8f, 0.65f, 1.0f, 1f), OpenRule.ByLevel(40),
         [
-            "rocket", "ringed-planet", "water-wave", "sun", "sparkles", "microscope", "milky-way", "flying-saucer",
+            "rocket", "ringed-planet", "water-wave", "sun", "sparkles", "kite", "milky-way", "flying-saucer",
             "alien", "alien-monster", "astronaut", "satellite", "telescope", "globe-showing-americas", "cloud-with-lightning", "foggy",
             "snowflake", "magnet", "rainbow", "first-quarter-moon", "umbrella-with-rain-drops", "high-voltage", "dna", "droplet",
             "cyclone", "thermometer", "volcano", "wind-face", "crystal-ball", "robot", "sunrise", "leaf-fluttering-in-wind",

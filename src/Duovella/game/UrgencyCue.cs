@@ -4,8 +4,9 @@ using Duovella.Platform;
 namespace Duovella.Game;
 
 /// <summary>
-/// A counter running out: its face turns the warning colour and, while the game runs, the counter swells briefly once
-/// a second. Under reduced motion the colour stays and the swell is left out.
+/// A counter running out: its face turns the warning colour and shows its mark (a shape, so the warning does not rest on
+/// colour alone) and, while the game runs, the counter swells briefly once a second. Under reduced motion the colour
+/// and the mark stay and the swell is left out.
 /// </summary>
 public sealed class UrgencyCue : Component
 {
@@ -15,6 +16,8 @@ public sealed class UrgencyCue : Component
     public Image face = null!;
     public Color calmColor = Color.White;
     public Color warningColor = Color.White;
+    /// <summary>Shown only while the counter is urgent.</summary>
+    public GameObject? mark;
 
     private float phase;
 
@@ -25,6 +28,7 @@ public sealed class UrgencyCue : Component
         if (urgent == IsUrgent) return;
         IsUrgent = urgent;
         face.Color = urgent ? warningColor : calmColor;
+        mark?.SetActive(urgent);
         phase = 0;
         Rect.LocalScale = Vector3.One;
     }

@@ -70,6 +70,12 @@ public static class CardTemplate
         badgeCue.face = disc;
         badgeCue.calmColor = disc.Color;
         badgeCue.warningColor = Palette.FailureInk;
+        // An ink ring round the disc, a gap inside it, at the last move: the warning is a shape as well as a colour.
+        var ring = Ui.Panel(badge, "UrgentRing", Palette.Ink, 1000);
+        ring.OutlineWidth = 7;
+        ring.Rect.Stretch(-13, -13, -13, -13);
+        ring.GameObject.SetActive(false);
+        badgeCue.mark = ring.GameObject;
         var badgeText = Ui.Label(badge, "BottomRightText", "", Palette.BodySize, Palette.Light);
         badgeText.Rect.Stretch(4, 4, 4, 4);
         badge.SetActive(false);

@@ -47,13 +47,18 @@ public static class GameTopBarBuilder
         return bar;
     }
 
-    /// <summary>The warning look of a limit's chip when it runs low.</summary>
+    /// <summary>The warning look of a limit's chip when it runs low: the warning colour and a "!" badge on its icon.</summary>
     private static UrgencyCue Urgency(GameObject chip)
     {
         var cue = chip.AddComponent<UrgencyCue>();
         cue.face = chip.RequireComponent<Image>();
         cue.calmColor = cue.face.Color;
         cue.warningColor = Palette.FailureInk;
+        var badge = Ui.Panel(chip, "UrgentMark", Palette.Accent, 26);
+        badge.Rect.Place(0, 1, 52, 52, 4, 4);
+        Ui.Label(badge.GameObject, "Mark", "!", 40, Palette.Ink).Rect.Stretch();
+        badge.GameObject.SetActive(false);
+        cue.mark = badge.GameObject;
         return cue;
     }
 

@@ -77,8 +77,8 @@ public static class StatisticsPanelBuilder
         plot.bars = new Image[PlotBars];
         for (var i = 0; i < PlotBars; i++) plot.bars[i] = Ui.Panel(box, "Bar" + i, Palette.Secondary, 8);
         plot.bestLine = Ui.Panel(box, "BestLine", Palette.Ink, 2);
-        plot.bestText = Ui.Label(section, "BestText", "", Palette.SmallSize * 0.9f, Palette.Ink, TextAlignment.MiddleRight);
-        plot.bestText.Rect.Place(1, 0, 360, 50, -40, 40 + PlotHeight + 8);
+        plot.legendText = Ui.Label(section, "LegendText", "", Palette.SmallSize, Palette.Ink, TextAlignment.MiddleRight);
+        plot.legendText.Rect.Place(1, 0, SectionWidth - 72, 50, -36, 40 + PlotHeight + 8);
         plot.emptyText = Ui.Label(box, "EmptyText", "No game won yet", Palette.SmallSize, Palette.InkSoft);
         plot.emptyText.Rect.Stretch();
         return plot;

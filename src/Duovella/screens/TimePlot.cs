@@ -5,14 +5,14 @@ namespace Duovella.Screens;
 
 /// <summary>
 /// A small bar plot of the times of the last won games, oldest at the left, against the best time, drawn as a line
-/// across the bars; the bar of a game that matched the best stands out.
+/// across the bars; the bar of a game that matched the best stands out. A legend gives the last time and the best.
 /// </summary>
 public sealed class TimePlot : Component
 {
     public Image[] bars = Array.Empty<Image>();
     public RectTransform area = null!;
     public Image bestLine = null!;
-    public Text bestText = null!;
+    public Text legendText = null!;
     public Text emptyText = null!;
     public Color barColor = Color.White;
     public Color bestBarColor = Color.White;
@@ -35,10 +35,12 @@ public sealed class TimePlot : Component
         }
         var hasBest = bestSeconds >= 0 && shown.Count > 0;
         bestLine.GameObject.SetActive(hasBest);
-        bestText.GameObject.SetActive(hasBest);
+        legendText.GameObject.SetActive(hasBest);
         if (!hasBest) return;
         var y = height * bestSeconds / top;
         bestLine.Rect.Place(0, 0, area.SizeDelta.X, 5, 0, y - 2.5f);
-        bestText.Value = "BEST " + TimeHelper.FormatSecondsAsMinuteAndSeconds(bestSeconds, " : ");
+        legendText.Value = "LAST " + MinutesAndSeconds(shown[^1]) + "    BEST " + MinutesAndSeconds(bestSeconds);
     }
+
+    private static string MinutesAndSeconds(int seconds) => TimeHelper.FormatSecondsAsMinuteAndSeconds(seconds, " : ");
 }

@@ -80,11 +80,14 @@ public sealed class UrgencyCueTests
         Assert.Equal((0, 1f), Watch(b, cue));
         Assert.False(cue.IsUrgent);
         Assert.Equal(calm, cue.face.Color);
+        Assert.False(cue.mark!.ActiveSelf);
 
         intoDanger();
         Assert.True(b.Stats.isGameRunning);
         Assert.True(cue.IsUrgent);
         Assert.Equal(Palette.FailureInk, cue.face.Color);
+        // Not by colour alone: the mark shows too, with or without motion.
+        Assert.True(cue.mark.ActiveSelf);
         var (swells, largest) = Watch(b, cue);
         if (reduced) Assert.Equal((0, 1f), (swells, largest));
         else
@@ -98,6 +101,7 @@ public sealed class UrgencyCueTests
         Assert.False(cue.IsUrgent);
         Assert.Equal(calm, cue.face.Color);
         Assert.Equal(1f, cue.Rect.LocalScale.X);
+        Assert.False(cue.mark.ActiveSelf);
     }
 
     [Theory]
