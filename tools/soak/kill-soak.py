@@ -35,6 +35,7 @@ class Figures:
     def __init__(self):
         self.lock = threading.Lock()
         self.kills = self.mid_save = self.unreadable = self.gone_back = self.broken_kept = self.finished_early = 0
+        self.early_codes = {}
 
 
 def job(index, kills, binary, script, work, figures, rng, aim_at_saves):
@@ -80,6 +81,8 @@ def job(index, kills, binary, script, work, figures, rng, aim_at_saves):
         with figures.lock:
             figures.kills += 0 if early else 1
             figures.finished_early += 1 if early else 0
+            if early:
+                figures.early_codes[process.returncode] = figures.early_codes.get(process.returncode, 0) + 1
             figures.mid_save += 1 if mid_save else 0
             figures.unreadable += 0 if readable else 1
             figures.broken_kept += len(broken)
@@ -117,8 +120,8 @@ def main():
         t.start()
     for t in threads:
         t.join()
-    print("kills: %d (runs that ended before their kill: %d) in %d s" % (figures.kills, figures.finished_early,
-                                                                        time.time() - started))
+    print("kills: %d (runs that ended before their kill: %d, exit codes %s) in %d s"
+          % (figures.kills, figures.finished_early, figures.early_codes, time.time() - started))
     print("kills mid-save: %d" % figures.mid_save)
     print("unreadable files: %d, files kept aside as broken: %d" % (figures.unreadable, figures.broken_kept))
     print("progress gone back: %d" % figures.gone_back)
