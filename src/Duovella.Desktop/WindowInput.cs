@@ -53,7 +53,8 @@ public sealed class WindowInput
     {
         var mouse = Raylib.GetMousePosition();
         var point = view.ToCanvas(mouse.X, mouse.Y);
-        if (mouse != lastMouse)
+        var moved = mouse != lastMouse;
+        if (moved)
         {
             lastMouse = mouse;
             input.PointerMove(point);
@@ -62,23 +63,26 @@ public sealed class WindowInput
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (pressed) input.PointerDown(point);
         if (released) input.PointerUp(point);
-        if (!pressed && !released && IsClickBetweenFrames()) input.Tap(point);
+        if (IsClickBetweenFrames(moved) && !pressed && !released) input.Tap(point);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(point, wheel);
     }
 
     /// <summary>
     /// A press and a release that arrive between two frames leave the button's state as it was, so its edges never show.
-    /// raylib's gesture system sees every press as it arrives, and a press sets its drag vector to zero; a vector that
-    /// has just become zero with the button up is such a click. Any pointer motion after a release makes the vector
-    /// non-zero again, so the next click is seen too.
+    /// raylib's gesture system sees every press as it arrives: a press sets its drag vector to zero, and any pointer
+    /// motion sets it non-zero. So a zero vector with the button up is such a click when the vector was non-zero at
+    /// the frame before, or when the pointer moved in this frame (the motion came first, then the press). A second
+    /// click with the pointer held perfectly still since the first leaves no trace there and is not seen.
     /// </summary>
-    private bool IsClickBetweenFrames()
+    private bool IsClickBetweenFrames(bool moved)
     {
         var drag = Raylib.GetGestureDragVector();
         var was = lastDragVector;
         lastDragVector = drag;
-        return drag == Vector2.Zero && was != Vector2.Zero && !float.IsNaN(was.X) && !Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (float.IsNaN(was.X) || drag != Vector2.Zero || Raylib.IsMouseButtonDown(MouseButton.Left)) return false;
+        // After a release the vector is the pointer's place in the window, zero only at its very corner.
+        return was != Vector2.Zero || (moved && lastMouse != Vector2.Zero);
     }
 
     private void FeedText(InputDispatcher input)

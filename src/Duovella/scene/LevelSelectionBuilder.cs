@@ -15,7 +15,7 @@ public static class LevelSelectionBuilder
         var screen = Ui.Screen(root, "LevelSelection");
         var manager = screen.AddComponent<LevelSelectionManager>();
         wiring.levelSelectionManager = manager;
-        manager.totalLevelCount = ShippedLevelCount();
+        manager.countLevels = ShippedLevelCount;
         manager.levelBoxUi = new Template("LevelBox", LevelBox);
 
         var loading = new GameObject("LoadingContainer", screen);

@@ -30,6 +30,8 @@ public static class PausePanelBuilder
         var panel = o.AddComponent<QuitPopUpManager>();
         var title = Ui.Label(card.GameObject, "Title", "Quit Duovella?", Palette.HeadingSize, Palette.Ink);
         title.Rect.Place(0.5f, 1, 780, 140, 0, -60);
+        Ui.Label(card.GameObject, "KeysHint", "Ctrl+Q quits from anywhere", Palette.SmallSize, Palette.InkSoft)
+            .Rect.Place(0.5f, 1, 780, 60, 0, -200);
         var row = new GameObject("Buttons", card.GameObject);
         row.Rect.Place(0.5f, 0, 780, 160, 0, 90);
         var quit = Ui.Button(row, "QuitButton", "QUIT", Ui.ButtonStyle.Primary, 370, 160);

@@ -23,7 +23,12 @@ public static class SettingsPanelBuilder
         var reduced = Switch(Row(card, "ReducedMotion", "REDUCED MOTION", "Icons/ui/reduced_motion.png", 3), "ReducedMotionToggle");
         reduced.Button.Clicked += panel.OnReducedMotionToggleClicked;
         panel.reducedMotionSwitch = reduced.View;
-        var fullscreen = Switch(Row(card, "Fullscreen", "FULLSCREEN", null, 4), "FullscreenToggle");
+        var fullscreenRow = Row(card, "Fullscreen", "FULLSCREEN", null, 4);
+        // The keys that do the same from anywhere.
+        fullscreenRow.Find("Label")!.Rect.AnchoredPosition = new System.Numerics.Vector2(120, 22);
+        Ui.Label(fullscreenRow, "KeysHint", "F11 or Alt+Enter", Palette.SmallSize, Palette.InkSoft, TextAlignment.MiddleLeft)
+            .Rect.Place(0, 0.5f, 330, 50, 120, -36);
+        var fullscreen = Switch(fullscreenRow, "FullscreenToggle");
         fullscreen.Button.Clicked += panel.OnFullscreenToggleClicked;
         panel.fullscreenSwitch = fullscreen.View;
         return panel;
@@ -79,7 +84,7 @@ public static class SettingsPanelBuilder
     {
         var handle = Ui.Panel(toggle, name, Palette.Card, 48, 8);
         handle.Rect.Place(side, 0.5f, 96, 96, x);
-        Ui.Label(handle.GameObject, "Mark", mark, 28, Palette.InkSoft).Rect.Stretch();
+        Ui.Label(handle.GameObject, "Mark", mark, Palette.SmallSize, Palette.InkSoft).Rect.Stretch();
         return handle;
     }
 }

@@ -19,6 +19,11 @@ public sealed class FocusTests
         h.Step();
         Assert.Equal("LevelModeButton", FocusName(h));
         Assert.False(h.Scene.Input.Focus.IsVisible);
+        // The logo takes taps (a hidden gesture) but is no stop for the keyboard.
+        h.Press(Key.Tab, KeyModifiers.Shift);
+        Assert.NotEqual("Logo", FocusName(h));
+        h.Press(Key.Tab);
+        Assert.Equal("LevelModeButton", FocusName(h));
         var stops = new List<string?>();
         for (var i = 0; i < 4; i++)
         {

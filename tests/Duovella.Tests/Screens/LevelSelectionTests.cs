@@ -100,6 +100,38 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void NoLevelFileIsReadForTheFirstScreenOnlyWhenTheListIsFirstMade()
+    {
+        var resources = new ReadLog(FolderResources.BesideExecutable());
+        var host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = resources }, 540, 960);
+        host.Step();
+        Assert.DoesNotContain(resources.Read, p => p.StartsWith("Levels/", StringComparison.Ordinal));
+
+        Screen.OpenPanel();
+        Assert.True(host.StepUntil(() => Screen.panelCreated));
+        Assert.Contains("Levels/1", resources.Read);
+        Assert.Equal(LevelSelectionBuilder.ShippedLevelCount(), Screen.levelBoxes.Count);
+    }
+
+    /// <summary>Resources that note every path read.</summary>
+    private sealed class ReadLog(IResources inner) : IResources
+    {
+        public List<string> Read { get; } = new();
+
+        public string? LoadText(string path)
+        {
+            Read.Add(path);
+            return inner.LoadText(path);
+        }
+
+        public byte[]? LoadBytes(string relativePath)
+        {
+            Read.Add(relativePath);
+            return inner.LoadBytes(relativePath);
+        }
+    }
+
+    [Fact]
     public void AfterStartUpTheListOpensAtOnceWithoutTheLoadingView()
     {
         var host = new ShippedStart().Start(540, 960);

@@ -140,6 +140,19 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void QuitOnTheQuestionAsksTheHostToClose()
+    {
+        var b = new BoardHost();
+        var h = b.Host;
+        h.Step();
+        h.Press(Key.Escape);
+        Assert.True(h.Shows("Quit"));
+        Assert.Equal("QuitButton", h.Scene.Input.Focus.Focused?.GameObject.Name);
+        h.Press(Key.Enter);
+        Assert.True(h.Device.QuitRequested);
+    }
+
+    [Fact]
     public void HomeFromThePauseLeavesTheGameForTheMainMenuWithTheClocksRunning()
     {
         var b = TimedLevel(30);

@@ -78,6 +78,7 @@ public sealed class PopUpLayerTests
         h.Press(Key.Escape);
         Assert.True(h.Shows("Quit"));
         Assert.Contains("Quit Duovella?", SceneQueries.VisibleTexts(h.Scene));
+        Assert.Contains("Ctrl+Q quits from anywhere", SceneQueries.VisibleTexts(h.Scene));
         h.Press(Key.Escape);
         Assert.False(h.Shows("Quit"));
         Assert.False(h.Device.QuitRequested);

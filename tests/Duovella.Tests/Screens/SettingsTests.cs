@@ -33,6 +33,25 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void TheFullscreenToggleSwitchesTheWindowAndShowsASwitchMadeWithTheKeys()
+    {
+        var b = new BoardHost();
+        b.Host.Tap("SettingsButton");
+        Assert.Contains("F11 or Alt+Enter", SceneQueries.VisibleTexts(b.Host.Scene));
+        Assert.False(b.Host.Device.Fullscreen);
+        Assert.True(Panel.fullscreenSwitch.HandleOff.GameObject.ActiveSelf);
+
+        Assert.NotNull(b.Host.Tap("FullscreenToggle"));
+        Assert.True(b.Host.Device.Fullscreen);
+        Assert.True(Panel.fullscreenSwitch.HandleOn.GameObject.ActiveSelf);
+
+        // F11 reaches the window host, which flips the device's state; the open card follows it.
+        b.Host.Device.Fullscreen = false;
+        b.Host.Step();
+        Assert.True(Panel.fullscreenSwitch.HandleOff.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheCardEndsCloseUnderItsLastRowWithEveryRowInside()
     {
         var b = new BoardHost();
