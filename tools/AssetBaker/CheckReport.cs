@@ -46,6 +46,11 @@ internal static class CheckReport
         {
             output.WriteLine($"  pale  {check.Share(icon)}  body {check.Body(icon)}  {icon}{(check.IsPale(icon) ? "" : "  NOT FLAGGED")}");
         }
+        output.WriteLine("== families (no theme holds two members of one)");
+        foreach (var family in check.Settings.Families)
+        {
+            output.WriteLine($"  {family.Name}: {family.Why} ({string.Join(", ", family.Icons)})");
+        }
         output.WriteLine("== watched near pairs (not shipped together, not checked)");
         foreach (var pair in check.Settings.WatchedAlike)
         {

@@ -93,7 +93,7 @@ internal sealed class PictureCheck
                 }
                 if (settings.FamilyOf(pictures[i], pictures[j]) is { } family)
                 {
-                    Problems.Add($"{theme}: {pictures[i]} and {pictures[j]} are both {family.Name}, told apart only by what they are (distance {Format(d)})");
+                    Problems.Add($"{theme}: {pictures[i]} and {pictures[j]} are of one family, {family.Name}: told apart only by what they are (distance {Format(d)})");
                 }
             }
         }
@@ -132,7 +132,7 @@ internal sealed class PictureCheck
         return $"{f.BodyCloseShare.ToString("0.000", CultureInfo.InvariantCulture)} close to the face, outline {f.OutlineStandingOutShare.ToString("0.000", CultureInfo.InvariantCulture)} standing out";
     }
 
-    private static string Ratio(float share) => share.ToString("0.00", CultureInfo.InvariantCulture);
+    private static string Ratio(float share) => share.ToString("0.000", CultureInfo.InvariantCulture);
 
     public static string Format(float d) => d.ToString("0.0000", CultureInfo.InvariantCulture);
 }
