@@ -48,6 +48,8 @@ public static class ThemePanelBuilder
         widen.margin = 120;
         widen.minColumns = 2;
         widen.maxColumns = 4;
+        // The title above the list and the margin below it.
+        widen.chromeHeight = 240;
 
         var shipped = ShippedThemeIds
             .Where(id => Services.Resources.LoadText(themes.themesPath + "/" + id) != null)

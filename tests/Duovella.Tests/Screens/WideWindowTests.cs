@@ -60,8 +60,8 @@ public sealed class WideWindowTests(ITestOutputHelper output)
         host.Tap("LevelsButton");
         host.Step();
         Assert.Equal(levelColumns, LevelSelectionManager.Instance.levelBoxesGrid.Columns);
-        var boxes = LevelSelectionManager.Instance.levelBoxes.Select(b => b.GameObject.Rect.WorldBounds).ToList();
-        var (left, right) = (boxes.Min(b => b.Min.X), boxes.Max(b => b.Max.X));
+        var levelBoxes = LevelSelectionManager.Instance.levelBoxes.Select(b => b.GameObject.Rect.WorldBounds).ToList();
+        var (left, right) = (levelBoxes.Min(b => b.Min.X), levelBoxes.Max(b => b.Max.X));
         // The rows are centred in the window.
         Assert.Equal(host.Scene.View.CanvasWidth - right, left, 1);
 
@@ -71,8 +71,11 @@ public sealed class WideWindowTests(ITestOutputHelper output)
         var grid = host.Find("ThemePanel/Card/ScrollContainer/ShopThemeBoxes").RequireComponent<GridLayout>();
         Assert.Equal(themeColumns, grid.Columns);
         var card = host.Find("ThemePanel/Card").Rect.WorldBounds;
-        Assert.All(host.Find("ThemePanel/Card/ScrollContainer/ShopThemeBoxes").Children,
-            b => Assert.InRange(b.Rect.WorldBounds.Max.X, card.Min.X, card.Max.X));
+        var boxes = host.Find("ThemePanel/Card/ScrollContainer/ShopThemeBoxes").Children;
+        Assert.All(boxes, b => Assert.InRange(b.Rect.WorldBounds.Max.X, card.Min.X, card.Max.X));
+        // Rows that all fit leave no empty card below them.
+        var lowest = boxes.Min(b => b.Rect.WorldBounds.Min.Y);
+        if (lowest > card.Min.Y) Assert.InRange(lowest - card.Min.Y, 0, 120);
     }
 
     [Fact]
