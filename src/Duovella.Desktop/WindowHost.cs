@@ -101,6 +101,7 @@ public sealed class WindowHost
 
         while (!Raylib.WindowShouldClose())
         {
+            stats.FrameStarted();
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - frameStart, 0, MaxFrameSeconds);
             frameStart = now;

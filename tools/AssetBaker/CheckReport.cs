@@ -31,24 +31,30 @@ internal static class CheckReport
             {
                 output.WriteLine($"  pale  {check.Share(icon)}  {icon}");
             }
+            foreach (var icon in pictures.OrderByDescending(p => check.Features(p).BodyCloseShare).Take(PalestShown))
+            {
+                output.WriteLine($"  body  {check.Body(icon)}  {icon}");
+            }
         }
         output.WriteLine("== known cases");
         foreach (var pair in check.Settings.KnownAlike)
         {
-            output.WriteLine($"  alike {PictureCheck.Format(check.Distance(pair[0], pair[1]))}  {pair[0]} / {pair[1]}");
+            var family = check.Settings.FamilyOf(pair[0], pair[1]);
+            output.WriteLine($"  alike {PictureCheck.Format(check.Distance(pair[0], pair[1]))}  {pair[0]} / {pair[1]}{(family is null ? "" : "  (family: " + family.Name + ")")}");
         }
         foreach (var icon in check.Settings.KnownPale)
         {
-            output.WriteLine($"  pale  {check.Share(icon)}  {icon}");
+            output.WriteLine($"  pale  {check.Share(icon)}  body {check.Body(icon)}  {icon}{(check.IsPale(icon) ? "" : "  NOT FLAGGED")}");
         }
-        output.WriteLine("== watched cases (seen in play, beyond the measure)");
+        output.WriteLine("== families (no theme holds two members of one)");
+        foreach (var family in check.Settings.Families)
+        {
+            output.WriteLine($"  {family.Name}: {family.Why} ({string.Join(", ", family.Icons)})");
+        }
+        output.WriteLine("== watched near pairs (not shipped together, not checked)");
         foreach (var pair in check.Settings.WatchedAlike)
         {
             output.WriteLine($"  alike {PictureCheck.Format(check.Distance(pair[0], pair[1]))}  {pair[0]} / {pair[1]}");
-        }
-        foreach (var icon in check.Settings.WatchedPale)
-        {
-            output.WriteLine($"  pale  {check.Share(icon)}  {icon}");
         }
     }
 
@@ -60,8 +66,9 @@ internal static class CheckReport
         {
             var (closest, d) = theme.Pictures.Where(p => p != candidate)
                 .Select(p => (p, check.Distance(candidate, p))).MinBy(p => p.Item2);
-            var verdict = d < check.Settings.AlikeBelow || check.IsPale(candidate) ? "NO " : "ok ";
-            output.WriteLine($"{verdict} {candidate,-28} pale {check.Share(candidate)}  closest {closest} {PictureCheck.Format(d)}");
+            var kin = theme.Pictures.Where(p => p != candidate && check.Settings.FamilyOf(candidate, p) is not null).ToList();
+            var verdict = d < check.Settings.AlikeBelow || check.IsPale(candidate) || kin.Count > 0 ? "NO " : "ok ";
+            output.WriteLine($"{verdict} {candidate,-28} pale {check.Share(candidate)}  body {check.Body(candidate)}  closest {closest} {PictureCheck.Format(d)}{(kin.Count > 0 ? "  same family as " + string.Join(", ", kin) : "")}");
         }
     }
 }

@@ -19,17 +19,34 @@ internal sealed record CheckSettings
     public float LightnessWeight { get; init; } = 1;
     /// <summary>A picture whose share of standing-out drawn pixels is below this is too pale on the face.</summary>
     public float PaleBelow { get; init; }
-    /// <summary>Pairs seen to be confused in play: each must stay flagged.</summary>
+    /// <summary>Pixels nearer the silhouette's edge than this (at the bake size) are its outline band.</summary>
+    public float OutlineBand { get; init; } = 3;
+    /// <summary>Drawn pixels at least this deep inside the silhouette (at the bake size) are its body.</summary>
+    public float BodyInset { get; init; } = 6;
+    /// <summary>A body pixel lies close to the face within this colour difference (lightness weighted as above).</summary>
+    public float BodyCloseWithin { get; init; }
+    /// <summary>A picture is pale-bodied when at least this share of its body lies close to the face ...</summary>
+    public float BodyPaleFrom { get; init; } = 1;
+    /// <summary>... and less than this share of its outline band stands out, so nothing else draws its shape.</summary>
+    public float OutlineBelow { get; init; }
+    /// <summary>Kinds of subject whose members are told apart by what they are, not by their pixels: one per theme.</summary>
+    public IReadOnlyList<PictureFamily> Families { get; init; } = [];
+    /// <summary>Pairs seen to be confused in play: each must stay flagged, by the measure or by a family.</summary>
     public IReadOnlyList<string[]> KnownAlike { get; init; } = [];
-    /// <summary>Pairs seen to be confused in play that the measure does not reach: their distances are reported, not checked.</summary>
+    /// <summary>Near pairs seen while choosing pictures and not shipped together: their distances are reported, not checked.</summary>
     public IReadOnlyList<string[]> WatchedAlike { get; init; } = [];
-    /// <summary>Pictures seen to be too pale in play that the measure does not reach: reported, not checked.</summary>
-    public IReadOnlyList<string> WatchedPale { get; init; } = [];
     /// <summary>Pictures seen to be too pale in play: each must stay flagged.</summary>
     public IReadOnlyList<string> KnownPale { get; init; } = [];
+
+    /// <summary>The first family holding both pictures, if any.</summary>
+    public PictureFamily? FamilyOf(string a, string b) =>
+        Families.FirstOrDefault(f => f.Icons.Contains(a, StringComparer.Ordinal) && f.Icons.Contains(b, StringComparer.Ordinal));
 
     public static CheckSettings Load(string path) =>
         JsonSerializer.Deserialize<CheckSettings>(File.ReadAllText(path),
             new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip })
         ?? throw new InvalidDataException("Empty check settings: " + path);
 }
+
+/// <summary>A kind of subject (its name, why its members are confused) and the icons of the package that belong to it.</summary>
+internal sealed record PictureFamily(string Name, string Why, IReadOnlyList<string> Icons);

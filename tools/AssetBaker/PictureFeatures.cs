@@ -6,7 +6,8 @@ namespace Duovella.AssetBaker;
 /// What a player takes in of a picture at card size, measured on the picture laid on the card front: the edge map of
 /// a small grey thumbnail (where its outlines run), its silhouette (how much of each cell of a grid it covers, read
 /// either way round, since a mirrored outline looks the same at a glance) and the shares of the hues it is drawn in.
-/// Each part's distance lies in 0..1, so the parts can be weighted against each other.
+/// Each part's distance lies in 0..1, so the parts can be weighted against each other. For paleness it also measures
+/// how much of the picture stands out from the face, and how its body and outline sit on it.
 /// </summary>
 internal sealed class PictureFeatures
 {
@@ -20,12 +21,14 @@ internal sealed class PictureFeatures
     /// <summary>A pixel is drawn when its alpha is at least this (a quarter).</summary>
     private const byte DrawnAlpha = 64;
 
-    private PictureFeatures(float[] edges, float[] silhouette, float[] hues, float standingOut)
+    private PictureFeatures(float[] edges, float[] silhouette, float[] hues, float standingOut, float bodyClose, float outlineStandingOut)
     {
         Edges = edges;
         Silhouette = silhouette;
         Hues = hues;
         StandingOutShare = standingOut;
+        BodyCloseShare = bodyClose;
+        OutlineStandingOutShare = outlineStandingOut;
     }
 
     public float[] Edges { get; }
@@ -37,32 +40,60 @@ internal sealed class PictureFeatures
     public float StandingOutShare { get; }
 
     /// <summary>
-    /// Lays the picture on the face and measures it. A drawn pixel stands out when its colour lies at least
-    /// <paramref name="standOut"/> from the face's, as a CIELAB difference (ΔE 1976) in which lightness counts
-    /// <paramref name="lightnessWeight"/> times: a light tint on white reads as pale even when its hue is clear.
+    /// The share of the picture's body (its drawn pixels deeper inside the filled silhouette than the outline band)
+    /// whose colour lies close to the face's: a white or pale body that a few strong parts do not make up for.
     /// </summary>
-    public static PictureFeatures Measure(SKBitmap picture, SKBitmap face, float standOut, float lightnessWeight)
+    public float BodyCloseShare { get; }
+
+    /// <summary>The share of the outline band (drawn pixels next to the silhouette's edge) whose colour stands out from the face.</summary>
+    public float OutlineStandingOutShare { get; }
+
+    /// <summary>
+    /// Lays the picture on the face and measures it. Colour differences are CIELAB (ΔE 1976) with lightness counted
+    /// the settings' times over, since a light tint on white reads as pale even when its hue is clear: a drawn pixel
+    /// stands out at the settings' stand-out distance and lies close to the face within its body-close distance.
+    /// </summary>
+    public static PictureFeatures Measure(SKBitmap picture, SKBitmap face, CheckSettings settings)
     {
         var size = picture.Width;
         using var laid = LayOn(picture, face);
         var hues = new float[HueSectors + 1];
         var alpha = new float[size * size];
-        int drawn = 0, standing = 0;
+        var isDrawn = new bool[size * size];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            var a = picture.GetPixel(i % size, i / size).Alpha;
+            alpha[i] = a / 255f;
+            isDrawn[i] = a >= DrawnAlpha;
+        }
+        var depth = SilhouetteDepth.Of(isDrawn, size);
+        int drawn = 0, standing = 0, body = 0, bodyClose = 0, outline = 0, outlineStanding = 0;
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
-                var a = picture.GetPixel(x, y).Alpha;
-                alpha[y * size + x] = a / 255f;
-                if (a < DrawnAlpha)
+                var i = y * size + x;
+                if (!isDrawn[i])
                 {
                     continue;
                 }
                 drawn++;
                 var lab = Lab.From(laid.GetPixel(x, y));
-                if (lab.DistanceTo(Lab.From(face.GetPixel(x, y)), lightnessWeight) >= standOut)
+                var difference = lab.DistanceTo(Lab.From(face.GetPixel(x, y)), settings.LightnessWeight);
+                var standsOut = difference >= settings.StandOut;
+                if (standsOut)
                 {
                     standing++;
+                }
+                if (depth[i] < settings.OutlineBand)
+                {
+                    outline++;
+                    outlineStanding += standsOut ? 1 : 0;
+                }
+                else if (depth[i] >= settings.BodyInset)
+                {
+                    body++;
+                    bodyClose += difference < settings.BodyCloseWithin ? 1 : 0;
                 }
                 AddHue(hues, lab);
             }
@@ -74,8 +105,8 @@ internal sealed class PictureFeatures
 
         var grey = Grey(laid, Work);
         var edges = Shrink(Sobel(Shrink(grey, Work, EdgeWork), EdgeWork), EdgeWork, EdgeThumb);
-        return new PictureFeatures(edges, Shrink(alpha, size, SilhouetteSide), hues,
-            drawn == 0 ? 0 : standing / (float)drawn);
+        return new PictureFeatures(edges, Shrink(alpha, size, SilhouetteSide), hues, Share(standing, drawn),
+            Share(bodyClose, body), Share(outlineStanding, outline));
     }
 
     public (float Edges, float Silhouette, float Hues) PartsTo(PictureFeatures other)
@@ -135,6 +166,8 @@ internal sealed class PictureFeatures
             hues[((sector + k) % HueSectors + HueSectors) % HueSectors] += (3 - Math.Abs(k)) / 9f;
         }
     }
+
+    private static float Share(int part, int whole) => whole == 0 ? 0 : part / (float)whole;
 
     private static float Mean(float[] a, float[] b)
     {

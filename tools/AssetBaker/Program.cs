@@ -26,7 +26,7 @@ SKBitmap RenderIcon(string name) => IconRenderer.Render(icons.ToSvg(name), size,
 
 using (var checkFace = CardFaces.Front())
 {
-    var check = new PictureCheck(CheckSettings.Load(options["--check"]), checkFace, RenderIcon);
+    var check = new PictureCheck(CheckSettings.Load(options["--check"]), checkFace, RenderIcon, icons.Contains);
     if (candidates is not null)
     {
         var (themeId, names) = (candidates.Split('=')[0], candidates.Split('=')[1].Split(','));

@@ -44,7 +44,7 @@ internal static class ThemeCatalog
         new("animals", "Animals", 0, new SKColor(0xF0, 0x8A, 0x24), BackPattern.Dots,
             new SKColorF(1.0f, 0.8f, 0.2f, 1f), OpenRule.Always(),
         [
-            "dog", "pig", "cow", "horse", "elephant", "giraffe", "baby-chick", "lion",
+            "dog", "pig", "whale", "horse", "elephant", "giraffe", "baby-chick", "lion",
             "tiger", "monkey", "penguin", "owl", "frog", "turtle", "snail", "butterfly",
             "honeybee", "lady-beetle", "fox", "skunk", "bat", "scorpion", "parrot", "flamingo",
             "peacock", "rooster", "duck", "crocodile", "black-cat", "snake", "hedgehog", "spider",
@@ -61,7 +61,7 @@ internal static class ThemeCatalog
             new SKColorF(0.35f, 0.85f, 1.0f, 1f), OpenRule.ByLevel(25),
         [
             "tropical-fish", "blowfish", "shark", "spouting-whale", "octopus", "trident-emblem", "crab", "bucket",
-            "jellyfish", "spiral-shell", "coral", "oyster", "otter", "turtle", "anchor", "sailboat",
+            "jellyfish", "person-surfing", "coral", "oyster", "otter", "turtle", "anchor", "sailboat",
             "ring-buoy", "diving-mask", "desert-island", "water-wave", "beach-with-umbrella", "canoe", "thong-sandal", "sun",
             "penguin", "water-pistol", "shaved-ice", "bikini", "pirate-flag", "tropical-drink", "sunglasses", "ship",
         ]),
@@ -77,7 +77,7 @@ internal static class ThemeCatalog
             new SKColorF(0.8f, 0.65f, 1.0f, 1f), OpenRule.ByLevel(40),
         [
             "rocket", "ringed-planet", "water-wave", "sun", "sparkles", "kite", "milky-way", "flying-saucer",
-            "alien", "alien-monster", "astronaut", "satellite", "telescope", "globe-showing-americas", "cloud-with-lightning", "foggy",
+            "alien", "alien-monster", "atom-symbol", "satellite", "telescope", "globe-showing-americas", "cloud-with-lightning", "hourglass-done",
             "snowflake", "magnet", "rainbow", "first-quarter-moon", "umbrella-with-rain-drops", "high-voltage", "dna", "droplet",
             "cyclone", "thermometer", "volcano", "wind-face", "crystal-ball", "robot", "sunrise", "leaf-fluttering-in-wind",
         ]),
@@ -87,12 +87,12 @@ internal static class ThemeCatalog
             "taxi", "police-car", "bus", "fire-engine", "tractor", "bicycle", "motor-scooter", "kick-scooter",
             "locomotive", "sailboat", "small-airplane", "helicopter", "aerial-tramway", "parachute", "auto-rickshaw", "fuel-pump",
             "stop-sign", "vertical-traffic-light", "world-map", "compass", "luggage", "tent", "ferris-wheel", "roller-coaster",
-            "statue-of-liberty", "tokyo-tower", "castle", "mount-fuji", "moai", "circus-tent", "camera", "ticket",
+            "statue-of-liberty", "tokyo-tower", "castle", "mount-fuji", "bridge-at-night", "circus-tent", "camera", "ticket",
         ]),
         new("party", "Music & Party", 6, new SKColor(0xD9, 0x4F, 0xB0), BackPattern.Rings,
             new SKColorF(1.0f, 0.6f, 0.9f, 1f), OpenRule.ByLevel(60),
         [
-            "guitar", "radio", "trumpet", "violin", "accordion", "musical-keyboard", "microphone", "cocktail-glass",
+            "guitar", "radio", "trumpet", "violin", "accordion", "musical-keyboard", "microphone", "carousel-horse",
             "flute", "maracas", "balloon", "party-popper", "wrapped-gift", "crown", "ribbon", "teddy-bear",
             "nesting-dolls", "piata", "jack-o-lantern", "christmas-tree", "fireworks", "top-hat", "magic-wand", "performing-arts",
             "dress", "lipstick", "loudspeaker", "red-paper-lantern", "musical-notes", "bottle-with-popping-cork", "gem-stone", "ballet-shoes",
