@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Renders the card pictures, card faces and icons and copies the font into src/Duovella/Assets.
-# Usage: tools/bake.sh [--sheets DIR]   (--sheets also writes one contact sheet per theme, for review)
+# Usage: tools/bake.sh [--sheets DIR] [--report yes]
+#   --sheets also writes one contact sheet per theme, for review; --report prints the picture check's figures
+#   (closest pairs, palest pictures, the known cases) and writes nothing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -21,4 +23,5 @@ dotnet run --project tools/AssetBaker -c Release -- \
     --icons "$modules/@iconify-json/fluent-emoji-flat" \
     --font "$modules/@expo-google-fonts/fredoka" \
     --out src/Duovella/Assets \
+    --check tools/AssetBaker/picture-check.json \
     "$@"

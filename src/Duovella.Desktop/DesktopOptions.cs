@@ -16,7 +16,8 @@ public sealed record DesktopOptions
           --script FILE       drive the game from a script
           --screenshot FILE   save a screenshot at the end of the run
           --prefs FILE        keep progress and settings in FILE instead of the per-user folder
-          --log FILE          also write every log line to FILE
+          --log FILE          also write every log line to FILE, exactly as the console shows it
+          --error-log FILE    also write every error line to FILE (left empty when there is none)
           --demo              show the renderer's demonstration scene instead of the game
           --until-drawn       quit once the first screen stands fully drawn (for start-up timing)
           --draw-every-frame  draw every frame, changed or not (for measuring what drawing costs)
@@ -29,6 +30,7 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public string? Prefs { get; init; }
     public string? Log { get; init; }
+    public string? ErrorLog { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     /// <summary>True when --size was given, so the window keeps exactly that size.</summary>
@@ -79,7 +81,7 @@ public sealed record DesktopOptions
                     if (size == null) return (null, "--size needs WIDTHxHEIGHT in pixels, for example 540x960");
                     o = o with { Width = size.Value.W, Height = size.Value.H, SizeGiven = true };
                     break;
-                case "--script" or "--screenshot" or "--prefs" or "--log":
+                case "--script" or "--screenshot" or "--prefs" or "--log" or "--error-log":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file)) return (null, arg + " needs a file name");
                     o = arg switch
@@ -87,6 +89,7 @@ public sealed record DesktopOptions
                         "--script" => o with { Script = file },
                         "--screenshot" => o with { Screenshot = file },
                         "--prefs" => o with { Prefs = file },
+                        "--error-log" => o with { ErrorLog = file },
                         _ => o with { Log = file },
                     };
                     break;

@@ -6,17 +6,22 @@ namespace Duovella.Desktop;
 public static class DesktopServices
 {
     /// <summary>
-    /// Console lines, also written to the --log file when given, all captured so the run can end with a failure code
-    /// when an error line was written.
+    /// Console lines, also written to the --log file when given and, error lines only, to the --error-log file, all
+    /// captured so the run can end with a failure code when an error line was written.
     /// </summary>
-    public static (CapturedLog Log, IDisposable? File) CreateLog(string? logPath)
+    public static (CapturedLog Log, IDisposable? File) CreateLog(string? logPath, string? errorLogPath = null)
     {
-        ILog console = new ConsoleLog();
-        if (logPath == null) return (new CapturedLog(console), null);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(logPath));
+        ILog log = new ConsoleLog();
+        if (logPath != null) log = new FileLog(Prepared(logPath), log);
+        if (errorLogPath != null) log = new FileLog(Prepared(errorLogPath), log, LogLevel.Error);
+        return (new CapturedLog(log), log as IDisposable);
+    }
+
+    private static string Prepared(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        var file = new FileLog(logPath, console);
-        return (new CapturedLog(file), file);
+        return path;
     }
 
     /// <summary>
@@ -64,6 +69,19 @@ public static class DesktopServices
         }
     }
 
+    /// <summary>The player's statistics per way of playing, in a file beside the preference file; in memory without a home.</summary>
+    public static IPreferenceStore CreateStatisticsStore(string? prefsPath, ILog log)
+    {
+        try
+        {
+            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, "statistics"), log);
+        }
+        catch (InvalidOperationException)
+        {
+            return new InMemoryPreferenceStore();
+        }
+    }
+
     /// <summary>
     /// A file of ours beside the preference file, named after it: "prefs.json" has "prefs.settings.json" beside it, so
     /// two runs given two --prefs files never share one. Throws <see cref="InvalidOperationException"/> without a home.
@@ -74,9 +92,18 @@ public static class DesktopServices
         return Path.Combine(Path.GetDirectoryName(prefs)!, Path.GetFileNameWithoutExtension(prefs) + "." + kind + ".json");
     }
 
+    /// <summary>The per-user preference file. Throws <see cref="InvalidOperationException"/> when there is no usable home.</summary>
     public static string DefaultPreferencesPath()
     {
-        var data = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+        string data;
+        try
+        {
+            data = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException("the per-user application-data folder cannot be made: " + e.Message, e);
+        }
         // An empty answer (no home) would put the file in whatever folder the game was started from.
         if (data.Length == 0 || !Path.IsPathRooted(data))
             throw new InvalidOperationException("the per-user application-data folder is not known");

@@ -83,11 +83,7 @@ public sealed class FontCache : IDisposable
             if (first != null) return first.Font;
         }
         // On the first frames nothing has had time to move yet, so every size seen is made at once.
-        else if ((mayLoad || frame <= FirstFrames) && !making.ContainsKey(pixels))
-        {
-            var file = fontFile;
-            making[pixels] = Task.Run(() => FontAtlasBuilder.Pack(file, pixels, Codepoints));
-        }
+        else if ((mayLoad || frame <= FirstFrames) && !making.ContainsKey(pixels)) StartMaking(fontFile, pixels);
         UsedStandIn = true;
         var near = Nearest(pixels);
         if (near == null) return Raylib.GetFontDefault();
@@ -135,6 +131,10 @@ public sealed class FontCache : IDisposable
 
     private Font? FontFor(int pixels) =>
         fontFile == null ? Raylib.GetFontDefault() : atlases.TryGetValue(pixels, out var a) ? a.Font : Nearest(pixels)?.Font;
+
+    // Apart from Get, so a frame that finds its atlas makes no closure.
+    private void StartMaking(byte[] file, int pixels) =>
+        making[pixels] = Task.Run(() => FontAtlasBuilder.Pack(file, pixels, Codepoints));
 
     private void TakeMade()
     {

@@ -7,7 +7,7 @@ public static class HeadlessRun
 {
     /// <summary>Runs until the frame count is reached or the script ends; false when the script failed.</summary>
     public static bool Run(DesktopOptions options, Action<Scene> build, CapturedLog log, IPreferenceStore prefs,
-        IPreferenceStore settings, NoticeBoard notices, string[]? scriptLines)
+        IPreferenceStore settings, IPreferenceStore statistics, NoticeBoard notices, string[]? scriptLines)
     {
         var host = new HeadlessHost(build, new ServiceSet
         {
@@ -15,6 +15,7 @@ public static class HeadlessRun
             Prefs = prefs,
             Notices = notices,
             Settings = settings,
+            Statistics = statistics,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),
             UrlOpener = new SystemUrlOpener(),

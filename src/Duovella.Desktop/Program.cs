@@ -15,8 +15,6 @@ if (options.Help)
     return 0;
 }
 
-if (!options.Demo) _ = SystemsBuilder.PrepareSoundsInBackground();
-
 string[]? scriptLines = null;
 if (options.Script != null)
 {
@@ -35,11 +33,11 @@ CapturedLog log;
 IDisposable? logFile;
 try
 {
-    (log, logFile) = DesktopServices.CreateLog(options.Log);
+    (log, logFile) = DesktopServices.CreateLog(options.Log, options.ErrorLog);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine("Cannot write log " + options.Log + ": " + e.Message);
+    Console.Error.WriteLine("Cannot write log: " + e.Message);
     return 2;
 }
 
@@ -54,11 +52,13 @@ using (logFile)
     var notices = new NoticeBoard();
     var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices);
     var settings = DesktopServices.CreateSettingsStore(options.Prefs, log);
+    var statistics = DesktopServices.CreateStatisticsStore(options.Prefs, log);
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
     var passed = options.Headless
-        ? HeadlessRun.Run(options, build, log, prefs, settings, notices, scriptLines)
-        : new WindowHost(options, log, prefs, settings, notices, scriptLines).Run(build);
+        ? HeadlessRun.Run(options, build, log, prefs, settings, statistics, notices, scriptLines)
+        : new WindowHost(options, log, prefs, settings, statistics, notices, scriptLines).Run(build);
     (prefs as IDisposable)?.Dispose();
     (settings as IDisposable)?.Dispose();
+    (statistics as IDisposable)?.Dispose();
     return passed && !log.HasErrors ? 0 : 1;
 }

@@ -25,6 +25,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!ready) log.Warning("No sound device; playing silently");
     }
 
+    /// <summary>True when a sound device was found at start.</summary>
+    public bool Ready => ready;
+
     public void PlayOneShot(AudioClip clip, float volume)
     {
         if (!ready) return;

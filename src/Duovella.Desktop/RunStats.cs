@@ -13,7 +13,7 @@ public sealed class RunStats
     private const double SlowFrameSeconds = 1.0 / 30;
 
     private readonly Stopwatch sinceFirst = new();
-    private double lastFrameEnd;
+    private double frameStart;
     private double firstFrameSeconds = -1;
     private double lastDrawnSeconds = -1;
 
@@ -23,7 +23,16 @@ public sealed class RunStats
     public double LongestFrameSeconds { get; private set; }
     public long SlowFrames { get; private set; }
 
-    public static double SecondsSinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    // The process's start, read once: reading it asks the system each time.
+    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
+
+    public static double SecondsSinceProcessStart() => (DateTime.Now - ProcessStart).TotalSeconds;
+
+    /// <summary>
+    /// A frame begins. Its length runs from here to <see cref="FrameDone"/>, so the sleep of an idle frame before it
+    /// does not count, while a drawn frame's wait for the 60 Hz beat does.
+    /// </summary>
+    public void FrameStarted() => frameStart = sinceFirst.Elapsed.TotalSeconds;
 
     public void FrameDone(bool drawn)
     {
@@ -35,9 +44,7 @@ public sealed class RunStats
         }
         if (Frames != 1)
         {
-            var end = sinceFirst.Elapsed.TotalSeconds;
-            var length = end - lastFrameEnd;
-            lastFrameEnd = end;
+            var length = sinceFirst.Elapsed.TotalSeconds - frameStart;
             LongestFrameSeconds = Math.Max(LongestFrameSeconds, length);
             if (length > SlowFrameSeconds) SlowFrames++;
             return;

@@ -33,6 +33,9 @@ public sealed class SceneRenderer : IDisposable
 
     public FontCache Fonts => fonts;
 
+    /// <summary>Called every frame, drawn or not: makes pictures ahead of their first draw, a few per frame.</summary>
+    public void Prepare(Scene current) => textures.Prepare(current.View.Scale);
+
     /// <summary>
     /// False when the last frame drew something not yet in its final form (a button easing, text in a stand-in size),
     /// so the next frame must be drawn even if the scene did not change.
@@ -45,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
         scene = current;
         dt = realDelta;
         fonts.BeginFrame();
+        textures.BeginFrame(current.View.Scale);
         feedback.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -159,14 +163,15 @@ public sealed class SceneRenderer : IDisposable
         var (min, max) = rect.LocalCorners;
         if (image.Sprite != null)
         {
-            var texture = textures.Get(image.Sprite);
+            // Sized by the rect as laid out, not as an animation scales it, so a growing picture is not made again and again.
+            var size = rect.Size;
+            var texture = textures.Get(image.Sprite, MathF.Max(size.X, size.Y) * map.PixelsPerUnit);
             if (texture is { } t)
             {
                 DrawSprite(t, image, map, paint);
                 return;
             }
-            var tint = paint.Apply(image.Color);
-            shapes.FillRoundedRect(min, max, 0, world, map, tint, tint);
+            DrawMissingPicture(image.Sprite.Path, min, max, world, map, paint);
             return;
         }
         var top = paint.Apply(image.Color);
@@ -181,6 +186,20 @@ public sealed class SceneRenderer : IDisposable
         if (image.ShadowSize > 0) shapes.Shadow(min, max, image.CornerRadius, image.ShadowSize, world, map, image.Color.A * paint.Alpha);
         if (image.OutlineWidth > 0) shapes.OutlineRoundedRect(min, max, image.CornerRadius, image.OutlineWidth, world, map, top);
         else shapes.FillRoundedRect(min, max, image.CornerRadius, world, map, top, bottom);
+    }
+
+    private void DrawMissingPicture(string path, Vector2 min, Vector2 max, in Matrix3x2 world, in ScreenMap map, Paint paint)
+    {
+        var face = paint.Apply(MissingPictureMark.Face);
+        shapes.FillRoundedRect(min, max, 0, world, map, face, face);
+        var look = MissingPictureMark.For(path);
+        var spot = paint.Apply(look.Color);
+        var (centres, radius) = MissingPictureMark.Spots(look, min, max);
+        foreach (var c in centres)
+        {
+            if (look.Square) shapes.FillRoundedRect(c - new Vector2(radius), c + new Vector2(radius), radius * 0.2f, world, map, spot, spot);
+            else shapes.FillEllipse(c, new Vector2(radius), world, map, spot, spot);
+        }
     }
 
     private static void DrawSprite(Texture2D texture, PImage image, in ScreenMap map, Paint paint)

@@ -14,7 +14,7 @@ public readonly record struct TextStyle(float FontSize, TextAlignment Alignment,
 /// it. Rotated or squashed text (a flipping card) is drawn through a transform instead. Line breaks are kept per
 /// element until its text, size or box change.
 /// </summary>
-public sealed class TextDrawer
+public sealed unsafe class TextDrawer
 {
     // A size must hold this many frames before its own atlas is made, so a scaling animation does not make one per frame.
     private const int StableFramesBeforeLoad = 2;
@@ -87,7 +87,11 @@ public sealed class TextDrawer
             };
             var y = MathF.Round(top + i * px * style.LineSpacing);
             for (var w = 0; w < line.Words.Length; w++)
-                Raylib.DrawTextEx(font, line.Words[w], new Vector2(MathF.Round(x + line.Offsets[w]), y), px, spacing, color);
+            {
+                // Words are drawn from their UTF-8 bytes made once with the layout, so a frame converts no text.
+                fixed (byte* word = line.Words[w])
+                    Raylib.DrawTextEx(font, (sbyte*)word, new Vector2(MathF.Round(x + line.Offsets[w]), y), px, spacing, color);
+            }
             lastWidth = line.Width;
             lastY = y;
         }
@@ -99,6 +103,14 @@ public sealed class TextDrawer
     {
         var key = new LayoutKey(value, wanted, (int)box.X, (int)box.Y, style, fonts.AtlasCount);
         if (state.Cached is { } cached && cached.Key == key) return cached;
+        var layout = Build(key, value, style, wanted, box);
+        state.Cached = layout;
+        return layout;
+    }
+
+    // Apart from the cache look-up, so a frame that finds its layout makes no closure.
+    private Layout Build(LayoutKey key, string value, in TextStyle style, int wanted, Vector2 box)
+    {
         var px = style.ShrinkToFit
             ? TextLayout.FitPixels(value, wanted, box.X, box.Y, style.Wrap, style.LineSpacing, fonts.MeasureLine, scratch)
             : wanted;
@@ -108,22 +120,28 @@ public sealed class TextDrawer
         for (var i = 0; i < lines.Length; i++)
         {
             var all = scratch[i].Split(' ');
-            var words = new List<string>(all.Length);
+            var words = new List<byte[]>(all.Length);
             var offsets = new List<float>(all.Length);
             var x = 0f;
             for (var w = 0; w < all.Length; w++)
             {
                 if (w > 0) x += space;
                 if (all[w].Length == 0) continue;
-                words.Add(all[w]);
+                words.Add(Utf8(all[w]));
                 offsets.Add(x);
                 x += fonts.MeasureWord(all[w], px);
             }
             lines[i] = new Line(words.ToArray(), offsets.ToArray(), x);
         }
-        var layout = new Layout(key, px, lines);
-        state.Cached = layout;
-        return layout;
+        return new Layout(key, px, lines);
+    }
+
+    /// <summary>The word as nul-terminated UTF-8, as raylib reads text.</summary>
+    private static byte[] Utf8(string word)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(word) + 1];
+        System.Text.Encoding.UTF8.GetBytes(word, bytes);
+        return bytes;
     }
 
     private static int Horizontal(TextAlignment a) => (int)a % 3;
@@ -138,8 +156,8 @@ public sealed class TextDrawer
 
     private readonly record struct LayoutKey(string Value, int Wanted, int BoxWidth, int BoxHeight, TextStyle Style, int Atlases);
 
-    /// <summary>A line's words with their distances from its start, and its width.</summary>
-    private sealed record Line(string[] Words, float[] Offsets, float Width);
+    /// <summary>A line's words (as UTF-8) with their distances from its start, and its width.</summary>
+    private sealed record Line(byte[][] Words, float[] Offsets, float Width);
 
     private sealed record Layout(LayoutKey Key, int Pixels, Line[] Lines);
 }

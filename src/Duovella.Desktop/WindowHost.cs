@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Duovella.Platform;
+using Duovella.SceneSetup;
 using Raylib_cs;
 
 namespace Duovella.Desktop;
@@ -20,19 +21,21 @@ public sealed class WindowHost
     private readonly CapturedLog log;
     private readonly IPreferenceStore prefs;
     private readonly IPreferenceStore settings;
+    private readonly IPreferenceStore statistics;
     private readonly NoticeBoard notices;
     private readonly string[]? scriptLines;
     private readonly RunStats stats = new();
     private int frameErrors;
 
     public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, IPreferenceStore settings,
-        NoticeBoard notices, string[]? scriptLines)
+        IPreferenceStore statistics, NoticeBoard notices, string[]? scriptLines)
     {
         this.notices = notices;
         this.options = options;
         this.log = log;
         this.prefs = prefs;
         this.settings = settings;
+        this.statistics = statistics;
         this.scriptLines = scriptLines;
     }
 
@@ -41,6 +44,8 @@ public sealed class WindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var audio = new RaylibAudioBackend(log);
+        // Without a sound device nothing is ever played, so nothing is synthesized.
+        if (audio.Ready && !options.Demo) _ = SystemsBuilder.PrepareSoundsInBackground();
         var share = new ClipboardShareSheet();
         var device = new DeviceState();
         Services.Install(new ServiceSet
@@ -48,6 +53,7 @@ public sealed class WindowHost
             Log = log,
             Prefs = prefs,
             Settings = settings,
+            Statistics = statistics,
             Notices = notices,
             Resources = FolderResources.BesideExecutable(),
             Http = new NetHttpClient(),
@@ -57,7 +63,9 @@ public sealed class WindowHost
             UrlOpener = new SystemUrlOpener(),
         });
 
-        // Building the scene touches no graphics, so it runs on another thread while the window opens.
+        // Building the scene touches no graphics, so it runs on another thread while the window opens; the renderer
+        // exists first, to note the pictures the build gives out.
+        var renderer = new SceneRenderer();
         var scene = new Scene();
         scene.SetViewSize(options.Width, options.Height);
         var building = Task.Run(() =>
@@ -71,21 +79,29 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(270, 360);
-        if (!options.SizeGiven) FitToMonitor();
+        // --size sets this run's window alone: nothing kept is restored, and nothing is kept from it.
+        var placement = options.SizeGiven ? null : WindowPlacement.Open(options.Prefs, log);
+        if (placement is { HasSaved: true }) placement.Restore();
+        else if (!options.SizeGiven) FitToMonitor();
+        device.Fullscreen = placement?.IsFullscreen ?? false;
+        var fullscreen = device.Fullscreen;
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
-        var renderer = new SceneRenderer();
-        var input = new WindowInput();
+        var input = new WindowInput(X11ButtonEvents.TryOpen(log));
         var gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
         var focusRing = new FocusRingDrawer();
+        var draw = new FrameDraw(renderer, focusRing, gate);
         var handCursor = false;
+        var wasDrawn = false;
         bool focused = Raylib.IsWindowFocused();
+        var playable = true;
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
 
         while (!Raylib.WindowShouldClose())
         {
+            stats.FrameStarted();
             var now = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(now - frameStart, 0, MaxFrameSeconds);
             frameStart = now;
@@ -95,6 +111,13 @@ public sealed class WindowHost
             bool focusedNow = Raylib.IsWindowFocused();
             var windowChanged = Raylib.IsWindowResized() || focusedNow != focused;
             focused = focusedNow;
+            // A window that loses its focus or is minimised pauses a game.
+            var playableNow = focusedNow && !Raylib.IsWindowMinimized();
+            if (playableNow != playable)
+            {
+                playable = playableNow;
+                scene.Input.SetWindowFocus(playable);
+            }
 
             script?.BeforeFrame();
             if (script is { Failed: true }) break;
@@ -105,13 +128,21 @@ public sealed class WindowHost
 
             input.Feed(scene);
             if (input.QuitChord) break;
-            if (input.FullscreenChord) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenChord) device.Fullscreen = !device.Fullscreen;
             share.DeliverResults();
             Toast.Advance(dt);
             var forced = windowChanged || scriptShot != null || finalShot != null;
-            var drawn = RunFrame(scene, renderer, focusRing, gate, dt, forced, scriptShot, finalShot);
+            renderer.Prepare(scene);
+            var drawn = RunFrame(scene, draw, gate, dt, forced, scriptShot, finalShot);
             stats.FrameDone(drawn);
             if (gate.FullyDrawn) stats.MarkFullyDrawn();
+            if (device.QuitRequested) break;
+            if (device.Fullscreen != fullscreen)
+            {
+                fullscreen = device.Fullscreen;
+                if (placement != null) placement.SetFullscreen(fullscreen);
+                else Raylib.ToggleBorderlessWindowed();
+            }
 
             if (scene.Input.IsOverButton != handCursor)
             {
@@ -119,12 +150,17 @@ public sealed class WindowHost
                 Raylib.SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
             }
             if (last || (options.UntilDrawn && gate.FullyDrawn)) break;
+            // Going idle after drawing: what the drawing freed goes back to the system.
+            if (!drawn && wasDrawn) NativeHeap.GiveBack();
+            wasDrawn = drawn;
             if (!drawn) WaitForNextFrame(clock, frameStart);
         }
 
+        placement?.Save();
         log.Info(stats.Summary("Window"));
         // Textures and font atlases belong to the window's graphics context, so they go before it.
         renderer.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
         return script is not { Failed: true };
     }
@@ -133,38 +169,23 @@ public sealed class WindowHost
     /// Runs the scene's frame and draws it when the picture changed; true when it was drawn. Drawing ends with raylib's
     /// own frame pacing and input polling.
     /// </summary>
-    private bool RunFrame(Scene scene, SceneRenderer renderer, FocusRingDrawer focusRing, RedrawGate gate, float dt, bool forced,
-        string? screenshot,        string? finalScreenshot)
+    private bool RunFrame(Scene scene, FrameDraw draw, RedrawGate gate, float dt, bool forced, string? screenshot,
+        string? finalScreenshot)
     {
-        var drawing = false;
-        var drawn = false;
         try
         {
-            scene.RunFrame(dt, () =>
-            {
-                if (!gate.ShouldDraw(scene, forced)) return;
-                Raylib.BeginDrawing();
-                drawing = true;
-                renderer.Draw(scene, dt);
-                focusRing.Draw(scene);
-                if (screenshot != null) Screenshot.Save(screenshot);
-                if (finalScreenshot != null) Screenshot.Save(finalScreenshot);
-                Raylib.EndDrawing();
-                drawing = false;
-                drawn = true;
-                gate.Drawn(renderer.Settled);
-            });
+            scene.RunFrame(dt, draw.For(scene, dt, forced, screenshot, finalScreenshot));
+            return draw.Drawn;
         }
         catch (Exception e)
         {
             // A fault in one frame is reported, and the window keeps running for the player.
             if (++frameErrors <= MaxReportedFrameErrors) log.Error("Frame failed: " + e);
-            if (!drawing) Raylib.BeginDrawing();
+            if (!draw.Drawing) Raylib.BeginDrawing();
             Raylib.EndDrawing();
-            drawn = true;
             gate.Drawn(settled: false);
+            return true;
         }
-        return drawn;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace Duovella.Desktop;
 /// The window's mouse, keyboard and gamepads, fed into the scene's input entrance in canvas coordinates: the same path
 /// the headless host and scripts use. Touch reaches raylib as the mouse, so the mouse covers it.
 /// </summary>
-public sealed class WindowInput
+public sealed class WindowInput : IDisposable
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = new()
     {
@@ -32,8 +32,16 @@ public sealed class WindowInput
 
     private readonly StringBuilder typed = new();
     private readonly GamepadInput gamepads = new();
+    private readonly ILeftButtonEvents? buttonEvents;
+    private readonly MissedClickCounter missedClicks = new();
+    private readonly List<ButtonChange> buttonChanges = [];
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private Vector2 lastDragVector = new(float.NaN, float.NaN);
+    private (bool Shift, bool Control, bool Alt) heldBefore;
+
+    /// <param name="buttonEvents">The system's own button events, when there are any: they count the clicks that come
+    /// between two frames.</param>
+    public WindowInput(ILeftButtonEvents? buttonEvents) => this.buttonEvents = buttonEvents;
 
     /// <summary>Window-level chords seen this frame, for the host.</summary>
     public bool FullscreenChord { get; private set; }
@@ -52,7 +60,8 @@ public sealed class WindowInput
     {
         var mouse = Raylib.GetMousePosition();
         var point = view.ToCanvas(mouse.X, mouse.Y);
-        if (mouse != lastMouse)
+        var moved = mouse != lastMouse;
+        if (moved)
         {
             lastMouse = mouse;
             input.PointerMove(point);
@@ -61,23 +70,39 @@ public sealed class WindowInput
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (pressed) input.PointerDown(point);
         if (released) input.PointerUp(point);
-        if (!pressed && !released && IsClickBetweenFrames()) input.Tap(point);
+        var between = buttonEvents != null ? MissedClicks(mouse)
+            : IsClickBetweenFrames(moved) && !pressed && !released ? 1 : 0;
+        for (var i = 0; i < between; i++) input.Tap(point);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(point, wheel);
     }
 
+    /// <summary>The clicks between two frames that the button's edges did not show, counted from the system's events.</summary>
+    private int MissedClicks(Vector2 mouse)
+    {
+        buttonChanges.Clear();
+        buttonEvents!.TakeChanges(buttonChanges);
+        var over = Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
+            && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        return missedClicks.Frame(buttonChanges, Raylib.IsMouseButtonDown(MouseButton.Left), over, Raylib.IsWindowFocused());
+    }
+
     /// <summary>
-    /// A press and a release that arrive between two frames leave the button's state as it was, so its edges never show.
-    /// raylib's gesture system sees every press as it arrives, and a press sets its drag vector to zero; a vector that
-    /// has just become zero with the button up is such a click. Any pointer motion after a release makes the vector
-    /// non-zero again, so the next click is seen too.
+    /// Without the system's button events: a press and a release that arrive between two frames leave the button's
+    /// state as it was, so its edges never show. raylib's gesture system sees every press as it arrives: a press sets
+    /// its drag vector to zero, and any pointer motion sets it non-zero. So a zero vector with the button up is such a
+    /// click when the vector was non-zero at the frame before, or when the pointer moved in this frame (the motion came
+    /// first, then the press). A second click with the pointer held perfectly still since the first leaves no trace
+    /// there and is not seen.
     /// </summary>
-    private bool IsClickBetweenFrames()
+    private bool IsClickBetweenFrames(bool moved)
     {
         var drag = Raylib.GetGestureDragVector();
         var was = lastDragVector;
         lastDragVector = drag;
-        return drag == Vector2.Zero && was != Vector2.Zero && !float.IsNaN(was.X) && !Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (float.IsNaN(was.X) || drag != Vector2.Zero || Raylib.IsMouseButtonDown(MouseButton.Left)) return false;
+        // After a release the vector is the pointer's place in the window, zero only at its very corner.
+        return was != Vector2.Zero || (moved && lastMouse != Vector2.Zero);
     }
 
     private void FeedText(InputDispatcher input)
@@ -96,18 +121,21 @@ public sealed class WindowInput
     {
         FullscreenChord = false;
         QuitChord = false;
-        bool shift = IsDown(KeyboardKey.LeftShift, KeyboardKey.RightShift);
+        // A modifier held in the frame before counts as held still: a quick chord's modifier may be pressed in one
+        // frame and released, with its key, before the next.
+        bool shift = IsDown(KeyboardKey.LeftShift, KeyboardKey.RightShift) || heldBefore.Shift;
         bool control = IsDown(KeyboardKey.LeftControl, KeyboardKey.RightControl)
-            || (OperatingSystem.IsMacOS() && IsDown(KeyboardKey.LeftSuper, KeyboardKey.RightSuper));
-        bool alt = IsDown(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+            || (OperatingSystem.IsMacOS() && IsDown(KeyboardKey.LeftSuper, KeyboardKey.RightSuper)) || heldBefore.Control;
+        bool alt = IsDown(KeyboardKey.LeftAlt, KeyboardKey.RightAlt) || heldBefore.Alt;
+        heldBefore = (false, false, false);
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             switch (k)
             {
-                case KeyboardKey.LeftShift or KeyboardKey.RightShift: shift = true; continue;
-                case KeyboardKey.LeftControl or KeyboardKey.RightControl: control = true; continue;
-                case KeyboardKey.LeftSuper or KeyboardKey.RightSuper when OperatingSystem.IsMacOS(): control = true; continue;
-                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; continue;
+                case KeyboardKey.LeftShift or KeyboardKey.RightShift: shift = heldBefore.Shift = true; continue;
+                case KeyboardKey.LeftControl or KeyboardKey.RightControl: control = heldBefore.Control = true; continue;
+                case KeyboardKey.LeftSuper or KeyboardKey.RightSuper when OperatingSystem.IsMacOS(): control = heldBefore.Control = true; continue;
+                case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = heldBefore.Alt = true; continue;
                 case KeyboardKey.F11:
                     FullscreenChord = true;
                     continue;
@@ -125,7 +153,13 @@ public sealed class WindowInput
         }
         foreach (var k in Repeating)
             if (Raylib.IsKeyPressedRepeat(k)) input.Press(Keys[k], shift ? KeyModifiers.Shift : KeyModifiers.None);
+        if (IsDown(KeyboardKey.LeftShift, KeyboardKey.RightShift)) heldBefore.Shift = true;
+        if (IsDown(KeyboardKey.LeftControl, KeyboardKey.RightControl)
+            || (OperatingSystem.IsMacOS() && IsDown(KeyboardKey.LeftSuper, KeyboardKey.RightSuper))) heldBefore.Control = true;
+        if (IsDown(KeyboardKey.LeftAlt, KeyboardKey.RightAlt)) heldBefore.Alt = true;
     }
 
     private static bool IsDown(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
+
+    public void Dispose() => buttonEvents?.Dispose();
 }

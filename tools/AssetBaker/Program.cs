@@ -2,12 +2,14 @@ using System.Text.Json;
 using Duovella.AssetBaker;
 using SkiaSharp;
 
-// Usage: AssetBaker --icons DIR --font DIR --out ASSETS_DIR [--sheets DIR]
+// Usage: AssetBaker --icons DIR --font DIR --out ASSETS_DIR --check SETTINGS [--sheets DIR] [--report yes] [--try THEME=ICON,ICON]
 var options = ParseOptions(args);
 var iconPackage = options["--icons"];
 var fontPackage = options["--font"];
 var assets = options["--out"];
 options.TryGetValue("--sheets", out var sheets);
+var report = options.ContainsKey("--report");
+options.TryGetValue("--try", out var candidates);
 
 const int size = 256;
 const float margin = 12f;
@@ -21,6 +23,37 @@ void Save(SKBitmap bitmap, string relative)
 }
 
 SKBitmap RenderIcon(string name) => IconRenderer.Render(icons.ToSvg(name), size, margin);
+
+using (var checkFace = CardFaces.Front())
+{
+    var check = new PictureCheck(CheckSettings.Load(options["--check"]), checkFace, RenderIcon, icons.Contains);
+    if (candidates is not null)
+    {
+        var (themeId, names) = (candidates.Split('=')[0], candidates.Split('=')[1].Split(','));
+        CheckReport.WriteCandidates(check, themeId, names, Console.Out);
+        return 0;
+    }
+    if (report)
+    {
+        CheckReport.Write(check, Console.Out);
+        return 0;
+    }
+    check.CheckKnownCases();
+    foreach (var theme in ThemeCatalog.Themes)
+    {
+        var (a, b, d) = check.CheckTheme(theme.Id, theme.Pictures);
+        Console.WriteLine($"{theme.Id}: closest pair {a} and {b}, distance {PictureCheck.Format(d)}");
+    }
+    if (check.Problems.Count > 0)
+    {
+        foreach (var problem in check.Problems)
+        {
+            Console.Error.WriteLine(problem);
+        }
+        Console.Error.WriteLine($"Picture check failed ({check.Problems.Count} problems); nothing written.");
+        return 1;
+    }
+}
 
 foreach (var owned in new[] { "Themes", "Icons" })
 {
@@ -94,6 +127,12 @@ foreach (var (file, icon, fromFill, toFill) in UiIcons.All)
     Save(bitmap, $"Icons/ui/{file}.png");
     ui.Add((file, bitmap));
 }
+foreach (var (file, icon, fill, stroke) in UiIcons.Outlined)
+{
+    var bitmap = IconRenderer.Render(UiIcons.Outline(icons.ToSvg(icon), fill, stroke), size, margin);
+    Save(bitmap, $"Icons/ui/{file}.png");
+    ui.Add((file, bitmap));
+}
 using (var logoBack = CardFaces.Back(new SKColor(0x7A, 0x4F, 0xE0), BackPattern.Dots))
 {
     var logo = Logo.Render(size, logoBack, front, icons.ToSvg("glowing-star"));
@@ -136,11 +175,11 @@ static Dictionary<string, string> ParseOptions(string[] args)
     {
         result[args[i]] = args[i + 1];
     }
-    foreach (var required in new[] { "--icons", "--font", "--out" })
+    foreach (var required in new[] { "--icons", "--font", "--out", "--check" })
     {
         if (!result.ContainsKey(required))
         {
-            Console.Error.WriteLine("Usage: AssetBaker --icons DIR --font DIR --out ASSETS_DIR [--sheets DIR]");
+            Console.Error.WriteLine("Usage: AssetBaker --icons DIR --font DIR --out ASSETS_DIR --check SETTINGS [--sheets DIR] [--report yes] [--try THEME=ICON,ICON]");
             Environment.Exit(2);
         }
     }

@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Start-up, idle CPU and resident memory of the game, each beside a bare Raylib-cs window measured in the same rounds.
+"""Start-up, idle CPU and resident memory of the game, each beside a bare Raylib-cs window measured in the same rounds;
+then the frames of the level list (with the shipped levels and with 1 200) and of a played 6 x 8 game.
 
 Run from the repository root:  python3 tools/perf/measure.py [--rounds 7] [--aot] [--display :99]
 
@@ -30,6 +31,14 @@ BOARD_SCRIPTS = {
     # A whole 6 x 8 game played to its end, then back on the menu.
     "after a 6x8 game": "wait 0.5\nstart-endless 6x8\n" + "match-pair\n" * 24 + "wait 1.5\ntap HomeButton\nwait 3600\n",
 }
+
+
+# The level list drawn every frame, changed or not, so its drawing cost shows as frames a second.
+LEVEL_LIST_SCRIPT = "wait 0.5\ntap LevelsButton\nwait 8\nquit\n"
+# A 6 x 8 game played with pauses between moves, misses among the matches.
+PLAYED_GAME_SCRIPT = ("wait 0.5\nstart-endless 6x8\nwait 2\n" + "match-pair\nwait 0.3\nmiss-pair\nwait 0.3\n" * 12 +
+                      "match-pair\nwait 0.3\n" * 12 + "wait 1.5\ntap HomeButton\nwait 1\nquit\n")
+WINDOW_LINE = re.compile(r"([\d.]+) frames a second after the first.*longest frame after the first ([\d.]+) ms, (\d+) over 33 ms")
 
 
 def run(cmd, **kw):
@@ -140,6 +149,29 @@ def idle_once(cmd, args, env, out, settle, window):
             p.wait()
 
 
+def with_levels(game, out, count):
+    """A copy of the Release output whose level list holds so many levels (the last shipped one repeated)."""
+    src = os.path.dirname(game[0])
+    dst = os.path.join(out, f"game-{count}-levels")
+    if not os.path.exists(dst):
+        shutil.copytree(src, dst)
+        levels = os.path.join(dst, "Assets", "Levels")
+        shipped = len([f for f in os.listdir(levels) if f.endswith(".json")])
+        for n in range(shipped + 1, count + 1):
+            shutil.copyfile(os.path.join(levels, f"{shipped}.json"), os.path.join(levels, f"{n}.json"))
+    return [os.path.join(dst, os.path.basename(game[0]))]
+
+
+def frames_once(cmd, out, env, tag, script, extra):
+    """Frames a second, the longest frame (ms) and frames over 33 ms, from the game's closing log line."""
+    fresh(out, tag)
+    subprocess.run(cmd + extra + game_args(out, tag, script), env=env, cwd=out, stdout=subprocess.DEVNULL,
+                   stderr=subprocess.DEVNULL)
+    with open(os.path.join(out, tag + ".log")) as f:
+        m = WINDOW_LINE.search(f.read())
+    return (float(m.group(1)), float(m.group(2)), int(m.group(3))) if m else (None, None, None)
+
+
 def summary(values):
     v = [x for x in values if x is not None]
     if not v:
@@ -163,7 +195,8 @@ def main():
     ap.add_argument("--display", default=":99")
     ap.add_argument("--settle", type=float, default=5.0, help="seconds before idle CPU is sampled")
     ap.add_argument("--window", type=float, default=5.0, help="seconds over which idle CPU is sampled")
-    ap.add_argument("--only", choices=["startup", "idle"], help="measure only start-up or only idle CPU and memory")
+    ap.add_argument("--only", choices=["startup", "idle", "frames"],
+                    help="measure only start-up, only idle CPU and memory, or only the frames")
     opts = ap.parse_args()
     if shutil.which("Xvfb") is None and "DISPLAY" not in os.environ:
         sys.exit("Needs Xvfb or an X display")
@@ -184,7 +217,7 @@ def main():
             print_table("Start-up, launch to exit once drawn", "ms", walls, "bare window")
             print_table("Start-up, process start to first frame (bare) / menu fully drawn (game)", "ms",
                         {n: v for n, v in owns.items() if "dotnet run" not in n}, "bare window")
-        if opts.only != "startup":
+        if opts.only in (None, "idle"):
             bare = forms["bare window"]
             game = forms["game, Release"]
             cases = {"bare window": (bare, []), "bare window, waiting for events": (bare, ["--wait-events"]),
@@ -198,7 +231,8 @@ def main():
                     tag = "idle-" + re.sub(r"\W+", "-", name)
                     fresh(out, tag)
                     args = extra if isinstance(extra, list) else game_args(out, tag, extra)
-                    settle = opts.settle + (6 if "6x8 game" in name else 0)
+                    # A board is measured once its deal and opening panel are over; the played game once it is back on the menu.
+                    settle = opts.settle + (6 if "6x8 game" in name else 3 if "board" in name else 0)
                     c, m = idle_once(cmd, args, env, out, settle, opts.window)
                     cpu[name].append(c)
                     rss[name].append(m)
@@ -207,6 +241,27 @@ def main():
             ref = statistics.median(rss["bare window"])
             for name in ("game menu", "game after a 6x8 game"):
                 print(f"  {name}: {statistics.median(rss[name]) - ref:+.1f} MiB above the bare window")
+        if opts.only in (None, "frames"):
+            game = forms["game, Release"]
+            cases = {"level list, shipped levels": (game, LEVEL_LIST_SCRIPT, ["--draw-every-frame"]),
+                     "level list, 1 200 levels": (with_levels(game, out, 1200), LEVEL_LIST_SCRIPT, ["--draw-every-frame"]),
+                     "a played 6x8 game": (game, PLAYED_GAME_SCRIPT, [])}
+            fps = {n: [] for n in cases}
+            longest = {n: [] for n in cases}
+            slow = {n: [] for n in cases}
+            for r in range(opts.rounds):
+                print(f"frames round {r + 1}/{opts.rounds}", flush=True)
+                for name, (cmd, script, extra) in cases.items():
+                    f, l, k = frames_once(cmd, out, env, "frames-" + re.sub(r"\W+", "-", name), script, extra)
+                    fps[name].append(f)
+                    longest[name].append(l)
+                    slow[name].append(k)
+            for title, unit, rows in (("Frames a second (the level list drawn every frame)", "fps", fps),
+                                      ("Longest frame after the first", "ms", longest),
+                                      ("Frames over 33 ms", "count", slow)):
+                print(f"\n{title} ({unit}: min median max)")
+                for name, values in rows.items():
+                    print(f"  {name:<28} {summary(values)[0]}")
         print(f"\n{opts.rounds} rounds.")
     finally:
         if xvfb:

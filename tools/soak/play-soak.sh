@@ -32,9 +32,9 @@ cat >"$work/prefs.json" <<'JSON'
  "isSpecialCardTutorialShownShuffler": 1, "isSpecialCardTutorialShownLuckyDice": 1}
 JSON
 start=$(date +%s)
-"$work/bin/Duovella.Desktop" --headless --script "$script" --prefs "$work/prefs.json" --log "$work/play.log" >/dev/null 2>&1 || true
+"$work/bin/Duovella.Desktop" --headless --script "$script" --prefs "$work/prefs.json" --log "$work/play.log" --error-log "$work/play.errors" >/dev/null 2>&1 || true
 end=$(date +%s)
 echo "games: $games in $((end - start)) s"
 grep -c "Part Completed" "$work/play.log" | sed 's/^/parts completed: /'
-grep "Memory:" "$work/play.log" | sed 's/^[IWE] //'
-grep -E "^E " "$work/play.log" | sort | uniq -c | head -5 || true
+grep "Memory:" "$work/play.log"
+sort "$work/play.errors" | uniq -c | head -5

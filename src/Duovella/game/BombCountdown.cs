@@ -22,8 +22,18 @@ public sealed class BombCountdown : Component
         ShowRemaining();
     }
 
-    protected override void OnDestroy() => Card?.bottomRightTextContainer.SetActive(false);
+    protected override void OnDestroy()
+    {
+        if (Card is not { } card) return;
+        card.bottomRightCue.Show(false);
+        card.bottomRightTextContainer.SetActive(false);
+    }
 
-    private void ShowRemaining() =>
-        Card?.SetBottomText(((int)remainingMoves).ToString(CultureInfo.InvariantCulture));
+    // A bomb at its last move wears the warning look.
+    private void ShowRemaining()
+    {
+        if (Card is not { } card) return;
+        card.SetBottomText(((int)remainingMoves).ToString(CultureInfo.InvariantCulture));
+        card.bottomRightCue.Show(remainingMoves <= 1);
+    }
 }

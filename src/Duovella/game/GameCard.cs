@@ -19,6 +19,8 @@ public sealed partial class GameCard : Component
     public Animator anim = null!;
     public GameObject bottomRightTextContainer = null!;
     public Text bottomRightText = null!;
+    /// <summary>The badge's warning look, for a bomb about to go off.</summary>
+    public UrgencyCue bottomRightCue = null!;
     public AnimationClip appearAnim = null!, disappearAnim = null!, selectAnim = null!, deselectAnim = null!, diceAnim = null!;
     public SpecialCard specialCard = SpecialCard.None;
     public State state;
@@ -45,6 +47,7 @@ public sealed partial class GameCard : Component
     public void MakeCardReady(int newCardNo, int newCardIndex)
     {
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        SetTakesFocus(true);
         // A motion cut short when the card was hidden (a turn, a vanish, the dice wobble) must not go on in this deal.
         anim.Stop();
         StopRoutine(missCue);
@@ -101,11 +104,40 @@ public sealed partial class GameCard : Component
 
     public void HideCard() => GameObject.SetActive(false);
 
+    // Only a card in play takes the focus; a matched one keeps its place while it shrinks away.
+    private void SetTakesFocus(bool takes)
+    {
+        if (GameObject.GetComponent<Button>() is { } button) button.TakesFocus = takes;
+    }
+
     public IEnumerator<Wait> MakeCardMatched()
     {
-        MatchEffectsManager.Instance.CardMatched(this);
+        SetTakesFocus(false);
+        // The burst goes off once the card lies face up, not while its picture is still turning towards the player.
+        matchBurstOwed = true;
+        while (IsTurningFaceUp) yield return Wait.NextFrame;
+        PlayOwedMatchBurst();
         yield return Wait.Seconds(ThemeReferences.Instance.cardsDisappearOnMatchDelay);
         Disappear();
+    }
+
+    private bool matchBurstOwed;
+
+    private bool IsTurningFaceUp => anim.IsPlaying && anim.Clip == selectAnim;
+
+    private void PlayOwedMatchBurst()
+    {
+        if (!matchBurstOwed) return;
+        matchBurstOwed = false;
+        MatchEffectsManager.Instance.CardMatched(this);
+    }
+
+    // The pair that clears a part is dealt away before it finishes turning; its burst still goes off where it lay.
+    // A card hidden because the board itself is leaving owes nothing: no burst goes off over the menu.
+    protected override void OnDisable()
+    {
+        if (GameGridManager.Instance is { } board && board.GameObject.ActiveInHierarchy) PlayOwedMatchBurst();
+        matchBurstOwed = false;
     }
 
     public void SetBottomText(string? text)

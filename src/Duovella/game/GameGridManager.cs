@@ -56,11 +56,18 @@ public sealed partial class GameGridManager : Component
                 var padding = layout.Padding;
                 float horizontal = padding.Left + padding.Right;
                 float vertical = padding.Top + padding.Bottom;
-                var cw = (size.X - horizontal - (colCount - 1) * layout.Spacing.X) / colCount - horizontalPadding;
-                var ch = (size.Y - vertical - (rowCount - 1) * layout.Spacing.Y) / rowCount;
-                var s = MathF.Min(MathF.Min(cw, ch), maxCellSize);
+                float Cell(int across, int down) => MathF.Min(MathF.Min(
+                    (size.X - horizontal - (across - 1) * layout.Spacing.X) / across - horizontalPadding,
+                    (size.Y - vertical - (down - 1) * layout.Spacing.Y) / down), maxCellSize);
+                // On a wide window the board lies on its side (rows shown as columns) when that gives bigger cards.
+                var upright = Cell(colCount, rowCount);
+                var onItsSide = Cell(rowCount, colCount);
+                var transposed = onItsSide > upright;
+                var s = transposed ? onItsSide : upright;
                 var current = layout.CellSize;
-                if ((current.X - s) * (current.X - s) + (current.Y - s) * (current.Y - s) < CellSizeTolerance) return;
+                if (layout.Transposed == transposed
+                    && (current.X - s) * (current.X - s) + (current.Y - s) * (current.Y - s) < CellSizeTolerance) return;
+                layout.Transposed = transposed;
                 layout.SetCellSize(new Vector2(s, s));
                 break;
             case GridConstraint.FixedRowCount:

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Duovella.Effects;
 using Duovella.Platform;
 using Duovella.Progress;
 using Duovella.Screens;
@@ -19,9 +20,16 @@ public sealed class GameTopBarManager : Component
     public Text levelMovesText = null!;
     public GameObject levelTimeContainer = null!;
     public Text levelTimeText = null!;
+    /// <summary>The move and time limits' warning looks.</summary>
+    public UrgencyCue movesCue = null!;
+    public UrgencyCue timeCue = null!;
     public LevelData? levelData;
     public int currentTimeInSeconds = -1;
     public int currentMoves = -1;
+
+    /// <summary>A move limit is urgent from this many guesses left, a time limit from this many seconds.</summary>
+    public const int UrgentGuesses = 3;
+    public const int UrgentSeconds = 5;
 
     // The Level labels are due every frame; they are rebuilt only when the number they show changes.
     private int shownMovesLeft = int.MinValue;
@@ -47,6 +55,11 @@ public sealed class GameTopBarManager : Component
         }
         UpdateLabels();
     }
+
+    // The last seconds of a running time limit tick once each; the end itself has the result's own sound.
+    private bool TicksAt(int secondsLeft) =>
+        levelData is { moveLimit: -1 } && levelData.timeLimit != -1 && secondsLeft is > 0 and <= UrgentSeconds
+        && GameStatsManager.Instance.isGameRunning;
 
     public void BackClicked()
     {
@@ -79,7 +92,14 @@ public sealed class GameTopBarManager : Component
                 {
                     shownSecondsLeft = secondsLeft;
                     levelTimeText.Value = secondsLeft.ToString(CultureInfo.InvariantCulture) + " SECONDS LEFT";
+                    if (TicksAt(secondsLeft))
+                    {
+                        SoundManager.Instance.PlaySound("tick");
+                        timeCue.Beat();
+                    }
                 }
+                movesCue.Show(levelData.moveLimit != -1 && movesLeft <= UrgentGuesses);
+                timeCue.Show(levelData.moveLimit == -1 && levelData.timeLimit != -1 && secondsLeft <= UrgentSeconds);
                 break;
             case LevelData.LevelType.Endless:
                 if (stats.movesMade != currentMoves)

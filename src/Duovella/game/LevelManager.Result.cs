@@ -35,6 +35,7 @@ public sealed partial class LevelManager
             };
         }
         lastResult = result;
+        GameStatistics.Record(result, grid.colCount, grid.rowCount);
     }
 
     private BoardReview CaptureReview(GameGridManager grid)

@@ -64,6 +64,24 @@ public sealed partial class LevelManager : Component
         GameGridManager.Instance.CreateGrid(data, currentLevelPartIndex);
     }
 
+    /// <summary>Starts the same level, or an Endless game of the same size, again.</summary>
+    public void PlayAgain(LevelData data)
+    {
+        switch (data.levelType)
+        {
+            case LevelData.LevelType.Level:
+                StartLevel(data.levelNo);
+                break;
+            case LevelData.LevelType.Endless:
+                var part = data.levelParts[0];
+                StartEndlessGame(part.rowCount, part.colCount);
+                break;
+            default:
+                Services.Log.Error("Multiplayer is not implemented yet!");
+                break;
+        }
+    }
+
     public void StartEndlessGame(int rowCount, int colCount)
     {
         var data = new LevelData();

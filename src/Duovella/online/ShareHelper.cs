@@ -12,7 +12,7 @@ public static class ShareHelper
         var request = new ShareRequest(
             app.appName,
             "Train your brain and memory while having fun. Download and play " + app.appName + " now!",
-            "https://" + app.storeWebHost + "/store/apps/details?id=" + app.packageName);
+            StoreHelper.StorePageAddress());
         Services.ShareSheet.Share(request, result =>
             Services.Log.Info("Share result: " + result.Name + ", selected app: " + result.SelectedApp));
     }

@@ -109,6 +109,8 @@ public sealed class Animator : Component
     private GameObject?[] targets = Array.Empty<GameObject?>();
 
     public AnimationClip? Clip { get; set; }
+    /// <summary>Plays on while the clock is paused (the pause panel's own motion).</summary>
+    public bool UsesUnscaledTime { get; set; }
     public float PlayTime { get; private set; }
     public bool IsPlaying { get; private set; }
 

@@ -14,6 +14,8 @@ public sealed class Button : Component
     public float HoverScale { get; set; } = 1.04f;
     /// <summary>The screen's or pop-up's main action, which takes the focus when it opens.</summary>
     public bool IsPrimaryFocus { get; set; }
+    /// <summary>Whether the keyboard and gamepad focus may rest on it (a matched card leaving the board may not).</summary>
+    public bool TakesFocus { get; set; } = true;
     /// <summary>
     /// Whether a tap visibly does something. A button that only takes taps for a hidden gesture says false: it gets no
     /// hover or press feedback and no hand cursor, so it does not pass for a live control.
@@ -89,7 +91,10 @@ public sealed class Slider : Graphic
     }
 }
 
-/// <summary>A one-line text field: tap to focus, type, Backspace to delete; a length limit and a placeholder.</summary>
+/// <summary>
+/// A text field: tap to focus, type, Backspace to delete; a length limit counted in characters as the reader sees them,
+/// and a placeholder.
+/// </summary>
 public sealed class InputField : Graphic
 {
     private string text = "";
@@ -110,27 +115,40 @@ public sealed class InputField : Graphic
         get => text;
         set
         {
-            var v = CharacterLimit > 0 && value.Length > CharacterLimit ? value[..CharacterLimit] : value;
+            var v = CharacterLimit > 0 && TextElements(value) > CharacterLimit
+                ? new System.Globalization.StringInfo(value).SubstringByTextElements(0, CharacterLimit)
+                : value;
             if (v == text) return;
             text = v;
             ValueChanged?.Invoke(v);
         }
     }
 
+    /// <summary>
+    /// Adds what was typed, one character as the reader sees it (a text element: an emoji, a letter with its accents)
+    /// at a time, so the limit never cuts one in half.
+    /// </summary>
     internal void Type(string s)
     {
-        foreach (var ch in s)
+        var elements = System.Globalization.StringInfo.GetTextElementEnumerator(s);
+        while (elements.MoveNext())
         {
-            if (char.IsControl(ch) && !(Multiline && ch == '\n')) continue;
-            if (CharacterLimit > 0 && text.Length >= CharacterLimit) return;
-            Value = text + ch;
+            var element = string.Concat(elements.GetTextElement().Where(c => !char.IsControl(c) || (Multiline && c == '\n')));
+            if (element.Length == 0) continue;
+            if (CharacterLimit > 0 && TextElements(text + element) > CharacterLimit) return;
+            Value = text + element;
         }
     }
 
+    /// <summary>Deletes the last character as the reader sees it, whole.</summary>
     internal void Backspace()
     {
-        if (text.Length > 0) Value = text[..^1];
+        if (text.Length == 0) return;
+        var starts = System.Globalization.StringInfo.ParseCombiningCharacters(text);
+        Value = text[..starts[^1]];
     }
+
+    private static int TextElements(string s) => new System.Globalization.StringInfo(s).LengthInTextElements;
 
     protected override void OnDisable() => IsFocused = false;
 }

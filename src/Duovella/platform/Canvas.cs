@@ -20,7 +20,8 @@ public sealed class RectMask : Component;
 
 /// <summary>
 /// Maps window pixels to the reference canvas: the UI is authored on 1080 × 1920 portrait. A window narrower than
-/// that shape shows the full width and a taller canvas; a wider window shows a centred 1080 × 1920 column.
+/// that shape shows the full width and a taller canvas; a wider one shows the full height and a wider canvas, in which
+/// the menus keep a centred 1080-wide column while the board and the long lists use the whole width.
 /// </summary>
 public readonly record struct ViewTransform(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight,
     int WindowWidth, int WindowHeight)
@@ -38,7 +39,7 @@ public readonly record struct ViewTransform(float Scale, float OffsetX, float Of
             return new ViewTransform(scale, 0, 0, ReferenceWidth, h / scale, w, h);
         }
         var s = h / ReferenceHeight;
-        return new ViewTransform(s, (w - ReferenceWidth * s) / 2f, 0, ReferenceWidth, ReferenceHeight, w, h);
+        return new ViewTransform(s, 0, 0, w / s, ReferenceHeight, w, h);
     }
 
     public Vector2 ToCanvas(float px, float py) => new((px - OffsetX) / Scale, CanvasHeight - (py - OffsetY) / Scale);

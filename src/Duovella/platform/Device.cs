@@ -10,6 +10,10 @@ public interface IDevice
     float CameraOrthographicSize { get; }
     /// <summary>Width ÷ height of what the camera sees.</summary>
     float CameraAspect { get; }
+    /// <summary>Whether the window fills the screen; setting it asks the host to switch.</summary>
+    bool Fullscreen { get; set; }
+    /// <summary>Asks the host to close the game at the end of this frame.</summary>
+    void Quit();
 }
 
 /// <summary>
@@ -28,6 +32,10 @@ public sealed class DeviceState : IDevice
     public float CameraOrthographicSize { get; set; } = 9.6f;
     public float CameraAspect => ScreenHeight == 0 ? 1 : ScreenWidth / (float)ScreenHeight;
     public int VibrationCount { get; private set; }
+    public bool Fullscreen { get; set; }
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
 
     public void Vibrate()
     {

@@ -82,7 +82,7 @@ public sealed class FocusNavigator
                 return c;
             }
         }
-        if (old != null && IsStillShown(old) && old.GameObject.Rect.Width * old.GameObject.Rect.Height > 1)
+        if (old != null && IsStillShown(old) && IsUsable(old) && HasArea(old))
         {
             // Covered by a pop-up or a blocker: it gets focus back once it is uncovered.
             Remember(old);
@@ -103,6 +103,20 @@ public sealed class FocusNavigator
     }
 
     private static bool IsStillShown(Component c) => !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
+
+    private static bool IsUsable(Component c) => c.IsEnabled && c switch
+    {
+        Button b => b.Interactable && b.TakesFocus,
+        Slider s => s.Interactable,
+        _ => true,
+    };
+
+    // A control shrunk away has none; one under a pop-up keeps its size.
+    private static bool HasArea(Component c)
+    {
+        var (min, max) = c.GameObject.Rect.WorldBounds;
+        return (max.X - min.X) * (max.Y - min.Y) > 1;
+    }
 
     /// <summary>Tab and Shift+Tab: the next or previous reachable control in reading order, wrapping round.</summary>
     internal void Step(bool backwards)
@@ -176,13 +190,7 @@ public sealed class FocusNavigator
 
     public bool IsReachable(Component c)
     {
-        if (c.IsDestroyed || !c.IsEnabled || !c.GameObject.ActiveInHierarchy) return false;
-        switch (c)
-        {
-            case Button b when !b.Interactable:
-            case Slider s when !s.Interactable:
-                return false;
-        }
+        if (c.IsDestroyed || !IsUsable(c) || !c.GameObject.ActiveInHierarchy) return false;
         var rect = c.GameObject.Rect;
         var (min, max) = rect.WorldBounds;
         if ((max.X - min.X) < 1 || (max.Y - min.Y) < 1) return false;

@@ -11,22 +11,31 @@ public sealed class FrameClock
 
     private double time;
     private double realTime;
+    private double wallTime;
 
     public float TimeScale { get; set; } = 1f;
+    /// <summary>
+    /// While paused the game clock and the real-time clock stand still and the frame delta is zero; only
+    /// <see cref="UnscaledDeltaTime"/> goes on, for what must move during a pause (the pause panel's own motion).
+    /// </summary>
+    public bool Paused { get; set; }
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float Time => (float)time;
     public float RealTime => (float)realTime;
     /// <summary>The game clock at full precision, for routine waits that must not drift over long runs.</summary>
     public double PreciseTime => time;
+    /// <summary>Seconds since start, paused or not, for waits that must not stop with the game (a script's).</summary>
+    public double WallTime => wallTime;
     public long FrameCount { get; private set; }
 
     public void Advance(float realDelta)
     {
         UnscaledDeltaTime = realDelta;
-        DeltaTime = realDelta * TimeScale;
+        DeltaTime = Paused ? 0 : realDelta * TimeScale;
         time += DeltaTime;
-        realTime += realDelta;
+        if (!Paused) realTime += realDelta;
+        wallTime += realDelta;
         FrameCount++;
     }
 }

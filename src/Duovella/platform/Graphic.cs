@@ -13,7 +13,22 @@ public sealed class Image : Graphic
 {
     public Image() => RaycastTarget = true;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? sprite;
+
+    /// <summary>Told of every picture given to an image, on the thread that gives it, so a window can load it before
+    /// its first draw; unset when nothing draws.</summary>
+    public static Action<Image>? SpriteGiven { get; set; }
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            sprite = value;
+            if (value != null) SpriteGiven?.Invoke(this);
+        }
+    }
     /// <summary>Corner radius of the plain rectangle drawn when there is no sprite.</summary>
     public float CornerRadius { get; set; }
     /// <summary>When set, the rectangle is a vertical gradient from <see cref="Graphic.Color"/> at the top to this.</summary>

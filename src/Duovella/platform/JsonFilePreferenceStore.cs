@@ -16,6 +16,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     private readonly ILog? log;
     private readonly NoticeBoard? notices;
     private readonly Func<string, byte[]> readFile;
+    private readonly Func<string, FileStream> openLock;
     private FileStream? gameLock;
     private bool saveFailing;
     private bool held;
@@ -29,11 +30,13 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     {
     }
 
-    internal JsonFilePreferenceStore(string path, ILog? log, NoticeBoard? notices, Func<string, byte[]> readFile)
+    internal JsonFilePreferenceStore(string path, ILog? log, NoticeBoard? notices, Func<string, byte[]> readFile,
+        Func<string, FileStream>? openLock = null)
     {
         this.log = log;
         this.notices = notices;
         this.readFile = readFile;
+        this.openLock = openLock ?? (lockPath => new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         Path = System.IO.Path.GetFullPath(path);
         Open();
     }
@@ -90,7 +93,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             StayInMemory("Cannot prepare the preferences folder for " + Path + ": " + e.Message,
-                "Progress cannot be read from " + Path + " (" + e.Message + ").");
+                "The folder of " + Path + " cannot be used (" + e.Message + ").");
             return;
         }
         if (!owner)
@@ -101,25 +104,35 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
 
     /// <summary>
     /// One running game owns the file: a second one on the same file reads it but never saves, so it cannot erase
-    /// the first one's progress. False when another game holds it. A folder where no lock can be made (read-only) is
-    /// used without one; saving there fails anyway.
+    /// the first one's progress. False when another game holds it. A folder where no lock can be made (read-only, or
+    /// full) is used without one: the progress is read, and saving there fails and is told like any failed save.
     /// </summary>
     private bool TakeGameLock()
     {
         try
         {
-            gameLock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            gameLock = openLock(LockPath);
             return true;
         }
-        catch (UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
         {
+            Log.Warning("No lock for preferences file " + Path + " (" + e.Message + ")");
             return true;
         }
-        catch (IOException) when (File.Exists(LockPath))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             return false;
         }
+        catch (IOException e)
+        {
+            Log.Warning("No lock for preferences file " + Path + " (" + e.Message + ")");
+            return true;
+        }
     }
+
+    // The lock is another process's: a sharing or lock violation on Windows, EWOULDBLOCK on Linux (11) and macOS (35).
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     private void Load()
     {

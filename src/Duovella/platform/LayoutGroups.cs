@@ -60,6 +60,11 @@ public sealed class GridLayout : LayoutGroup
     /// <summary>When set, the object's own height follows its rows (for a scrolled content).</summary>
     public bool FitHeightToContent { get; set; }
 
+    /// <summary>Shows each row of cells as a column, in the same order (a wide board lying on its side).</summary>
+    public bool Transposed { get; set; }
+    /// <summary>The columns of the last arrangement (a flexible grid's follow its width).</summary>
+    public int Columns { get; private set; } = 1;
+
     /// <summary>Number of times the cells were rearranged, for tests of "touched only on change".</summary>
     public int CellSizeChanges { get; private set; }
 
@@ -79,9 +84,12 @@ public sealed class GridLayout : LayoutGroup
             GridConstraint.FixedRowCount => Math.Max(1, (active.Count + ConstraintCount - 1) / Math.Max(1, ConstraintCount)),
             _ => Math.Max(1, (int)((size.X - Padding.Left - Padding.Right + Spacing.X) / (CellSize.X + Spacing.X))),
         };
+        Columns = columns;
         var rows = (active.Count + columns - 1) / columns;
-        var blockW = columns * CellSize.X + (columns - 1) * Spacing.X;
-        var blockH = rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
+        // Transposed, the cells keep their order but a row of them is shown as a column.
+        var (shownColumns, shownRows) = Transposed ? (rows, columns) : (columns, rows);
+        var blockW = shownColumns * CellSize.X + (shownColumns - 1) * Spacing.X;
+        var blockH = shownRows * CellSize.Y + Math.Max(0, shownRows - 1) * Spacing.Y;
         if (FitHeightToContent)
         {
             var h = blockH + Padding.Top + Padding.Bottom;
@@ -93,7 +101,7 @@ public sealed class GridLayout : LayoutGroup
         var startX = Padding.Left + ChildAlignment switch
         {
             ChildAlignment.UpperLeft => 0,
-            _ => (innerW - Math.Min(columns, Math.Max(1, active.Count)) * (CellSize.X + Spacing.X) + Spacing.X) / 2,
+            _ => (innerW - (Transposed ? shownColumns : Math.Min(columns, Math.Max(1, active.Count))) * (CellSize.X + Spacing.X) + Spacing.X) / 2,
         };
         var startY = Padding.Top + ChildAlignment switch
         {
@@ -103,8 +111,7 @@ public sealed class GridLayout : LayoutGroup
         };
         for (var i = 0; i < active.Count; i++)
         {
-            var col = i % columns;
-            var row = i / columns;
+            var (col, row) = Transposed ? (i / columns, i % columns) : (i % columns, i / columns);
             PlaceTopLeft(active[i], startX + col * (CellSize.X + Spacing.X), startY + row * (CellSize.Y + Spacing.Y),
                 CellSize.X, CellSize.Y);
         }

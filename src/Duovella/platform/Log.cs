@@ -60,23 +60,32 @@ public sealed class ConsoleLog : ILog
     }
 }
 
-/// <summary>Appends every line to a file as well as to another log.</summary>
+/// <summary>
+/// Writes every line from a level up to a file, exactly as given, as well as to another log. Disposing it closes its
+/// file and any file log it writes through.
+/// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly ILog inner;
+    private readonly LogLevel lowest;
 
-    public FileLog(string path, ILog inner)
+    public FileLog(string path, ILog inner, LogLevel lowest = LogLevel.Info)
     {
         writer = new StreamWriter(path, append: false) { AutoFlush = true };
         this.inner = inner;
+        this.lowest = lowest;
     }
 
     public void Write(LogLevel level, string text)
     {
-        writer.WriteLine(level switch { LogLevel.Warning => "W ", LogLevel.Error => "E ", _ => "I " } + text);
+        if (level >= lowest) writer.WriteLine(text);
         inner.Write(level, text);
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        writer.Dispose();
+        (inner as IDisposable)?.Dispose();
+    }
 }

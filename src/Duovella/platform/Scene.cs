@@ -115,7 +115,7 @@ public sealed class Scene
         {
             var c = frameComponents[i];
             if (!c.IsEnabled) continue;
-            if (c is Animator a) a.Advance(dt);
+            if (c is Animator a) a.Advance(a.UsesUnscaledTime ? Clock.UnscaledDeltaTime : dt);
             else if (c is ParticleSystem p) p.Advance(dt);
         }
         CollectFrameComponents();

@@ -14,7 +14,7 @@ public delegate ScriptStep ScriptCommand(ScriptRunner runner, string argument);
 /// </summary>
 public sealed class ScriptRunner
 {
-    /// <summary>The longest wait a command may ask for: an hour of game time.</summary>
+    /// <summary>The longest wait a command may ask for: an hour.</summary>
     public const int MaxWaitSeconds = 3600;
     public const int MaxWaitFrames = MaxWaitSeconds * 60;
 
@@ -68,7 +68,7 @@ public sealed class ScriptRunner
             framesLeft--;
             return;
         }
-        if (Scene.Clock.PreciseTime + 1e-6 < waitUntil) return;
+        if (Scene.Clock.WallTime + 1e-6 < waitUntil) return;
         while (next < commands.Count)
         {
             var (line, command, argument) = commands[next++];
@@ -94,7 +94,7 @@ public sealed class ScriptRunner
                 if (!float.TryParse(argument, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
                     || !(seconds >= 0 && seconds <= MaxWaitSeconds))
                     return Fail("Script line " + line + ": wait needs seconds from 0 to " + MaxWaitSeconds + ", got: " + argument);
-                waitUntil = Scene.Clock.PreciseTime + seconds;
+                waitUntil = Scene.Clock.WallTime + seconds;
                 return ScriptStep.YieldFrame;
             case "frames":
                 if (!int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var frames)

@@ -10,6 +10,8 @@ public static class Services
     public static IPreferenceStore Prefs { get; private set; } = new InMemoryPreferenceStore();
     /// <summary>Our own settings, kept beside the preference file and apart from its keys (reduced motion, for one).</summary>
     public static IPreferenceStore Settings { get; private set; } = new InMemoryPreferenceStore();
+    /// <summary>The player's statistics per way of playing, a file of our own beside the preference file.</summary>
+    public static IPreferenceStore Statistics { get; private set; } = new InMemoryPreferenceStore();
     public static IResources Resources { get; private set; } = new NoResources();
     public static IRandomSource Random { get; private set; } = new SystemRandomSource();
     /// <summary>Makes a fresh cryptographic byte source; each caller that wants "one source per call" asks here.</summary>
@@ -27,6 +29,7 @@ public static class Services
         Log = set.Log ?? new ConsoleLog();
         Prefs = set.Prefs ?? new InMemoryPreferenceStore();
         Settings = set.Settings ?? new InMemoryPreferenceStore();
+        Statistics = set.Statistics ?? new InMemoryPreferenceStore();
         Resources = set.Resources ?? new NoResources();
         Random = set.Random ?? new SystemRandomSource();
         CryptoRandomFactory = set.CryptoRandomFactory ?? (() => new SystemCryptoRandom());
@@ -46,6 +49,7 @@ public sealed record ServiceSet
     public ILog? Log { get; init; }
     public IPreferenceStore? Prefs { get; init; }
     public IPreferenceStore? Settings { get; init; }
+    public IPreferenceStore? Statistics { get; init; }
     public IResources? Resources { get; init; }
     public IRandomSource? Random { get; init; }
     public Func<ICryptoRandom>? CryptoRandomFactory { get; init; }

@@ -66,6 +66,16 @@ public static class CardTemplate
         disc.Color = Palette.Ink;
         disc.CornerRadius = 1000;
         disc.RaycastTarget = false;
+        var badgeCue = badge.AddComponent<UrgencyCue>();
+        badgeCue.face = disc;
+        badgeCue.calmColor = disc.Color;
+        badgeCue.warningColor = Palette.FailureInk;
+        // An ink ring round the disc, a gap inside it, at the last move: the warning is a shape as well as a colour.
+        var ring = Ui.Panel(badge, "UrgentRing", Palette.Ink, 1000);
+        ring.OutlineWidth = 7;
+        ring.Rect.Stretch(-13, -13, -13, -13);
+        ring.GameObject.SetActive(false);
+        badgeCue.mark = ring.GameObject;
         var badgeText = Ui.Label(badge, "BottomRightText", "", Palette.BodySize, Palette.Light);
         badgeText.Rect.Stretch(4, 4, 4, 4);
         badge.SetActive(false);
@@ -80,6 +90,7 @@ public static class CardTemplate
         card.anim = anim;
         card.bottomRightTextContainer = badge;
         card.bottomRightText = badgeText;
+        card.bottomRightCue = badgeCue;
         card.appearAnim = appear;
         card.disappearAnim = disappear;
         card.selectAnim = select;

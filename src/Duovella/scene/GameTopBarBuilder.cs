@@ -35,6 +35,8 @@ public static class GameTopBarBuilder
         bar.levelNoText.Rect.Place(0, 0.5f, 330, 100, 10, 0);
         bar.levelMoveContainer = Pill(level, "LevelMoveContainer", 500, "Icons/ui/levels.png", out bar.levelMovesText, "LevelMovesText");
         bar.levelTimeContainer = Pill(level, "LevelTimeContainer", 500, "Icons/ui/timer.png", out bar.levelTimeText, "LevelTimeText");
+        bar.movesCue = Urgency(bar.levelMoveContainer);
+        bar.timeCue = Urgency(bar.levelTimeContainer);
 
         var endless = new GameObject("EndlessContainer", row);
         endless.Rect.Stretch(170, 0, 20, 0);
@@ -43,6 +45,21 @@ public static class GameTopBarBuilder
         time.Rect.Place(0, 0.5f, 360, PillHeight, 10, 0);
         Pill(endless, "EndlessMoves", 400, "Icons/ui/levels.png", out bar.endlessMovesText, "EndlessMovesText");
         return bar;
+    }
+
+    /// <summary>The warning look of a limit's chip when it runs low: the warning colour and a "!" badge on its icon.</summary>
+    private static UrgencyCue Urgency(GameObject chip)
+    {
+        var cue = chip.AddComponent<UrgencyCue>();
+        cue.face = chip.RequireComponent<Image>();
+        cue.calmColor = cue.face.Color;
+        cue.warningColor = Palette.FailureInk;
+        var badge = Ui.Panel(chip, "UrgentMark", Palette.Accent, 26);
+        badge.Rect.Place(0, 1, 52, 52, 4, 4);
+        Ui.Label(badge.GameObject, "Mark", "!", 40, Palette.Ink).Rect.Stretch();
+        badge.GameObject.SetActive(false);
+        cue.mark = badge.GameObject;
+        return cue;
     }
 
     /// <summary>A rounded chip at the right of the bar: an icon and a label.</summary>

@@ -15,12 +15,12 @@ public static class LevelSelectionBuilder
         var screen = Ui.Screen(root, "LevelSelection");
         var manager = screen.AddComponent<LevelSelectionManager>();
         wiring.levelSelectionManager = manager;
-        manager.totalLevelCount = ShippedLevelCount();
+        manager.countLevels = ShippedLevelCount;
         manager.levelBoxUi = new Template("LevelBox", LevelBox);
 
         var loading = new GameObject("LoadingContainer", screen);
         loading.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
-        Ui.Label(loading, "LoadingText", "LOADING…", Palette.HeadingSize, Palette.LightSoft).Rect.Place(0.5f, 0.5f, 800, 120);
+        Ui.Label(loading, "LoadingText", "LOADING…", Palette.HeadingSize, Palette.Light).Rect.Place(0.5f, 0.5f, 800, 120);
         manager.loadingContainer = loading;
 
         var scroll = new GameObject("ScrollContainer", screen);
@@ -31,8 +31,9 @@ public static class LevelSelectionBuilder
         var grid = content.AddComponent<GridLayout>();
         grid.Padding = new Padding(60, 60, 40, 80);
         grid.Spacing = new Vector2(32, 32);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
+        // As many columns as the width holds: four on the portrait canvas, more on a wide window.
+        grid.Constraint = GridConstraint.Flexible;
+        grid.ChildAlignment = ChildAlignment.UpperCenter;
         grid.CellSize = new Vector2(BoxSize, BoxSize);
         grid.FitHeightToContent = true;
         manager.levelBoxesGrid = grid;

@@ -19,6 +19,8 @@ public static class MainMenuBuilder
         logo.Rect.Place(0.5f, 1, 400, 400, 0, -MenuCanvasBuilder.TopBarHeight - 10);
         logo.GameObject.Find("Icon")!.Rect.SizeDelta = new Vector2(360, 360);
         logo.Clicked += menu.LogoClicked;
+        // A hidden tap target: the keyboard passes it by.
+        logo.TakesFocus = false;
 
         var title = Ui.Label(screen, "Title", "Duovella", Palette.TitleSize, Palette.Light);
         title.Rect.Place(0.5f, 1, 900, 130, 0, -MenuCanvasBuilder.TopBarHeight - 420);
@@ -66,7 +68,7 @@ public static class MainMenuBuilder
     {
         var badge = Ui.Panel(themesButton, "ThemeWarning", Palette.Failure, 40, 8);
         badge.Rect.Place(1, 0.5f, 80, 80, -48);
-        var mark = Ui.Label(badge.GameObject, "Mark", "!", Palette.BodySize, Palette.Light);
+        var mark = Ui.Label(badge.GameObject, "Mark", "!", Palette.BodySize, Palette.Ink);
         mark.Rect.Stretch();
         menu.themeWarning = badge.GameObject;
         menu.themeWarningAnimation = badge.GameObject.AddComponent<Animator>();

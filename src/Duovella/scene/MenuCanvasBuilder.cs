@@ -37,6 +37,10 @@ public static class MenuCanvasBuilder
         manager.settingsButton.Rect.Place(1, 0.5f, 140, 140, -48);
         manager.settingsButton.Clicked += manager.SettingsClicked;
 
+        manager.statisticsButton = Ui.Button(bar, "StatisticsButton", "", Ui.ButtonStyle.Glass, 140, 140, "Icons/ui/best.png");
+        manager.statisticsButton.Rect.Place(1, 0.5f, 140, 140, -48 - 140 - 28);
+        manager.statisticsButton.Clicked += manager.StatisticsClicked;
+
         manager.backButton = Ui.Button(bar, "BackButton", "", Ui.ButtonStyle.Glass, 140, 140, "Icons/ui/back.png");
         manager.backButton.Rect.Place(0, 0.5f, 140, 140, 48);
         manager.backButton.Clicked += manager.BackClicked;

@@ -10,6 +10,8 @@ public static class Palette
     public static readonly Color Accent = Color.FromHex(0xFFC83D);
     public static readonly Color Success = Color.FromHex(0x3DD68C);
     public static readonly Color Failure = Color.FromHex(0xFF6B6B);
+    /// <summary>Failure as text on a white card, dark enough to read (about 5.6:1).</summary>
+    public static readonly Color FailureInk = Color.FromHex(0xC0303A);
     public static readonly Color Card = Color.White;
     public static readonly Color Ink = Color.FromHex(0x2B2250);
     public static readonly Color InkSoft = Color.FromHex(0x6E6591);
@@ -17,7 +19,10 @@ public static class Palette
     public static readonly Color LightSoft = new(1, 1, 1, 0.72f);
     public static readonly Color Glass = new(1, 1, 1, 0.12f);
     public static readonly Color Backdrop = new(0.06f, 0.03f, 0.16f, 0.62f);
-    public static readonly Color Secondary = Color.FromHex(0x8A6CE0);
+    /// <summary>The violet of second buttons, deep enough for white labels (about 4.9:1).</summary>
+    public static readonly Color Secondary = Color.FromHex(0x7A5AD4);
+    /// <summary>Success as a shape on a white card (a switch that is on), about 4.9:1 against it.</summary>
+    public static readonly Color SuccessDeep = Color.FromHex(0x1B8050);
     /// <summary>The face of something not yet reachable, light enough for ink on it.</summary>
     public static readonly Color Locked = Color.FromHex(0xB3A3E6);
     /// <summary>A faint ink line or track on a white card.</summary>

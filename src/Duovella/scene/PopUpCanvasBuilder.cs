@@ -19,10 +19,13 @@ public static class PopUpCanvasBuilder
         wiring.tutorialManager = TutorialPanelBuilder.Build(root);
         wiring.singleplayerResultPanelManager = ResultPanelBuilder.BuildResult(root);
         wiring.reviewPanelManager = ResultPanelBuilder.BuildReview(root);
+        wiring.statisticsPanelManager = StatisticsPanelBuilder.Build(root, wiring.endlessLevelReferences?.availableGridSizes ?? []);
         wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);
         wiring.themePanelManager = ThemePanelBuilder.Build(root, wiring.cardReferences);
         wiring.rateUsPanelManager = RateUsPanelBuilder.Build(root);
         wiring.cheatPopUpManager = Cheat(root);
+        wiring.pausePopUpManager = PausePanelBuilder.BuildPause(root);
+        wiring.quitPopUpManager = PausePanelBuilder.BuildQuit(root);
         // Last, so the unlock message lies above any backdrop opened while it shows.
         wiring.topMessageManager = ThemePanelBuilder.TopMessage(root);
         foreach (var panel in root.Children) panel.SetActive(false);

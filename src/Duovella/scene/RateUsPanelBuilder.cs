@@ -6,14 +6,15 @@ namespace Duovella.SceneSetup;
 
 /// <summary>
 /// The rating card: a row of stars with a bobbing hint and the rate button; in its place, after a low rating, the
-/// feedback form with its text field, the send button and a spinner shown while the feedback is posted.
+/// feedback form with its text field, the send button, a spinner shown while the feedback is posted and a line shown
+/// when the post failed.
 /// </summary>
 public static class RateUsPanelBuilder
 {
     private const int StarCount = 5;
     private const float StarSize = 150, StarGap = 15;
     private const float ButtonWidth = 520, ButtonHeight = 160, ButtonBottom = 60;
-    private const string StarIcon = "Icons/ui/star.png";
+    private const string StarOnIcon = "Icons/ui/star_on.png", StarOffIcon = "Icons/ui/star_off.png";
 
     public static RateUsPanelManager Build(GameObject root)
     {
@@ -23,11 +24,11 @@ public static class RateUsPanelBuilder
         PopUpCanvasBuilder.Title(card, "ENJOYING IT?");
         PopUpCanvasBuilder.CloseButton(card, panel);
 
-        var star = Sprite.FromPath(StarIcon);
-        panel.selectedStarSprite = star;
-        panel.unselectedStarSprite = star;
+        // A chosen star is filled gold, the others hollow: they differ in shape, not only in colour.
+        panel.selectedStarSprite = Sprite.FromPath(StarOnIcon);
+        panel.unselectedStarSprite = Sprite.FromPath(StarOffIcon);
         panel.selectedStarColor = Color.White;
-        panel.unselectedStartColor = Palette.InkFaint;
+        panel.unselectedStartColor = Color.White;
 
         RateView(card, panel);
         FeedbackForm(card, panel);
@@ -54,7 +55,7 @@ public static class RateUsPanelBuilder
         for (var i = 0; i < StarCount; i++)
         {
             var index = i;
-            var button = Ui.IconButton(row, "Star" + (i + 1), StarIcon, StarSize);
+            var button = Ui.IconButton(row, "Star" + (i + 1), StarOffIcon, StarSize);
             button.Rect.Place(0, 0.5f, StarSize, StarSize, i * (StarSize + StarGap));
             button.Clicked += () => panel.StarsSelected(index);
             var image = button.GameObject.Find("Icon")!.RequireComponent<Image>();
@@ -98,7 +99,7 @@ public static class RateUsPanelBuilder
         var form = Container(card, "FeedbackContainer", "What could we do better?");
         panel.feedbackContainer = form;
 
-        var input = Ui.Input(form, "FeedbackInput", "Tell us what you think...", 780, 400, 500);
+        var input = Ui.Input(form, "FeedbackInput", "Tell us what you think... (a letter shown as ? is still sent as you typed it)", 780, 400, 500);
         input.Rect.Place(0.5f, 1, 780, 400, 0, -320);
         input.Multiline = true;
         input.Color = Palette.FieldFill;
@@ -111,6 +112,12 @@ public static class RateUsPanelBuilder
         panel.sendFeedbackButton = send;
 
         panel.rateButtonLoadingIndicator = Sending(form);
+
+        var failed = Ui.Label(form, "FeedbackFailedMessage", "Could not send. Try again later.", Palette.BodySize,
+            Palette.FailureInk);
+        failed.Rect.Place(0.5f, 1, 780, 90, 0, -725);
+        failed.GameObject.SetActive(false);
+        panel.feedbackFailedMessage = failed.GameObject;
     }
 
     // A ring of dots fading round the circle, turning in place of the send button.

@@ -68,7 +68,7 @@ public static class ResultPanelBuilder
             value.Rect.Place(0, 0.5f, 200, FigureHeight, 330);
             var badge = Ui.Panel(row, "NewRecord", Palette.Success, 28);
             badge.Rect.Place(1, 0.5f, 210, 56);
-            Ui.Label(badge.GameObject, "Label", "NEW RECORD", 28, Palette.Ink).Rect.Stretch(8, 0, 8, 0);
+            Ui.Label(badge.GameObject, "Label", "NEW RECORD", 34, Palette.Ink).Rect.Stretch(6, 0, 6, 0);
             figures.rows[i] = new ResultFigures.Row { root = row, label = label, value = value, newRecord = badge.GameObject };
         }
 

@@ -3,14 +3,14 @@ using Duovella.Screens;
 
 namespace Duovella.SceneSetup;
 
-/// <summary>The settings card: sound and music sliders and the vibration and reduced-motion toggles, one row each.</summary>
+/// <summary>The settings card: sound and music sliders and the vibration, reduced-motion and fullscreen toggles, one row each.</summary>
 public static class SettingsPanelBuilder
 {
     private const float RowHeight = 190;
 
     public static SettingsPopUpManager Build(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1130);
+        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1130 + RowHeight + 30);
         var panel = o.AddComponent<SettingsPopUpManager>();
         PopUpCanvasBuilder.Title(card, "SETTINGS");
         PopUpCanvasBuilder.CloseButton(card, panel);
@@ -23,14 +23,22 @@ public static class SettingsPanelBuilder
         var reduced = Switch(Row(card, "ReducedMotion", "REDUCED MOTION", "Icons/ui/reduced_motion.png", 3), "ReducedMotionToggle");
         reduced.Button.Clicked += panel.OnReducedMotionToggleClicked;
         panel.reducedMotionSwitch = reduced.View;
+        var fullscreenRow = Row(card, "Fullscreen", "FULLSCREEN", "Icons/ui/fullscreen.png", 4);
+        // The keys that do the same from anywhere.
+        fullscreenRow.Find("Label")!.Rect.AnchoredPosition = new System.Numerics.Vector2(120, 22);
+        Ui.Label(fullscreenRow, "KeysHint", "F11 or Alt+Enter", Palette.SmallSize, Palette.InkSoft, TextAlignment.MiddleLeft)
+            .Rect.Place(0, 0.5f, 330, 50, 120, -36);
+        var fullscreen = Switch(fullscreenRow, "FullscreenToggle");
+        fullscreen.Button.Clicked += panel.OnFullscreenToggleClicked;
+        panel.fullscreenSwitch = fullscreen.View;
         return panel;
     }
 
-    private static GameObject Row(Image card, string name, string label, string icon, int index)
+    private static GameObject Row(Image card, string name, string label, string? icon, int index)
     {
         var row = new GameObject(name, card.GameObject);
         row.Rect.Place(0.5f, 1, 780, RowHeight, 0, -220 - index * (RowHeight + 30));
-        Ui.Picture(row, "Icon", icon, 96).Rect.Place(0, 0.5f, 96, 96);
+        if (icon != null) Ui.Picture(row, "Icon", icon, 96).Rect.Place(0, 0.5f, 96, 96);
         Ui.Label(row, "Label", label, Palette.BodySize, Palette.Ink, TextAlignment.MiddleLeft).Rect.Place(0, 0.5f, 260, 100, 120);
         return row;
     }
@@ -68,7 +76,7 @@ public static class SettingsPanelBuilder
         track.CornerRadius = 60;
         var on = Handle(toggle.GameObject, name + "HandleOn", 1, -12, "ON");
         var off = Handle(toggle.GameObject, name + "HandleOff", 0, 12, "OFF");
-        return (toggle, new ToggleSwitch(track, on, off, Palette.Success, Palette.InkFaint));
+        return (toggle, new ToggleSwitch(track, on, off, Palette.SuccessDeep, Palette.InkSoft));
     }
 
     // The knob names its position, so the switch reads without its colour.
@@ -76,7 +84,7 @@ public static class SettingsPanelBuilder
     {
         var handle = Ui.Panel(toggle, name, Palette.Card, 48, 8);
         handle.Rect.Place(side, 0.5f, 96, 96, x);
-        Ui.Label(handle.GameObject, "Mark", mark, 28, Palette.InkSoft).Rect.Stretch();
+        Ui.Label(handle.GameObject, "Mark", mark, Palette.SmallSize, Palette.InkSoft).Rect.Stretch();
         return handle;
     }
 }

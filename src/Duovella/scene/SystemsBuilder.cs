@@ -13,6 +13,8 @@ public static class SystemsBuilder
 {
     /// <summary>Replaces the host of both report addresses ("host" or "host:port").</summary>
     public const string ReportHostVariable = "DUOVELLA_REPORT_HOST";
+    /// <summary>Replaces the host of the store web page that the share link and the rating prompt open ("host" or "host:port").</summary>
+    public const string StoreHostVariable = "DUOVELLA_STORE_HOST";
     /// <summary>"1" lets the hidden debug panel open.</summary>
     public const string DebugPanelVariable = "DUOVELLA_DEBUG_PANEL";
 
@@ -21,6 +23,7 @@ public static class SystemsBuilder
         var constants = Add<AppConstants>(root, "AppConstants");
         constants.packageName = "app.duovella.pairs";
         constants.cheatPopUpEnabled = Environment.GetEnvironmentVariable(DebugPanelVariable) == "1";
+        ApplyStoreHost(constants, Environment.GetEnvironmentVariable(StoreHostVariable));
         wiring.appConstants = constants;
         Add<EditorDebugTool>(root, "EditorDebugTool");
 
@@ -31,6 +34,7 @@ public static class SystemsBuilder
 
         var themes = Add<ThemeReferences>(root, "CardReferences");
         themes.cardsDisappearOnMatchDelay = 0.35f;
+        themes.fallbackThemeIds = ThemePanelBuilder.ShippedThemeIds;
         wiring.cardReferences = themes;
 
         var special = Add<SpecialCardReferences>(root, "SpecialCardReferences");
@@ -79,6 +83,19 @@ public static class SystemsBuilder
         }
         web.feedbackUrl = WebRequestHelper.WithHost(web.feedbackUrl, reportHost);
         web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
+    }
+
+    /// <summary>Points the store web page at the host of the setting; a setting that is not a host is logged and ignored.</summary>
+    public static void ApplyStoreHost(AppConstants constants, string? storeHost)
+    {
+        if (string.IsNullOrEmpty(storeHost)) return;
+        if (!WebRequestHelper.TryReadHost(storeHost, out _, out _))
+        {
+            Services.Log.Error(StoreHostVariable + " must be a host name or address with an optional port; ignored "
+                + (storeHost.Length > 80 ? storeHost[..80] + "..." : storeHost) + " and kept the default store host");
+            return;
+        }
+        constants.storeWebHost = storeHost;
     }
 
     private static T Add<T>(GameObject parent, string name) where T : Component, new() =>

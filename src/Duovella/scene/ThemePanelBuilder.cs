@@ -6,7 +6,7 @@ using Duovella.Themes;
 namespace Duovella.SceneSetup;
 
 /// <summary>
-/// The theme panel: a scrolled two-column grid with one box per shipped theme, in shop order, each filled from its
+/// The theme panel: a scrolled grid (two columns, more on a wide window) with one box per shipped theme, in shop order, each filled from its
 /// theme asset; and the unlock message that slides in along the top of the screen.
 /// </summary>
 public static class ThemePanelBuilder
@@ -41,6 +41,15 @@ public static class ThemePanelBuilder
         grid.ConstraintCount = 2;
         grid.CellSize = new Vector2(BoxWidth, BoxHeight);
         grid.FitHeightToContent = true;
+        // Two columns on the portrait canvas; up to four on a wide window, the card widening with them.
+        var widen = o.AddComponent<ColumnsToWidth>();
+        widen.grid = grid;
+        widen.box = card.Rect;
+        widen.margin = 120;
+        widen.minColumns = 2;
+        widen.maxColumns = 4;
+        // The title above the list and the margin below it.
+        widen.chromeHeight = 240;
 
         var shipped = ShippedThemeIds
             .Where(id => Services.Resources.LoadText(themes.themesPath + "/" + id) != null)
@@ -87,7 +96,7 @@ public static class ThemePanelBuilder
         var mark = Ui.Panel(box.selectedButtonContainer, "SelectedMark", Palette.Success, 52, 10);
         mark.Rect.Place(0.5f, 0.5f, 300, 120);
         Ui.Picture(mark.GameObject, "Icon", "Icons/ui/check.png", 60).Rect.Place(0, 0.5f, 60, 60, 34);
-        Ui.Label(mark.GameObject, "Label", "SELECTED", Palette.SmallSize, Palette.Light).Rect.Stretch(96, 0, 24, 0);
+        Ui.Label(mark.GameObject, "Label", "SELECTED", Palette.SmallSize, Palette.Ink).Rect.Stretch(96, 0, 24, 0);
 
         box.openSliderContainer = Bottom(o, "OpenSliderContainer");
         Ui.Picture(box.openSliderContainer, "LockIcon", "Icons/ui/lock.png", 52).Rect.Place(0, 1, 52, 52, 28, -4);

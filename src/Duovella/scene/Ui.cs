@@ -100,6 +100,7 @@ public static class Ui
         f.Placeholder = placeholder;
         f.CharacterLimit = limit;
         f.Color = Palette.Card;
+        f.PlaceholderColor = Palette.InkSoft;
         return f;
     }
 

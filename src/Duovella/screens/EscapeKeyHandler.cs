@@ -5,8 +5,10 @@ using Duovella.Themes;
 namespace Duovella.Screens;
 
 /// <summary>
-/// Esc closes the top pop-up, otherwise acts as the back button of the screen shown: the in-game bar's during a game,
-/// the menu bar's on the selection screens. It listens from its first showing on, whether shown or not.
+/// Esc closes the top pop-up; in a game (its level summary included) it pauses, and again resumes; on a selection
+/// screen it is the menu bar's back; on the main menu it asks before quitting. The gamepad's Start pauses and resumes
+/// a game, and a window that loses its focus during a game pauses it. It listens from its first showing on, whether
+/// shown or not.
 /// </summary>
 public sealed class EscapeKeyHandler : Component
 {
@@ -15,17 +17,26 @@ public sealed class EscapeKeyHandler : Component
     protected override void OnCreate()
     {
         input = Scene?.Input;
-        if (input != null) input.KeyPressed += KeyPressed;
+        if (input == null) return;
+        input.KeyPressed += KeyPressed;
+        input.WindowFocusChanged += WindowFocusChanged;
     }
 
     protected override void OnDestroy()
     {
-        if (input != null) input.KeyPressed -= KeyPressed;
+        if (input == null) return;
+        input.KeyPressed -= KeyPressed;
+        input.WindowFocusChanged -= WindowFocusChanged;
     }
 
     private static void KeyPressed(Key key)
     {
-        if (key != Key.Escape) return;
+        if (key == Key.Pause) PauseKey();
+        else if (key == Key.Escape) EscapeKey();
+    }
+
+    private static void EscapeKey()
+    {
         if (TopPopUp() is { } panel)
         {
             // During the beat before the result shows, Esc only shows it.
@@ -34,9 +45,27 @@ public sealed class EscapeKeyHandler : Component
             else if (panel is SingleplayerResultPanelManager result) result.ButtonHomeClicked();
             else panel.ClosePanel();
         }
-        else if (GameCanvasManager.Instance.GameObject.ActiveSelf) GameTopBarManager.Instance.BackClicked();
+        else if (IsInGame()) PausePopUpManager.Instance.OpenPanel();
+        else if (MainMenuManager.Instance.GameObject.ActiveInHierarchy) QuitPopUpManager.Instance.OpenPanel();
         else MenuTopBarManager.Instance.BackClicked();
     }
+
+    private static void PauseKey()
+    {
+        var pause = PausePopUpManager.Instance;
+        if (pause.IsOpen) pause.ClosePanel();
+        else if (TopPopUp() is SingleplayerResultPanelManager { beat.IsWaiting: true } waiting) waiting.beat.Reveal();
+        else if (IsInGame() && !ResultShown()) pause.OpenPanel();
+    }
+
+    private static void WindowFocusChanged(bool focused)
+    {
+        if (!focused && IsInGame() && !ResultShown()) PausePopUpManager.Instance.OpenPanel();
+    }
+
+    private static bool IsInGame() => GameCanvasManager.Instance.GameObject.ActiveSelf;
+
+    private static bool ResultShown() => SingleplayerResultPanelManager.Instance.IsOpen;
 
     /// <summary>The open panel drawn on top, leaving out the unlock message, which lies over the screen without a backdrop.</summary>
     private static PopUpPanel? TopPopUp()

@@ -9,6 +9,8 @@ public sealed class GridSelectionScreenManager : Component
 {
     public static GridSelectionScreenManager Instance { get; set; } = null!;
 
+    private const float WideCanvasWidth = 2000;
+
     public float cellHeight;
     public List<GridSelectionBox> gridSelectionBoxes = new();
     public RectTransform canvasRect = null!;
@@ -51,7 +53,9 @@ public sealed class GridSelectionScreenManager : Component
 
     public void CalculateWidth()
     {
-        var n = gridLayout.ConstraintCount;
+        // Two to a row on the portrait canvas; four on a canvas wide enough for them.
+        var n = canvasRect.Size.X >= WideCanvasWidth ? 4 : 2;
+        if (gridLayout.ConstraintCount != n) gridLayout.ConstraintCount = n;
         var padding = gridLayout.Padding;
         var width = (canvasRect.Size.X - (padding.Left + padding.Right) - (n - 1) * gridLayout.Spacing.X) / n;
         calculatedCellSize = new Vector2(width, cellHeight);

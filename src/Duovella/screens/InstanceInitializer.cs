@@ -39,9 +39,12 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public VibrationManager vibrationManager = null!;
     public LevelsFinishedPopUpManager levelsFinishedPopUpManager = null!;
     public ReviewPanelManager reviewPanelManager = null!;
+    public StatisticsPanelManager statisticsPanelManager = null!;
     public AppConstants appConstants = null!;
     public AnalyticsManager analyticsManager = null!;
     public CheatPopUpManager cheatPopUpManager = null!;
+    public PausePopUpManager pausePopUpManager = null!;
+    public QuitPopUpManager quitPopUpManager = null!;
 
     protected override void OnCreate()
     {
@@ -75,8 +78,11 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         VibrationManager.Instance = vibrationManager;
         LevelsFinishedPopUpManager.Instance = levelsFinishedPopUpManager;
         ReviewPanelManager.Instance = reviewPanelManager;
+        StatisticsPanelManager.Instance = statisticsPanelManager;
         AppConstants.Instance = appConstants;
         AnalyticsManager.Instance = analyticsManager;
         CheatPopUpManager.Instance = cheatPopUpManager;
+        PausePopUpManager.Instance = pausePopUpManager;
+        QuitPopUpManager.Instance = quitPopUpManager;
     }
 }

@@ -11,7 +11,10 @@ public sealed class LevelSelectionManager : Component
     public bool panelCreated;
     public List<LevelBoxUi> levelBoxes = new();
     public int levelBoxToCreateInOneFrame = 10;
-    public int totalLevelCount;
+    /// <summary>How many boxes the list holds; below zero until the list is first made, when <see cref="countLevels"/> tells.</summary>
+    public int totalLevelCount = -1;
+    /// <summary>Counts the levels there are; asked once, when the list is first made, so no level file is read before.</summary>
+    public Func<int> countLevels = () => 0;
     public Template levelBoxUi = null!;
     public GridLayout levelBoxesGrid = null!;
     public GameObject loadingContainer = null!;
@@ -64,6 +67,7 @@ public sealed class LevelSelectionManager : Component
     {
         // Boxes left by a creation that was cut short by hiding the screen would otherwise stay in the grid twice.
         foreach (var stale in levelBoxes) Remove(stale);
+        if (totalLevelCount < 0) totalLevelCount = countLevels();
         levelBoxes = new List<LevelBoxUi>(totalLevelCount);
         var batch = Math.Max(1, levelBoxToCreateInOneFrame);
         for (var i = 0; i < totalLevelCount; i++)

@@ -12,6 +12,7 @@ public sealed class MenuTopBarManager : Component
 
     public Button shareButton = null!;
     public Button settingsButton = null!;
+    public Button statisticsButton = null!;
     public Button backButton = null!;
     public Text messageText = null!;
     public TopBarState currentState = TopBarState.MainMenu;
@@ -41,6 +42,7 @@ public sealed class MenuTopBarManager : Component
     {
         shareButton.GameObject.SetActive(main);
         settingsButton.GameObject.SetActive(main);
+        statisticsButton.GameObject.SetActive(main);
         backButton.GameObject.SetActive(!main);
         messageText.GameObject.SetActive(!main);
         messageText.Value = message;
@@ -64,4 +66,6 @@ public sealed class MenuTopBarManager : Component
     public void ShareClicked() => ShareHelper.ShareApp();
 
     public void SettingsClicked() => SettingsPopUpManager.Instance.OpenPanel();
+
+    public void StatisticsClicked() => StatisticsPanelManager.Instance.OpenPanel();
 }

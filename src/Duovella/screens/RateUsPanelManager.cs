@@ -6,7 +6,8 @@ namespace Duovella.Screens;
 
 /// <summary>
 /// The rating prompt: the player picks a number of stars; many stars lead to the store page, few turn the panel into a
-/// feedback form whose text is posted with the rating. Either way the player counts as having rated.
+/// feedback form whose text is posted with the rating. Either way the player counts as having rated. A post that fails
+/// leaves the form open with its text and a line saying so, and SEND tries again.
 /// </summary>
 public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.FeedbackCallback
 {
@@ -17,6 +18,8 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
     public GameObject feedbackContainer = null!;
     public InputField feedbackInput = null!;
     public GameObject rateButtonLoadingIndicator = null!;
+    /// <summary>The line under the text field that says the last post failed.</summary>
+    public GameObject feedbackFailedMessage = null!;
     public GameObject starsFinger = null!;
     public Button rateButton = null!;
     public Button sendFeedbackButton = null!;
@@ -39,6 +42,7 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
         rateButton.GameObject.SetActive(true);
         sendFeedbackButton.GameObject.SetActive(true);
         rateButtonLoadingIndicator.SetActive(false);
+        feedbackFailedMessage.SetActive(false);
     }
 
     public void StarsSelected(int index)
@@ -71,6 +75,7 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
     {
         sendFeedbackButton.GameObject.SetActive(false);
         rateButtonLoadingIndicator.SetActive(true);
+        feedbackFailedMessage.SetActive(false);
         var text = feedbackInput.Value;
         if (text.Length == 0) text = "EMPTY";
         WebRequestHelper.Instance.SendFeedback(this, selectedStarIndex + 1, text);
@@ -78,7 +83,13 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
 
     public void OnFeedbackSendSucceed() => HideAfterPost();
 
-    public void OnFeedbackSendFailed() => HideAfterPost();
+    // The text stays in the field and SEND comes back, so the player can try again; only a success closes the panel.
+    public void OnFeedbackSendFailed()
+    {
+        rateButtonLoadingIndicator.SetActive(false);
+        sendFeedbackButton.GameObject.SetActive(true);
+        feedbackFailedMessage.SetActive(true);
+    }
 
     // Hides the panel without the layer check of ClosePanel; the layer catches up by itself.
     private void HideAfterPost()

@@ -5,7 +5,8 @@ using Duovella.Progress;
 namespace Duovella.Screens;
 
 /// <summary>
-/// Shows and changes the stored sound level, music level and vibration switch, and our own reduced-motion setting.
+/// Shows and changes the stored sound level, music level and vibration switch, our own reduced-motion setting and
+/// whether the window fills the screen.
 /// Every change takes effect and is stored at once, except that a level being dragged is written to the file at
 /// most every <see cref="LevelSaveInterval"/> seconds and when the panel closes.
 /// </summary>
@@ -24,6 +25,8 @@ public sealed class SettingsPopUpManager : PopUpPanel
     public Color vibrationOnToggleColor = Color.White;
     public Color vibrationOffToggleColor = Color.White;
     public ToggleSwitch reducedMotionSwitch = null!;
+    public ToggleSwitch fullscreenSwitch = null!;
+    private bool fullscreenShown;
 
     public const float LevelSaveInterval = 0.25f;
     private float levelHeldSince = -1;
@@ -34,11 +37,26 @@ public sealed class SettingsPopUpManager : PopUpPanel
         musicLevelSlider.Value = PrefsManager.GetMusicLevel();
         UpdateVibrationToggleView();
         reducedMotionSwitch.Show(Motion.Reduced);
+        ShowFullscreen();
+    }
+
+    public void OnFullscreenToggleClicked()
+    {
+        Services.Device.Fullscreen = !Services.Device.Fullscreen;
+        ShowFullscreen();
+    }
+
+    private void ShowFullscreen()
+    {
+        fullscreenShown = Services.Device.Fullscreen;
+        fullscreenSwitch.Show(fullscreenShown);
     }
 
     protected override void Update()
     {
         if (levelHeldSince >= 0 && Clock.RealTime - levelHeldSince >= LevelSaveInterval) SaveLevels();
+        // F11 and Alt+Enter switch too, while the card is open.
+        if (Services.Device.Fullscreen != fullscreenShown) ShowFullscreen();
     }
 
     protected override void OnDisable() => SaveLevels();

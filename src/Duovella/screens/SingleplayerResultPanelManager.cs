@@ -113,20 +113,7 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
     public void ButtonRetryClicked()
     {
         ClosePanel();
-        if (levelData == null) return;
-        switch (levelData.levelType)
-        {
-            case LevelData.LevelType.Level:
-                LevelManager.Instance.StartLevel(levelData.levelNo);
-                break;
-            case LevelData.LevelType.Endless:
-                var part = levelData.levelParts[0];
-                LevelManager.Instance.StartEndlessGame(part.rowCount, part.colCount);
-                break;
-            default:
-                Services.Log.Error("Multiplayer is not implemented yet!");
-                break;
-        }
+        if (levelData != null) LevelManager.Instance.PlayAgain(levelData);
     }
 
     /// <summary>The figures of the game that just ended, when they belong to this game.</summary>

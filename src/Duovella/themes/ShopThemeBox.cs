@@ -45,7 +45,8 @@ public sealed class ShopThemeBox : Component
         if (IsThemeOpen())
         {
             openSliderContainer.SetActive(false);
-            var selected = string.Equals(PrefsManager.GetSelectedThemeId(), id, StringComparison.Ordinal);
+            // The theme actually in use, which is not the stored one when that cannot be loaded.
+            var selected = string.Equals(ThemeReferences.Instance.InUseThemeId, id, StringComparison.Ordinal);
             selectedButtonContainer.SetActive(selected);
             selectButtonContainer.SetActive(!selected);
             return;

@@ -16,19 +16,40 @@ public sealed class ThemeReferences : Component
     public float cardsDisappearOnMatchDelay;
     public readonly Dictionary<string, CardTheme> idThemePairs = new(StringComparer.Ordinal);
     public string themesPath = "Themes";
+    /// <summary>Tried in order, after the default theme, when the selected theme cannot be used.</summary>
+    public IReadOnlyList<string> fallbackThemeIds = [];
+
+    // Ids the theme in use cannot come from in this run; each was logged once when it failed.
+    private readonly HashSet<string> unusable = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The theme, or null when there is no such asset. The selected id comes from the store, so it is checked before it
-    /// becomes a resource path; when it names no usable theme the default theme stands in.
+    /// The theme, or null when there is no such asset. Without an id, the theme in use (see <see cref="InUseThemeId"/>).
     /// </summary>
     public CardTheme? GetTheme(string? themeId = null)
     {
         if (themeId != null) return IsValidThemeId(themeId) ? Find(themeId) : Refuse(themeId);
+        return InUse()?.Theme;
+    }
 
+    /// <summary>
+    /// The id of the theme the cards show: the selected one, or when that cannot be used (logged once) the default
+    /// theme, or else the first of <see cref="fallbackThemeIds"/> that loads. Null when none does. The
+    /// selected id comes from the store, so it is checked before it becomes a resource path.
+    /// </summary>
+    public string? InUseThemeId => InUse()?.Id;
+
+    private (string Id, CardTheme Theme)? InUse()
+    {
         var selected = PrefsManager.GetSelectedThemeId();
-        var theme = IsValidThemeId(selected) ? Find(selected) : Refuse(selected);
-        if (theme != null || selected == PrefsManager.DEFAULT_THEME_ID) return theme;
-        return Find(PrefsManager.DEFAULT_THEME_ID);
+        if (idThemePairs.TryGetValue(selected, out var cached)) return (selected, cached);
+        foreach (var id in fallbackThemeIds.Prepend(PrefsManager.DEFAULT_THEME_ID).Prepend(selected))
+        {
+            if (unusable.Contains(id)) continue;
+            var theme = IsValidThemeId(id) ? Find(id) : Refuse(id);
+            if (theme != null) return (id, theme);
+            unusable.Add(id);
+        }
+        return null;
     }
 
     public Sprite? GetCardContent(int cardNo, string? themeId = null)

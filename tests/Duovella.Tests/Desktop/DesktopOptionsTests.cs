@@ -8,12 +8,14 @@ public sealed class DesktopOptionsTests
     public void EveryOptionIsReadAndTheSizeDefaultsToThePortraitWindow()
     {
         var (o, error) = DesktopOptions.Parse(["--headless", "--frames", "120", "--script", "s.txt", "--screenshot", "out/a.png",
-            "--prefs", "p.json", "--log", "run.log", "--size", "1280x800", "--demo", "--until-drawn", "--draw-every-frame"]);
+            "--prefs", "p.json", "--log", "run.log", "--error-log", "errors.log", "--size", "1280x800", "--demo", "--until-drawn",
+            "--draw-every-frame"]);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
         Assert.Equal(120, o.Frames);
-        Assert.Equal(("s.txt", "out/a.png", "p.json", "run.log"), (o.Script, o.Screenshot, o.Prefs, o.Log));
+        Assert.Equal(("s.txt", "out/a.png", "p.json", "run.log", "errors.log"),
+            (o.Script, o.Screenshot, o.Prefs, o.Log, o.ErrorLog));
         Assert.Equal((1280, 800, true), (o.Width, o.Height, o.SizeGiven));
         Assert.True(o.Demo);
         Assert.Equal((true, true), (o.UntilDrawn, o.DrawEveryFrame));
@@ -34,6 +36,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--frames", "--frames needs")]
     [InlineData("--script --headless", "--script needs a file name")]
     [InlineData("--log", "--log needs a file name")]
+    [InlineData("--error-log --headless", "--error-log needs a file name")]
     [InlineData("--fullscreen", "Unknown option: --fullscreen")]
     [InlineData("--headless", "--headless needs --frames or --script")]
     public void AMalformedCommandLineIsRefusedWithTheReason(string line, string reason)

@@ -33,6 +33,21 @@ public sealed class LeavingTheBoardTests
         Assert.Equal(pooled, PoolSizes());
     }
 
+    [Fact]
+    public void BackWhileAMatchedPairIsStillTurningUpLeavesNoBurstToGoOffOverTheMenu()
+    {
+        var b = new BoardHost();
+        b.StartEndless(4, 4);
+        b.TapPair(b.MatchingPair());
+        b.Host.StepSeconds(0.05f);
+        Assert.Empty(ShownEffects());
+
+        Assert.NotNull(b.Host.Tap("BackButton"));
+        b.Host.StepSeconds(0.5f);
+
+        Assert.Empty(ShownEffects());
+    }
+
     private static void Play(BoardHost b, Showing what)
     {
         switch (what)

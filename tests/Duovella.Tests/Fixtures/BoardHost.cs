@@ -13,7 +13,7 @@ namespace Duovella.Tests.Fixtures;
 public sealed class BoardHost
 {
     public BoardHost(IResources? resources = null, bool quickDeal = true, int width = 1080, int height = 1920,
-        bool explainSpecialCards = false)
+        bool explainSpecialCards = false, IPreferenceStore? statistics = null)
     {
         Resources.With("Themes/animals", TestServices.ThemeJson("animals", 24));
         Host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet
@@ -23,6 +23,7 @@ public sealed class BoardHost
             Http = Http,
             Prefs = Prefs,
             Settings = Settings,
+            Statistics = statistics,
         }, width, height);
         if (!explainSpecialCards)
             foreach (var card in SpecialCardExtensions.GetAllCards()) PrefsManager.MakeSpecialCardTutorialShown(card);

@@ -25,7 +25,8 @@ public sealed class ShippedStart
         return this;
     }
 
-    public HeadlessHost Start(int width = 1080, int height = 1920)
+    /// <summary>Starts the app; the special cards' explanations count as seen unless <paramref name="tutorialsSeen"/> is false.</summary>
+    public HeadlessHost Start(int width = 1080, int height = 1920, bool tutorialsSeen = true)
     {
         Host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet
         {
@@ -34,7 +35,8 @@ public sealed class ShippedStart
             SystemClock = Clock,
             Random = new SystemRandomSource(3),
         }, width, height);
-        foreach (var card in SpecialCardExtensions.GetAllCards()) PrefsManager.MakeSpecialCardTutorialShown(card);
+        if (tutorialsSeen)
+            foreach (var card in SpecialCardExtensions.GetAllCards()) PrefsManager.MakeSpecialCardTutorialShown(card);
         return Host;
     }
 

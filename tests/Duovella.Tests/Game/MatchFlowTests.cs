@@ -1,3 +1,4 @@
+using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Platform;
 using Duovella.Progress;
@@ -233,4 +234,47 @@ public sealed class MatchFlowTests
         Assert.Equal(0, b.Level.currentLevelPartIndex);
         Assert.True(b.Stats.isGameRunning);
     }
+
+    public enum MatchedPair { InTheMiddleOfThePart, ClearingThePart }
+
+    [Theory]
+    [InlineData(MatchedPair.InTheMiddleOfThePart)]
+    [InlineData(MatchedPair.ClearingThePart)]
+    public void TheSecondCardsMatchBurstWaitsUntilItLiesFaceUpAndTheLastPairOfAPartStillGetsOne(MatchedPair which)
+    {
+        var b = LevelBoard(BoardHost.LevelJson(1, -1, -1, BoardHost.Part(4, 2), BoardHost.Part(4, 2)));
+        if (which == MatchedPair.ClearingThePart) b.MatchAllBut(1);
+        var (first, second) = b.MatchingPair();
+        var secondAt = second.Rect.WorldPosition;
+        Assert.NotNull(b.Tap(first));
+        b.Host.StepSeconds(0.5f);
+        MatchEffectsManager.Instance.HideAll();
+
+        Assert.NotNull(b.Tap(second));
+
+        Assert.Contains(first.Rect.WorldPosition, Bursts());
+        if (which == MatchedPair.ClearingThePart)
+        {
+            // The next deal hid the pair at once, before the card had turned; the burst went off where it lay.
+            Assert.Equal(1, b.Level.currentLevelPartIndex);
+            Assert.Contains(secondAt, Bursts());
+            return;
+        }
+        // Frames are counted from the tap: the burst may trail the end of the turn by the one frame in which the
+        // animator, stepped after the routines, sets the last angle.
+        int? faceUpAt = null, burstAt = null;
+        for (var frame = 0; burstAt == null; frame++)
+        {
+            Assert.True(frame < 60, "the second card never burst");
+            if (faceUpAt == null && second.gameCardRect.LocalEulerAngles.Y == 180f) faceUpAt = frame;
+            if (Bursts().Contains(secondAt)) burstAt = frame;
+            b.Host.Step();
+        }
+        Assert.NotNull(faceUpAt);
+        Assert.InRange(burstAt.Value - faceUpAt.Value, 0, 1);
+        Assert.True(second.frontContainer.ActiveSelf);
+    }
+
+    private static IEnumerable<System.Numerics.Vector2> Bursts() => MatchEffectsManager.Instance.effectPool
+        .Where(e => e.GameObject.ActiveSelf).Select(e => e.Rect.WorldPosition);
 }

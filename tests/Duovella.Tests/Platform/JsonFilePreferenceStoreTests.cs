@@ -293,6 +293,28 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFolderWhereNoLockCanBeMadeIsStillReadAndAFailedSaveThereIsToldAndChangesNothing()
+    {
+        var first = Open();
+        first.SetInt("lastFinishedLevel", 31);
+        first.Dispose();
+        var before = File.ReadAllBytes(file);
+        var notices = new NoticeBoard();
+
+        using var store = new JsonFilePreferenceStore(file, null, notices, File.ReadAllBytes,
+            lockPath => throw new IOException("Read-only file system : '" + lockPath + "'"));
+        store.Writer = new AtomicFileWriter { FlushFile = (_, path) => throw new IOException("Read-only file system : '" + path + "'") };
+
+        Assert.Equal(31, store.GetInt("lastFinishedLevel", 0));
+        Assert.Empty(notices.All);
+        store.SetInt("sessionCount", 1);
+
+        Assert.Equal(1, store.GetInt("sessionCount", 0));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Contains("cannot be saved", Assert.Single(notices.All).Text);
+    }
+
+    [Fact]
     public void ASecondGameOnTheSameFileReadsItButCannotEraseTheFirstGamesProgress()
     {
         var first = Open();

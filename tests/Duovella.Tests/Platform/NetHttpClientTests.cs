@@ -59,7 +59,7 @@ public sealed class NetHttpClientTests : IDisposable
                 var body = new byte[length];
                 for (var got = 0; got < length;) got += stream.Read(body, got, length - got);
                 answer.Wait();
-                stream.Write(respond(line));
+                stream.Write(ClosingAfter(respond(line)));
             }
             catch (IOException)
             {
@@ -68,10 +68,23 @@ public sealed class NetHttpClientTests : IDisposable
         }
     }
 
+    // The server hangs up after each answer, so the answer says so: the client then never sends on a connection
+    // the server is closing.
+    private static byte[] ClosingAfter(byte[] answer)
+    {
+        var statusEnd = answer.AsSpan().IndexOf("\r\n"u8) + 2;
+        return [.. answer.AsSpan(0, statusEnd), .. "Connection: close\r\n"u8, .. answer.AsSpan(statusEnd)];
+    }
+
     private static string ReadHead(NetworkStream stream)
     {
         var head = new StringBuilder();
-        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal)) head.Append((char)stream.ReadByte());
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            var b = stream.ReadByte();
+            if (b < 0) throw new IOException("the client hung up before its request was whole");
+            head.Append((char)b);
+        }
         return head.ToString();
     }
 

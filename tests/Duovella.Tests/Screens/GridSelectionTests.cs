@@ -53,6 +53,20 @@ public sealed class GridSelectionTests
     }
 
     [Fact]
+    public void AWideWindowShowsFourSizesToARow()
+    {
+        var b = new BoardHost(width: 1280, height: 800);
+        b.Host.Tap("EndlessButton");
+        b.Host.Step();
+        var grid = Screen.gridLayout;
+        Assert.Equal(4, grid.Columns);
+        var canvas = b.Host.Scene.View.CanvasWidth;
+        Assert.Equal((canvas - grid.Padding.Left - grid.Padding.Right - 3 * grid.Spacing.X) / 4, grid.CellSize.X, 3);
+        var boxes = Screen.gridSelectionBoxes.Take(4).Select(x => x.Rect.WorldBounds).ToList();
+        Assert.All(boxes, box => Assert.Equal(boxes[0].Min.Y, box.Min.Y, 1));
+    }
+
+    [Fact]
     public void TheCellWidthFollowsTheCanvasAndTheLayoutIsTouchedOnlyOnAChange()
     {
         var b = new BoardHost();
@@ -62,12 +76,11 @@ public sealed class GridSelectionTests
 
         grid.Padding = new Padding(40, 40, 0, 0);
         grid.Spacing = new Vector2(20, 20);
-        grid.ConstraintCount = 3;
         var changes = grid.CellSizeChanges;
         b.Host.StepFrames(3);
-        Assert.Equal(320, grid.CellSize.X, 3);
+        Assert.Equal(490, grid.CellSize.X, 3);
         Assert.Equal(changes + 1, grid.CellSizeChanges);
-        Assert.Equal(320, Screen.gridSelectionBoxes[0].Rect.Size.X, 3);
+        Assert.Equal(490, Screen.gridSelectionBoxes[0].Rect.Size.X, 3);
 
         grid.Constraint = GridConstraint.Flexible;
         b.Host.StepFrames(2);

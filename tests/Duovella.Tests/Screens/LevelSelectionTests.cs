@@ -100,6 +100,38 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void NoLevelFileIsReadForTheFirstScreenOnlyWhenTheListIsFirstMade()
+    {
+        var resources = new ReadLog(FolderResources.BesideExecutable());
+        var host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = resources }, 540, 960);
+        host.Step();
+        Assert.DoesNotContain(resources.Read, p => p.StartsWith("Levels/", StringComparison.Ordinal));
+
+        Screen.OpenPanel();
+        Assert.True(host.StepUntil(() => Screen.panelCreated));
+        Assert.Contains("Levels/1", resources.Read);
+        Assert.Equal(LevelSelectionBuilder.ShippedLevelCount(), Screen.levelBoxes.Count);
+    }
+
+    /// <summary>Resources that note every path read.</summary>
+    private sealed class ReadLog(IResources inner) : IResources
+    {
+        public List<string> Read { get; } = new();
+
+        public string? LoadText(string path)
+        {
+            Read.Add(path);
+            return inner.LoadText(path);
+        }
+
+        public byte[]? LoadBytes(string relativePath)
+        {
+            Read.Add(relativePath);
+            return inner.LoadBytes(relativePath);
+        }
+    }
+
+    [Fact]
     public void AfterStartUpTheListOpensAtOnceWithoutTheLoadingView()
     {
         var host = new ShippedStart().Start(540, 960);
@@ -155,5 +187,30 @@ public sealed class LevelSelectionTests
         host.StepSeconds(box.lockedAnswerSeconds);
         Assert.Equal("LEVEL 7", box.levelText.Value);
         Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AfterAWheelScrollTheHoverIsOnTheBoxNowUnderThePointer()
+    {
+        var host = new ShippedStart().Start(540, 960);
+        host.StepSeconds(3f);
+        host.Tap("LevelsButton");
+        host.Step();
+        var first = Screen.levelBoxes[0].GameObject.RequireComponent<Button>();
+        var pointer = first.Rect.WorldCenter;
+        host.Scene.Input.PointerMove(pointer);
+        host.Step();
+        Assert.True(first.IsHovered);
+
+        // One row down: the wheel moves the list 120 units a notch.
+        var row = Screen.levelBoxesGrid.CellSize.Y + Screen.levelBoxesGrid.Spacing.Y;
+        host.Scene.Input.Wheel(pointer, -row / 120f);
+        host.Step();
+
+        var hovered = Screen.levelBoxes.Select(x => x.GameObject.RequireComponent<Button>()).Where(x => x.IsHovered).ToList();
+        var under = Assert.Single(hovered);
+        Assert.Equal(Screen.levelBoxes[Screen.levelBoxesGrid.Columns].GameObject, under.GameObject);
+        Assert.True(under.Rect.Contains(pointer));
+        Assert.False(first.Rect.Contains(pointer));
     }
 }

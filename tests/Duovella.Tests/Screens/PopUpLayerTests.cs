@@ -31,7 +31,7 @@ public sealed class PopUpLayerTests
         Assert.True(Screen.LayerShown);
         Assert.NotNull(h.Tap("Settings/Card/CloseButton"));
         Assert.False(Screen.LayerShown);
-        Assert.Equal(9, PopUpCanvasManager.Instance!.popUps.Count);
+        Assert.Equal(12, PopUpCanvasManager.Instance!.popUps.Count);
         Assert.DoesNotContain(PopUpCanvasManager.Instance.popUps, p => p.IsOpen);
     }
 
@@ -63,7 +63,7 @@ public sealed class PopUpLayerTests
     }
 
     [Fact]
-    public void EscClosesTheTopPopUpFirstThenActsAsTheScreensBackButton()
+    public void EscClosesTheTopPopUpFirstThenGoesBackPausesInAGameAndAsksBeforeQuittingFromTheMenu()
     {
         var b = new BoardHost();
         var h = b.Host;
@@ -75,11 +75,22 @@ public sealed class PopUpLayerTests
         h.Press(Key.Escape);
         Assert.True(h.Shows("MainMenu"));
         Assert.False(h.Shows("GridSelection"));
+        h.Press(Key.Escape);
+        Assert.True(h.Shows("Quit"));
+        Assert.Contains("Quit Duovella?", SceneQueries.VisibleTexts(h.Scene));
+        Assert.Contains("Ctrl+Q quits from anywhere", SceneQueries.VisibleTexts(h.Scene));
+        h.Press(Key.Escape);
+        Assert.False(h.Shows("Quit"));
+        Assert.False(h.Device.QuitRequested);
 
+        // In a game Esc pauses and, again, resumes; it never leaves the game.
         b.PlayEndless(3, 4);
         h.Press(Key.Escape);
-        Assert.False(h.Shows("GameCanvas"));
-        Assert.True(h.Shows("MainMenu"));
+        Assert.True(h.Shows("Pause"));
+        Assert.True(h.Shows("GameCanvas"));
+        h.Press(Key.Escape);
+        Assert.False(h.Shows("Pause"));
+        Assert.True(h.Shows("GameCanvas"));
 
         // During the beat before the result, Esc only shows it; on the result panel, Esc leaves for the menu rather
         // than stranding the player on the finished board.

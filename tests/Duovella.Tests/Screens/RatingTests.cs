@@ -82,7 +82,7 @@ public sealed class RatingTests
         }
         else
         {
-            Assert.Equal("market://details?id=" + PackageName, Assert.Single(r.Opener.OpenedUrls));
+            Assert.Equal("https://store.duovella.example/store/apps/details?id=" + PackageName, Assert.Single(r.Opener.OpenedUrls));
             Assert.False(Panel.IsOpen);
             Assert.False(Screen.LayerShown);
             Assert.NotNull(r.Tap("LevelsButton"));
@@ -165,12 +165,14 @@ public sealed class RatingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WhileSendingASpinnerTurnsInPlaceOfTheSendButtonAndEitherOutcomeHidesThePanel(bool succeeds)
+    public void WhileSendingASpinnerTurnsInPlaceOfTheSendButtonAndOnlyASuccessHidesThePanel(bool succeeds)
     {
         var http = new HeldHttpClient();
         var r = new RatingHost(http);
         r.Open();
         r.RateWith(1);
+        r.Tap("FeedbackInput");
+        r.Host.Type("Too easy");
         r.Tap("SendFeedbackButton");
 
         Assert.False(r.Host.Shows("SendFeedbackButton"));
@@ -183,7 +185,23 @@ public sealed class RatingTests
 
         var request = Assert.Single(http.Requests);
         if (succeeds) request.Complete(200, "ok");
-        else request.Fail("Cannot resolve destination host");
+        else
+        {
+            request.Fail("Cannot resolve destination host");
+            r.Host.StepFrames(2);
+            // The form stays with its text and says so; SEND tries again, and a success then closes the panel.
+            Assert.True(Panel.IsOpen);
+            Assert.True(r.Host.Shows("FeedbackContainer"));
+            Assert.Equal("Too easy", Panel.feedbackInput.Value);
+            Assert.Equal("Could not send. Try again later.", r.Host.TextOf("FeedbackFailedMessage"));
+            Assert.True(r.Host.Shows("FeedbackFailedMessage"));
+            Assert.False(r.Host.Shows("RateButtonLoadingIndicator"));
+            Assert.NotNull(r.Tap("SendFeedbackButton"));
+            Assert.Equal(2, http.Requests.Count);
+            Assert.False(r.Host.Shows("FeedbackFailedMessage"));
+            Assert.True(r.Host.Shows("RateButtonLoadingIndicator"));
+            http.Requests[1].Complete(200, "ok");
+        }
         r.Host.StepFrames(2);
         Assert.False(Panel.IsOpen);
         Assert.False(Screen.LayerShown);

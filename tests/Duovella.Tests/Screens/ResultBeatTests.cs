@@ -40,6 +40,7 @@ public sealed class ResultBeatTests
     [Theory]
     [InlineData("tap")]
     [InlineData("key")]
+    [InlineData("esc")]
     public void ATapOnTheBoardOrAKeyDuringTheBeatShowsThePanelAndReachesNothingElse(string how)
     {
         var b = new BoardHost().WithLevel(5, BoardHost.LevelJson(5, 3, 4, moveLimit: 1));
@@ -50,7 +51,7 @@ public sealed class ResultBeatTests
         var card = b.ReadyPictures.First();
 
         if (how == "tap") Assert.Same(Panel.beat.skipSurface, b.Tap(card));
-        else b.Host.Press(Key.Space);
+        else b.Host.Press(how == "esc" ? Key.Escape : Key.Space);
 
         Assert.False(Panel.beat.IsWaiting);
         Assert.Equal(GameCard.State.Ready, card.state);

@@ -33,6 +33,42 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void TheFullscreenToggleSwitchesTheWindowAndShowsASwitchMadeWithTheKeys()
+    {
+        var b = new BoardHost();
+        b.Host.Tap("SettingsButton");
+        Assert.Contains("F11 or Alt+Enter", SceneQueries.VisibleTexts(b.Host.Scene));
+        Assert.False(b.Host.Device.Fullscreen);
+        Assert.True(Panel.fullscreenSwitch.HandleOff.GameObject.ActiveSelf);
+
+        Assert.NotNull(b.Host.Tap("FullscreenToggle"));
+        Assert.True(b.Host.Device.Fullscreen);
+        Assert.True(Panel.fullscreenSwitch.HandleOn.GameObject.ActiveSelf);
+
+        // F11 reaches the window host, which flips the device's state; the open card follows it.
+        b.Host.Device.Fullscreen = false;
+        b.Host.Step();
+        Assert.True(Panel.fullscreenSwitch.HandleOff.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCardEndsCloseUnderItsLastRowWithEveryRowInside()
+    {
+        var b = new BoardHost();
+        b.Host.Tap("SettingsButton");
+        b.Host.StepSeconds(0.6f);
+        var cardObject = b.Host.Find("Settings/Card");
+        var card = cardObject.Rect.WorldBounds;
+        var rows = cardObject.Children.Where(c => c.Name is not ("Title" or "CloseButton")).Select(c => c.Rect.WorldBounds).ToList();
+        Assert.True(rows.Count >= 4);
+
+        Assert.All(rows, r => Assert.True(r.Min.Y >= card.Min.Y && r.Max.Y <= card.Max.Y));
+        var below = rows.Min(r => r.Min.Y) - card.Min.Y;
+        var rowHeight = rows[0].Max.Y - rows[0].Min.Y;
+        Assert.True(below < rowHeight / 2, "an empty band of " + below + " units under the last row");
+    }
+
+    [Fact]
     public void DraggingASliderStoresItsLevelAndTheSoundsFollowAtOnce()
     {
         var b = new BoardHost();

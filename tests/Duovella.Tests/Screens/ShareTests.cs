@@ -27,6 +27,31 @@ public sealed class ShareTests
 
         AppConstants.Instance.packageName = "org.duovella.game";
         StoreHelper.GoToStorePage();
-        Assert.Equal("market://details?id=org.duovella.game", Assert.Single(sheet.OpenedUrls));
+        Assert.Equal("https://store.duovella.example/store/apps/details?id=org.duovella.game", Assert.Single(sheet.OpenedUrls));
+    }
+
+    [Theory]
+    [InlineData("store.test", "https://store.test/store/apps/details?id=app.duovella.pairs")]
+    [InlineData("127.0.0.1:8443", "https://127.0.0.1:8443/store/apps/details?id=app.duovella.pairs")]
+    [InlineData("https://evil.test/x", null)]
+    [InlineData("store.test/path", null)]
+    [InlineData("user@store.test", null)]
+    [InlineData("store.test:70000", null)]
+    public void TheStoreHostSettingMovesTheShareLinkAndTheStorePageOrIsLoggedAndIgnored(string value, string? page)
+    {
+        var sheet = new RecordingShareSheet();
+        var host = new HeadlessHost(Duovella.SceneSetup.GameSceneBuilder.Build,
+            new ServiceSet { ShareSheet = sheet, UrlOpener = sheet });
+        var shipped = StoreHelper.StorePageAddress();
+
+        Duovella.SceneSetup.SystemsBuilder.ApplyStoreHost(AppConstants.Instance, value);
+        host.Tap("ShareButton");
+        StoreHelper.GoToStorePage();
+
+        Assert.Equal(page ?? shipped, Assert.Single(sheet.Shares).Link);
+        Assert.Equal(page ?? shipped, Assert.Single(sheet.OpenedUrls));
+        if (page == null)
+            Assert.Contains(Duovella.SceneSetup.SystemsBuilder.StoreHostVariable, Assert.Single(host.Log.Errors));
+        else Assert.Empty(host.Log.Errors);
     }
 }

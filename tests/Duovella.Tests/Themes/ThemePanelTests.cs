@@ -27,6 +27,16 @@ public sealed class ThemePanelTests
     }
 
     [Fact]
+    public void AStoredThemeThatNamesNoThemeLeavesTheBoxOfTheThemeInUseSelected()
+    {
+        var host = new ShippedStart().Stored(() => PrefsManager.SetSelectedThemeId("retired")).Start();
+        Assert.NotNull(host.Tap("ThemesButton"));
+
+        AssertLook(Box("animals"), open: true, selected: true);
+        Assert.Single(host.Log.Errors, e => e.Contains("retired"));
+    }
+
+    [Fact]
     public void EveryShippedThemeHasABoxFilledFromItsAssetInShopOrder()
     {
         new ShippedStart().Start();

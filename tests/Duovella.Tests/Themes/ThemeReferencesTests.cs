@@ -149,4 +149,31 @@ public sealed class ThemeReferencesTests
         Registry.themesPath = "Skins";
         Assert.Equal(6, Registry.GetTheme()!.cardContents.Count);
     }
+
+    [Fact]
+    public void AStoredThemeThatNamesNoAssetIsLoggedOnceHoweverOftenTheCardsLookItUp()
+    {
+        PrefsManager.SetSelectedThemeId("space");
+
+        for (var i = 0; i < 150; i++) Registry.GetCardContent(i % 12);
+
+        Assert.Equal(["Cannot find theme with id: space"], env.Log.Errors);
+        Assert.Equal("animals", Registry.InUseThemeId);
+    }
+
+    [Fact]
+    public void WhenNeitherTheSelectedNorTheDefaultThemeLoadsTheFirstFallbackThatLoadsIsUsed()
+    {
+        env = new TestServices().WithTheme("fruit", 4);
+        env.Resources.With("Themes/broken", "{ not a theme");
+        Registry.fallbackThemeIds = ["broken", "missing", "fruit", "animals"];
+        PrefsManager.SetSelectedThemeId("space");
+
+        Assert.Equal("fruit", Registry.InUseThemeId);
+        Assert.Equal(Sprite.FromPath("Themes/fruit/02.png"), Registry.GetCardContent(2));
+        Registry.GetCardContent(3);
+        Assert.Equal(["space", "animals", "broken", "missing"],
+            env.Log.Errors.Select(e => e["Cannot find theme with id: ".Length..]));
+    }
 }
+

@@ -7,10 +7,10 @@ namespace Duovella.Tests.Themes;
 public sealed class ThemeScrollFadeTests
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(900, 900)]
-    [InlineData(1280, 800)]
-    public void AnEdgeOfTheThemeListFadesExactlyWhileMoreBoxesLieBeyondIt(int width, int height)
+    [InlineData(540, 960, true)]
+    [InlineData(900, 900, false)]
+    [InlineData(1280, 800, false)]
+    public void AnEdgeOfTheThemeListFadesExactlyWhileMoreBoxesLieBeyondIt(int width, int height, bool scrolls)
     {
         var host = new ShippedStart().Start(width, height);
         host.StepSeconds(1.5f);
@@ -19,8 +19,14 @@ public sealed class ThemeScrollFadeTests
         var scroll = host.Find("ThemePanel/Card/ScrollContainer").RequireComponent<ScrollView>();
         var view = scroll.Rect.WorldBounds;
         var lowest = host.Find("ShopThemeBoxParty").Rect.WorldBounds;
-        Assert.True(lowest.Min.Y < view.Min.Y, "the last box fits without scrolling");
         (bool Top, bool Bottom) Fades() => (host.Shows("TopEdgeFade/Fade"), host.Shows("BottomEdgeFade/Fade"));
+        // A wide window's panel takes more columns, and then every box fits: nothing lies beyond, nothing fades.
+        Assert.Equal(scrolls, lowest.Min.Y < view.Min.Y);
+        if (!scrolls)
+        {
+            Assert.Equal((false, false), Fades());
+            return;
+        }
 
         Assert.Equal((false, true), Fades());
         var fade = host.Find("BottomEdgeFade/Fade").Rect.WorldBounds;

@@ -1,0 +1,115 @@
+using BenchmarkDotNet.Attributes;
+using Duovella.Desktop;
+using Duovella.Game;
+using Duovella.Platform;
+using Duovella.SceneSetup;
+using Duovella.Screens;
+using Raylib_cs;
+
+namespace Duovella.Benchmarks;
+
+/// <summary>
+/// Whole drawn frames through the window's own renderer, in a hidden 540 x 960 window: the scene's frame, the walk of
+/// the scene into draw calls and the graphics driver's work on them (software GL where there is no graphics card), as
+/// the window pays for a frame that must be drawn. Needs a display; the time includes the driver's, the allocations are
+/// the game's alone.
+/// </summary>
+[MemoryDiagnoser]
+public class DrawnFrameBenchmarks
+{
+    private const int Pairs = 24;
+
+    private HeadlessHost host = null!;
+    private SceneRenderer renderer = null!;
+    private int matched;
+
+    private void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(540, 960, "Duovella benchmark");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
+        host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = FolderResources.BesideExecutable() }, 540, 960);
+        renderer = new SceneRenderer();
+        host.StepSeconds(2);
+    }
+
+    private void Settle()
+    {
+        // Pictures and font sizes are made on their first draws; a benchmark measures the frames after.
+        for (var i = 0; i < 60; i++) Frame();
+    }
+
+    [GlobalSetup(Target = nameof(Menu))]
+    public void MenuSetup()
+    {
+        Open();
+        Settle();
+    }
+
+    [GlobalSetup(Target = nameof(LevelList))]
+    public void LevelListSetup()
+    {
+        Open();
+        host.Tap(SceneQueries.FindObject(host.Scene, "LevelsButton")!);
+        if (!host.StepUntil(() => LevelSelectionManager.Instance.panelCreated))
+            throw new InvalidOperationException("The level list was never made.");
+        Settle();
+    }
+
+    [GlobalSetup(Targets = [nameof(Board6x8), nameof(Board6x8Matching)])]
+    public void BoardSetup()
+    {
+        Open();
+        LevelManager.Instance.StartEndlessGame(8, 6);
+        if (!host.StepUntil(() => GameGridManager.Instance.readyToPlay))
+            throw new InvalidOperationException("The board never opened.");
+        Settle();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The menu, drawn though unchanged (the window itself would skip it).</summary>
+    [Benchmark]
+    public void Menu() => Frame();
+
+    /// <summary>The level list with every shipped level, drawn though unchanged.</summary>
+    [Benchmark]
+    public void LevelList() => Frame();
+
+    /// <summary>A dealt 6 x 8 board, drawn though unchanged.</summary>
+    [Benchmark]
+    public void Board6x8() => Frame();
+
+    /// <summary>A 6 x 8 board in play: a pair turned and matched with its effects, over the half second it takes; a new board once all are matched.</summary>
+    [Benchmark(OperationsPerInvoke = 30)]
+    public void Board6x8Matching()
+    {
+        if (matched == Pairs)
+        {
+            LevelManager.Instance.StartEndlessGame(8, 6);
+            matched = 0;
+        }
+        // While a new board is dealt its frames are drawn as they come.
+        var script = GameGridManager.Instance.readyToPlay ? new ScriptRunner(["match-pair"], host.Scene) : null;
+        if (script != null) matched++;
+        for (var i = 0; i < 30; i++)
+        {
+            script?.BeforeFrame();
+            Frame();
+        }
+    }
+
+    private void Frame()
+    {
+        host.Step();
+        Raylib.BeginDrawing();
+        renderer.Draw(host.Scene, FrameClock.FixedStep);
+        Raylib.EndDrawing();
+    }
+}

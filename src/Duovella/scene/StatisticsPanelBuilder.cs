@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using Duovella.Platform;
+using Duovella.Screens;
+
+namespace Duovella.SceneSetup;
+
+/// <summary>The statistics pop-up: a scrolled column of sections, Level mode first, then each Endless size with its plot.</summary>
+public static class StatisticsPanelBuilder
+{
+    private const float CardHeight = 1640;
+    private const float SectionWidth = 820;
+    private const float SectionHeight = 440;
+    private const float PlotWidth = 740;
+    private const float PlotHeight = 170;
+    private const int PlotBars = 20;
+
+    public static StatisticsPanelManager Build(GameObject root, IReadOnlyList<(int x, int y)> endlessSizes)
+    {
+        var (o, card) = Ui.PopUp(root, "Statistics", PopUpCanvasBuilder.CardWidth, CardHeight);
+        var panel = o.AddComponent<StatisticsPanelManager>();
+        PopUpCanvasBuilder.Title(card, "STATISTICS");
+        PopUpCanvasBuilder.CloseButton(card, panel);
+
+        var scroll = new GameObject("ScrollContainer", card.GameObject);
+        scroll.Rect.Stretch(0, 40, 0, 200);
+        scroll.AddComponent<ScrollView>();
+        scroll.AddComponent<RectMask>();
+        var content = new GameObject("Sections", scroll);
+        var grid = content.AddComponent<GridLayout>();
+        grid.Padding = new Padding(40, 40, 10, 40);
+        grid.Spacing = new Vector2(0, 30);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 1;
+        grid.CellSize = new Vector2(SectionWidth, SectionHeight);
+        grid.FitHeightToContent = true;
+
+        panel.levelSection = Section(content, "LevelStatistics", "LEVELS", withPlot: false);
+        foreach (var (x, y) in endlessSizes)
+        {
+            var size = x.ToString(CultureInfo.InvariantCulture) + "X" + y.ToString(CultureInfo.InvariantCulture);
+            panel.endlessSections.Add((x, y, Section(content, "EndlessStatistics" + size, "ENDLESS " + size, withPlot: true)));
+        }
+        return panel;
+    }
+
+    private static StatisticsSection Section(GameObject parent, string name, string title, bool withPlot)
+    {
+        var face = Ui.Panel(parent, name, Palette.FieldFill, 36);
+        var o = face.GameObject;
+        var section = o.AddComponent<StatisticsSection>();
+        Ui.Label(o, "Title", title, Palette.HeadingSize * 0.8f, Palette.Ink, TextAlignment.MiddleLeft)
+            .Rect.Place(0, 1, 420, 80, 36, -24);
+        section.gamesText = Ui.Label(o, "Games", "", Palette.SmallSize, Palette.InkSoft, TextAlignment.MiddleRight);
+        section.gamesText.Rect.Place(1, 1, 360, 80, -36, -24);
+        section.memoryText = Ui.Label(o, "Memory", "", Palette.SmallSize, Palette.Ink, TextAlignment.MiddleLeft);
+        section.memoryText.Rect.Place(0, 1, SectionWidth - 72, 64, 36, -110);
+        if (withPlot) section.plot = Plot(o);
+        else
+        {
+            var note = Ui.Label(o, "Note", "Times and records are kept per Endless size.", Palette.SmallSize, Palette.InkSoft);
+            note.Rect.Place(0.5f, 0, PlotWidth, PlotHeight, 0, 40);
+        }
+        return section;
+    }
+
+    private static TimePlot Plot(GameObject section)
+    {
+        var box = new GameObject("TimePlot", section);
+        box.Rect.Place(0.5f, 0, PlotWidth, PlotHeight, 0, 40);
+        var plot = box.AddComponent<TimePlot>();
+        plot.area = box.Rect;
+        plot.barColor = Palette.Secondary;
+        plot.bestBarColor = Palette.Success;
+        var axis = Ui.Panel(box, "Axis", Palette.InkFaint, 2);
+        axis.Rect.Place(0, 0, PlotWidth, 4, 0, -4);
+        plot.bars = new Image[PlotBars];
+        for (var i = 0; i < PlotBars; i++) plot.bars[i] = Ui.Panel(box, "Bar" + i, Palette.Secondary, 8);
+        plot.bestLine = Ui.Panel(box, "BestLine", Palette.Ink, 2);
+        plot.legendText = Ui.Label(section, "LegendText", "", Palette.SmallSize, Palette.Ink, TextAlignment.MiddleRight);
+        plot.legendText.Rect.Place(1, 0, SectionWidth - 72, 50, -36, 40 + PlotHeight + 8);
+        plot.emptyText = Ui.Label(box, "EmptyText", "No game won yet", Palette.SmallSize, Palette.InkSoft);
+        plot.emptyText.Rect.Stretch();
+        return plot;
+    }
+}

@@ -1,0 +1,52 @@
+using Duovella.Game;
+using Duovella.Platform;
+
+namespace Duovella.Screens;
+
+/// <summary>
+/// The pause panel of a running game. While it is open the scene's clocks stand still, so the game clock, the time
+/// limit, the deal, the preview and every effect wait where they are, and its backdrop keeps taps off the board.
+/// </summary>
+public sealed class PausePopUpManager : PopUpPanel
+{
+    public static PausePopUpManager Instance { get; set; } = null!;
+
+    public override void OpenPanel()
+    {
+        if (IsOpen) return;
+        base.OpenPanel();
+        if (Scene != null) Scene.Clock.Paused = true;
+    }
+
+    public void ResumeClicked() => ClosePanel();
+
+    public void RestartClicked()
+    {
+        ClosePanel();
+        if (LevelManager.Instance.levelData is { } data) LevelManager.Instance.PlayAgain(data);
+    }
+
+    public void HomeClicked()
+    {
+        ClosePanel();
+        GameTopBarManager.Instance.BackClicked();
+    }
+
+    // However the panel goes (its buttons, Esc, a game left from elsewhere), the clocks go on.
+    protected override void OnDisable()
+    {
+        if (Scene != null) Scene.Clock.Paused = false;
+    }
+}
+
+/// <summary>Asks before the game closes, from Esc on the main menu.</summary>
+public sealed class QuitPopUpManager : PopUpPanel
+{
+    public static QuitPopUpManager Instance { get; set; } = null!;
+
+    public void QuitClicked()
+    {
+        ClosePanel();
+        Services.Device.Quit();
+    }
+}

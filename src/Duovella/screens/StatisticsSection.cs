@@ -1,0 +1,24 @@
+using System.Globalization;
+using Duovella.Platform;
+using Duovella.Progress;
+
+namespace Duovella.Screens;
+
+/// <summary>The statistics of one way of playing: games played and won, the memory score, and a plot of recent times.</summary>
+public sealed class StatisticsSection : Component
+{
+    public Text gamesText = null!;
+    public Text memoryText = null!;
+    public TimePlot? plot;
+
+    public void Show(ModeStatistics stats, IReadOnlyList<int>? times, int bestSeconds)
+    {
+        gamesText.Value = "PLAYED " + N(stats.Played) + "   WON " + N(stats.Won);
+        memoryText.Value = stats.Scored == 0
+            ? "MEMORY  no score yet"
+            : "MEMORY  best " + N(stats.MemoryBest) + " %   average " + N(stats.MemoryAverage) + " %";
+        plot?.Show(times ?? Array.Empty<int>(), bestSeconds);
+    }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,116 @@
+using Duovella.Desktop;
+using Duovella.Platform;
+using Duovella.Progress;
+using Duovella.Screens;
+using Duovella.Tests.Fixtures;
+using Duovella.Tests.Screens;
+
+namespace Duovella.Tests.Progress;
+
+public sealed class StatisticsFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("duovella-stats-").FullName;
+    private readonly List<IDisposable> opened = new();
+    private readonly CapturedLog storeLog = new();
+
+    private string PrefsPath => Path.Combine(folder, "prefs.json");
+    private string StatisticsPath => Path.Combine(folder, "prefs.statistics.json");
+
+    public void Dispose()
+    {
+        foreach (var store in opened) store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>A run of the game on the statistics file beside the preference file, as the desktop program makes it.</summary>
+    private (BoardHost Board, JsonFilePreferenceStore Store) Start()
+    {
+        var store = Assert.IsType<JsonFilePreferenceStore>(DesktopServices.CreateStatisticsStore(PrefsPath, storeLog));
+        opened.Add(store);
+        return (new BoardHost(statistics: store), store);
+    }
+
+    private static void WinEndlessWithOneMiss(BoardHost b)
+    {
+        b.PlayEndless(3, 4);
+        b.Host.StepSeconds(4);
+        b.TapPair(b.MissingPair());
+        b.Host.StepSeconds(1);
+        b.MatchAllBut(0);
+        b.WaitForResult();
+    }
+
+    /// <summary>Opens the statistics from the main menu's bar, as a player would.</summary>
+    private static void OpenStatistics(BoardHost b)
+    {
+        Assert.NotNull(b.Host.Tap("StatisticsButton"));
+        Assert.True(StatisticsPanelManager.Instance.IsOpen);
+    }
+
+    private static string SectionText(BoardHost b, string section, string label) => b.Host.TextOf(section + "/" + label);
+
+    [Fact]
+    public void EachGameIsWrittenThroughATemporaryFileAndReadBackAfterARestart()
+    {
+        var (b, store) = Start();
+        Assert.Equal(StatisticsPath, store.Path);
+        WinEndlessWithOneMiss(b);
+        var afterFirst = File.ReadAllText(StatisticsPath);
+
+        // During the second game's write the file still holds the first game whole; the new text goes to a temporary file.
+        string? onDiskWhileWriting = null;
+        store.Writer = new AtomicFileWriter
+        {
+            AfterStep = step =>
+            {
+                if (step == AtomicFileWriter.Step.TempFlushed) onDiskWhileWriting = File.ReadAllText(StatisticsPath);
+            },
+        };
+        WinEndlessWithOneMiss(b);
+        Assert.Equal(afterFirst, onDiskWhileWriting);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        store.Dispose();
+
+        var (again, _) = Start();
+        OpenStatistics(again);
+        var stats = GameStatistics.GetEndless(3, 4);
+        Assert.Equal((2, 2, 2), (stats.Played, stats.Won, stats.Scored));
+        Assert.Equal(2, stats.Times.Count);
+        Assert.Equal("PLAYED 2   WON 2", SectionText(again, "EndlessStatistics3X4", "Games"));
+        Assert.Equal("PLAYED 0   WON 0", SectionText(again, "LevelStatistics", "Games"));
+        // The statistics are not among the preference keys.
+        Assert.DoesNotContain(again.Prefs.Values.Keys, k => k.StartsWith(GameStatistics.endlessKey, StringComparison.Ordinal));
+        Assert.Empty(storeLog.Errors);
+    }
+
+    [Fact]
+    public void ABrokenFileIsKeptAsideAndTheCountsStartAfresh()
+    {
+        File.WriteAllText(StatisticsPath, "{\"endless_3_4\": \"played=4");
+        var (b, _) = Start();
+
+        var aside = Assert.Single(Directory.GetFiles(folder, "prefs.statistics.json.broken-*"));
+        Assert.Equal("{\"endless_3_4\": \"played=4", File.ReadAllText(aside));
+        Assert.Contains(storeLog.Errors, e => e.Contains(aside, StringComparison.Ordinal));
+        OpenStatistics(b);
+        Assert.Equal("PLAYED 0   WON 0", SectionText(b, "EndlessStatistics3X4", "Games"));
+        StatisticsPanelManager.Instance.ClosePanel();
+
+        WinEndlessWithOneMiss(b);
+        Assert.Equal(1, GameStatistics.GetEndless(3, 4).Played);
+        Assert.Equal("{\"endless_3_4\": \"played=4", File.ReadAllText(aside));
+        Assert.Contains("played=1 ", File.ReadAllText(StatisticsPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALineThatIsNotOneOfOursIsIgnoredWithAWarningAndCountedAfresh()
+    {
+        File.WriteAllText(StatisticsPath, "{\"endless_3_4\": \"played=2 won=5\", \"level\": \"played=3 won=1 scored=1 memoryBest=80 memoryTotal=80 times=\"}");
+        var (b, _) = Start();
+
+        Assert.Equal(0, GameStatistics.GetEndless(3, 4).Played);
+        Assert.Contains(b.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("endless_3_4", StringComparison.Ordinal));
+        OpenStatistics(b);
+        Assert.Equal("MEMORY  best 80 %   average 80 %", SectionText(b, "LevelStatistics", "Memory"));
+    }
+}
