@@ -88,7 +88,7 @@ public sealed class WindowHost
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
-        var input = new WindowInput();
+        var input = new WindowInput(X11ButtonEvents.TryOpen(log));
         var gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
         var focusRing = new FocusRingDrawer();
         var draw = new FrameDraw(renderer, focusRing, gate);
@@ -160,6 +160,7 @@ public sealed class WindowHost
         log.Info(stats.Summary("Window"));
         // Textures and font atlases belong to the window's graphics context, so they go before it.
         renderer.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
         return script is not { Failed: true };
     }

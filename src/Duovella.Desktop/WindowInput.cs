@@ -9,7 +9,7 @@ namespace Duovella.Desktop;
 /// The window's mouse, keyboard and gamepads, fed into the scene's input entrance in canvas coordinates: the same path
 /// the headless host and scripts use. Touch reaches raylib as the mouse, so the mouse covers it.
 /// </summary>
-public sealed class WindowInput
+public sealed class WindowInput : IDisposable
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = new()
     {
@@ -32,9 +32,16 @@ public sealed class WindowInput
 
     private readonly StringBuilder typed = new();
     private readonly GamepadInput gamepads = new();
+    private readonly ILeftButtonEvents? buttonEvents;
+    private readonly MissedClickCounter missedClicks = new();
+    private readonly List<ButtonChange> buttonChanges = [];
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private Vector2 lastDragVector = new(float.NaN, float.NaN);
     private (bool Shift, bool Control, bool Alt) heldBefore;
+
+    /// <param name="buttonEvents">The system's own button events, when there are any: they count the clicks that come
+    /// between two frames.</param>
+    public WindowInput(ILeftButtonEvents? buttonEvents) => this.buttonEvents = buttonEvents;
 
     /// <summary>Window-level chords seen this frame, for the host.</summary>
     public bool FullscreenChord { get; private set; }
@@ -63,17 +70,30 @@ public sealed class WindowInput
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (pressed) input.PointerDown(point);
         if (released) input.PointerUp(point);
-        if (IsClickBetweenFrames(moved) && !pressed && !released) input.Tap(point);
+        var between = buttonEvents != null ? MissedClicks(mouse)
+            : IsClickBetweenFrames(moved) && !pressed && !released ? 1 : 0;
+        for (var i = 0; i < between; i++) input.Tap(point);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(point, wheel);
     }
 
+    /// <summary>The clicks between two frames that the button's edges did not show, counted from the system's events.</summary>
+    private int MissedClicks(Vector2 mouse)
+    {
+        buttonChanges.Clear();
+        buttonEvents!.TakeChanges(buttonChanges);
+        var over = Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
+            && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        return missedClicks.Frame(buttonChanges, Raylib.IsMouseButtonDown(MouseButton.Left), over, Raylib.IsWindowFocused());
+    }
+
     /// <summary>
-    /// A press and a release that arrive between two frames leave the button's state as it was, so its edges never show.
-    /// raylib's gesture system sees every press as it arrives: a press sets its drag vector to zero, and any pointer
-    /// motion sets it non-zero. So a zero vector with the button up is such a click when the vector was non-zero at
-    /// the frame before, or when the pointer moved in this frame (the motion came first, then the press). A second
-    /// click with the pointer held perfectly still since the first leaves no trace there and is not seen.
+    /// Without the system's button events: a press and a release that arrive between two frames leave the button's
+    /// state as it was, so its edges never show. raylib's gesture system sees every press as it arrives: a press sets
+    /// its drag vector to zero, and any pointer motion sets it non-zero. So a zero vector with the button up is such a
+    /// click when the vector was non-zero at the frame before, or when the pointer moved in this frame (the motion came
+    /// first, then the press). A second click with the pointer held perfectly still since the first leaves no trace
+    /// there and is not seen.
     /// </summary>
     private bool IsClickBetweenFrames(bool moved)
     {
@@ -140,4 +160,6 @@ public sealed class WindowInput
     }
 
     private static bool IsDown(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
+
+    public void Dispose() => buttonEvents?.Dispose();
 }

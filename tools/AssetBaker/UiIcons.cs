@@ -29,6 +29,7 @@ internal static class UiIcons
         ("speaker_off", "muted-speaker", null, null),
         ("vibration", "vibration-mode", null, null),
         ("reduced_motion", "snail", null, null),
+        ("fullscreen", "desktop-computer", null, null),
         ("themes", "artist-palette", null, null),
         ("endless", "infinity", null, null),
         ("multiplayer", "joystick", null, null),

@@ -23,7 +23,7 @@ public static class SettingsPanelBuilder
         var reduced = Switch(Row(card, "ReducedMotion", "REDUCED MOTION", "Icons/ui/reduced_motion.png", 3), "ReducedMotionToggle");
         reduced.Button.Clicked += panel.OnReducedMotionToggleClicked;
         panel.reducedMotionSwitch = reduced.View;
-        var fullscreenRow = Row(card, "Fullscreen", "FULLSCREEN", null, 4);
+        var fullscreenRow = Row(card, "Fullscreen", "FULLSCREEN", "Icons/ui/fullscreen.png", 4);
         // The keys that do the same from anywhere.
         fullscreenRow.Find("Label")!.Rect.AnchoredPosition = new System.Numerics.Vector2(120, 22);
         Ui.Label(fullscreenRow, "KeysHint", "F11 or Alt+Enter", Palette.SmallSize, Palette.InkSoft, TextAlignment.MiddleLeft)
