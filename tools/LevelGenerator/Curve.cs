@@ -56,17 +56,28 @@ internal sealed class Curve
         {
             throw new FormatException($"Level {number}: expected 'LIMIT | PARTS' in \"{line}\"");
         }
-        var limit = body[..bar].Trim() switch
+        var limitWords = body[..bar].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var limit = limitWords.FirstOrDefault() switch
         {
             "none" => LimitKind.None,
             "moves" => LimitKind.Moves,
             "time" => LimitKind.Time,
             var other => throw new FormatException($"Level {number}: unknown limit '{other}'"),
         };
+        double? factor = null;
+        if (limitWords.Length > 1)
+        {
+            if (limit == LimitKind.None || limitWords.Length > 2
+                || !double.TryParse(limitWords[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value <= 0)
+            {
+                throw new FormatException($"Level {number}: '{body[..bar].Trim()}' is not LIMIT or LIMIT FACTOR");
+            }
+            factor = value;
+        }
         var parts = body[(bar + 1)..].Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Select(part => ParsePart(number, part))
             .ToList();
-        return new LevelPlan(number, limit, parts, note);
+        return new LevelPlan(number, limit, parts, note, factor);
     }
 
     private static PartPlan ParsePart(int number, string text)

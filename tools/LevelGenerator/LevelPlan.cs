@@ -40,7 +40,8 @@ internal sealed record PartPlan(int Rows, int Cols, IReadOnlyList<SpecialPlaceme
     public int BombPairs => Specials.Count(s => SpecialCards.IsBomb(s.Value)) / 2;
 }
 
-internal sealed record LevelPlan(int Number, LimitKind Limit, IReadOnlyList<PartPlan> Parts, string Note)
+/// <param name="Factor">The level's own moves per pair or seconds per pair, in place of the curve's table; null for the table.</param>
+internal sealed record LevelPlan(int Number, LimitKind Limit, IReadOnlyList<PartPlan> Parts, string Note, double? Factor = null)
 {
     public int PicturePairs => Parts.Sum(p => p.PicturePairs);
 

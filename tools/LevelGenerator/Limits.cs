@@ -13,7 +13,7 @@ internal static class Limits
 
     public static int MoveLimit(LevelPlan level, Curve curve)
     {
-        var factor = Curve.Interpolate(curve.MoveFactor, level.Number);
+        var factor = level.Factor ?? Curve.Interpolate(curve.MoveFactor, level.Number);
         // Rounded to 4 decimals first so that binary noise never pushes an exact product up by one move.
         var moves = (int)Math.Ceiling(Math.Round(level.PairsToTurn * factor, 4));
         return Math.Max(moves, level.PairsToTurn);
@@ -21,7 +21,7 @@ internal static class Limits
 
     public static int TimeLimit(LevelPlan level, Curve curve)
     {
-        var perPair = Curve.Interpolate(curve.SecondsPerPair, level.Number);
+        var perPair = level.Factor ?? Curve.Interpolate(curve.SecondsPerPair, level.Number);
         var deal = curve.Deal;
         var seconds = 0.0;
         foreach (var part in level.Parts)

@@ -3,11 +3,15 @@ using Duovella.Game;
 using Duovella.LevelSimulator;
 using Duovella.LevelSimulator.Play;
 using Duovella.Platform;
+using PlayedGame = Duovella.LevelSimulator.Play.GameResult;
 
 // Run from the repository root. Commands:
 //   run   [--games 400] [--seed 1] [--workers 6] [--levels 120] [--assets src/Duovella/Assets]
 //         [--csv docs/difficulty.csv] [--png docs/difficulty.png] [--title TEXT]
 //         plays every level with every profile and writes the figures, the plot and the verdict of each rule
+//   games [--games 400] [--seed 1] [--workers 6] [--levels 120] [--assets DIR] [--out games.csv]
+//         the same games, one row each (won, moves, seconds), for reading limits off the spread of a level's games
+//   run and games also take --wait-step SECONDS: the frame length of deals and previews (60 Hz unless told)
 //   check [--games 1000] [--seed 1]  the perfect player without a preview against the expected number of moves
 //   plot  --csv FILE --png FILE [--title TEXT]  draws a CSV again
 var options = new Options(args);
@@ -21,6 +25,8 @@ switch (options.Command)
         return Worker(options);
     case "run":
         return Run(options);
+    case "games":
+        return Games(options);
     case "check":
         return Check(options);
     case "plot":
@@ -37,15 +43,21 @@ int Worker(Options o)
     var shards = o.Number("shards", 1);
     var games = o.Number("games", 400);
     var seed = o.Number("seed", 1);
-    var table = new GameTable(assets);
+    var each = o.Text("each", "no") == "yes";
+    var waitStep = o.Text("wait-step", "");
+    var step = waitStep.Length == 0 ? FrameClock.FixedStep : float.Parse(waitStep, System.Globalization.CultureInfo.InvariantCulture);
     var units = Enumerable.Range(1, o.Number("levels", 120)).SelectMany(level => profiles.Select(p => (level, p))).ToList();
     for (var u = shard; u < units.Count; u += shards)
     {
         var (levelNo, profile) = units[u];
+        // A fresh scene for each level and profile: pooled objects keep state from game to game (the dice keeps its
+        // last face), so each run of games starts alike, whichever worker plays it and whatever it played before.
+        var table = new GameTable(assets, step);
         var level = LevelFileLoader.Load(levelNo) ?? throw new InvalidOperationException("no level file " + levelNo);
         var figures = LevelRun.Play(table, profile, level, games, seed,
-            faulted => Console.Error.WriteLine($"level {levelNo} {profile.Name}: {faulted.Fault}"));
-        Console.WriteLine(FiguresCsv.Row(figures));
+            faulted => Console.Error.WriteLine($"level {levelNo} {profile.Name}: {faulted.Fault}"),
+            each ? (g, result) => Console.WriteLine(GameRow(levelNo, profile.Name, g, result)) : (Action<int, PlayedGame>?)null);
+        if (!each) Console.WriteLine(FiguresCsv.Row(figures));
     }
     return 0;
 }
@@ -56,7 +68,7 @@ int Run(Options o)
     var csv = o.Text("csv", Path.Combine("docs", "difficulty.csv"));
     var clock = Stopwatch.StartNew();
     var rows = Workers.Run(workers, i => ["worker", "--shard", i.ToString(), "--shards", workers.ToString(),
-        .. o.Pass("games", "seed", "levels", "assets", "profiles")]);
+        .. o.Pass("games", "seed", "levels", "assets", "profiles", "wait-step")]);
     var order = profiles.Select(p => p.Name).ToList();
     var figures = rows.Select(FiguresCsv.Parse).OrderBy(f => f.Level).ThenBy(f => order.IndexOf(f.Profile)).ToList();
     FiguresCsv.Write(csv, figures);
@@ -64,6 +76,25 @@ int Run(Options o)
     Plot(figures, o.Text("png", Path.Combine("docs", "difficulty.png")), o.Text("title", "Simulated players"));
     return 0;
 }
+
+int Games(Options o)
+{
+    var workers = o.Number("workers", 6);
+    var rows = Workers.Run(workers, i => ["worker", "--shard", i.ToString(), "--shards", workers.ToString(), "--each", "yes",
+        .. o.Pass("games", "seed", "levels", "assets", "profiles", "wait-step")]);
+    var order = profiles.Select(p => p.Name).ToList();
+    var sorted = rows.Select(r => (Row: r, Cells: r.Split(','))).OrderBy(r => int.Parse(r.Cells[0]))
+        .ThenBy(r => order.IndexOf(r.Cells[1])).ThenBy(r => int.Parse(r.Cells[2])).Select(r => r.Row);
+    var path = o.Text("out", "games.csv");
+    File.WriteAllLines(path, sorted.Prepend("level,profile,game,won,moves,seconds,fault"));
+    Console.WriteLine($"{rows.Count} games written to {path}");
+    return 0;
+}
+
+static string GameRow(int level, string profile, int game, PlayedGame r) => string.Join(',',
+    level.ToString(System.Globalization.CultureInfo.InvariantCulture), profile, game.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    r.Won ? "1" : "0", r.Moves.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    r.Seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture), r.Fault == null ? "0" : "1");
 
 void Plot(List<LevelFigures> figures, string png, string title)
 {

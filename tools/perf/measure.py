@@ -94,7 +94,8 @@ def fresh(out, tag):
 
 
 def startup_once(name, cmd, out, env):
-    """Milliseconds from launch to exit, and the program's own figure (first frame, or fully drawn) from its start."""
+    """Milliseconds from launch to exit, and the program's own figures from its start: fully drawn (the bare window's
+    first frame) and first frame."""
     bare = "bare" in name
     tag = "start-" + re.sub(r"\W+", "-", name)
     fresh(out, tag)
@@ -107,9 +108,13 @@ def startup_once(name, cmd, out, env):
         own = float(m.group(1)) if m else None
     else:
         with open(os.path.join(out, tag + ".log")) as f:
-            m = re.search(r"fully drawn ([\d.]+) s after start", f.read())
+            log = f.read()
+        m = re.search(r"fully drawn ([\d.]+) s after start", log)
         own = float(m.group(1)) * 1000 if m else None
-    return wall, own
+        m = re.search(r"which came ([\d.]+) s after start", log)
+        first = float(m.group(1)) * 1000 if m else None
+        return wall, own, first
+    return wall, own, own
 
 
 def cpu_ticks(pid):
@@ -207,16 +212,20 @@ def main():
         if opts.only != "idle":
             walls = {n: [] for n in forms}
             owns = {n: [] for n in forms}
+            firsts = {n: [] for n in forms}
             startup_once("game, Release", forms["game, Release"], out, env)  # warm the disk cache
             for r in range(opts.rounds):
                 print(f"start-up round {r + 1}/{opts.rounds}", flush=True)
                 for name, cmd in forms.items():
-                    wall, own = startup_once(name, cmd, out, env)
+                    wall, own, first = startup_once(name, cmd, out, env)
                     walls[name].append(wall)
                     owns[name].append(own)
+                    firsts[name].append(first)
             print_table("Start-up, launch to exit once drawn", "ms", walls, "bare window")
             print_table("Start-up, process start to first frame (bare) / menu fully drawn (game)", "ms",
                         {n: v for n, v in owns.items() if "dotnet run" not in n}, "bare window")
+            print_table("Start-up, process start to first frame", "ms",
+                        {n: v for n, v in firsts.items() if "dotnet run" not in n}, "bare window")
         if opts.only in (None, "idle"):
             bare = forms["bare window"]
             game = forms["game, Release"]

@@ -15,7 +15,8 @@ public static class LevelSelectionBuilder
         var screen = Ui.Screen(root, "LevelSelection");
         var manager = screen.AddComponent<LevelSelectionManager>();
         wiring.levelSelectionManager = manager;
-        manager.countLevels = ShippedLevelCount;
+        var resources = Services.Resources;
+        manager.levelExists = n => LevelFileExists(resources, n);
         manager.levelBoxUi = new Template("LevelBox", LevelBox);
 
         var loading = new GameObject("LoadingContainer", screen);
@@ -46,9 +47,12 @@ public static class LevelSelectionBuilder
     public static int ShippedLevelCount()
     {
         var n = 0;
-        while (Services.Resources.LoadText("Levels/" + (n + 1).ToString(CultureInfo.InvariantCulture)) != null) n++;
+        while (LevelFileExists(Services.Resources, n + 1)) n++;
         return n;
     }
+
+    private static bool LevelFileExists(IResources resources, int n) =>
+        resources.LoadText("Levels/" + n.ToString(CultureInfo.InvariantCulture)) != null;
 
     // The three marks each bring their own face, so the box's colour tells its state; the label lies over them.
     private static GameObject LevelBox()

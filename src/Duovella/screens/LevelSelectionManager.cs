@@ -11,10 +11,12 @@ public sealed class LevelSelectionManager : Component
     public bool panelCreated;
     public List<LevelBoxUi> levelBoxes = new();
     public int levelBoxToCreateInOneFrame = 10;
-    /// <summary>How many boxes the list holds; below zero until the list is first made, when <see cref="countLevels"/> tells.</summary>
+    /// <summary>How many boxes the list holds; below zero until the list is first made and the levels are counted.</summary>
     public int totalLevelCount = -1;
-    /// <summary>Counts the levels there are; asked once, when the list is first made, so no level file is read before.</summary>
-    public Func<int> countLevels = () => 0;
+    /// <summary>Whether a level of the number exists; asked only when the list is first made, so no level file is read before.</summary>
+    public Func<int, bool> levelExists = _ => false;
+    /// <summary>Level files looked at per frame while counting, so a long list costs no long frame.</summary>
+    public int levelsCountedInOneFrame = 50;
     public Template levelBoxUi = null!;
     public GridLayout levelBoxesGrid = null!;
     public GameObject loadingContainer = null!;
@@ -67,7 +69,13 @@ public sealed class LevelSelectionManager : Component
     {
         // Boxes left by a creation that was cut short by hiding the screen would otherwise stay in the grid twice.
         foreach (var stale in levelBoxes) Remove(stale);
-        if (totalLevelCount < 0) totalLevelCount = countLevels();
+        if (totalLevelCount < 0)
+        {
+            var counted = 0;
+            while (levelExists(counted + 1))
+                if (++counted % Math.Max(1, levelsCountedInOneFrame) == 0) yield return Wait.EndOfFrame;
+            totalLevelCount = counted;
+        }
         levelBoxes = new List<LevelBoxUi>(totalLevelCount);
         var batch = Math.Max(1, levelBoxToCreateInOneFrame);
         for (var i = 0; i < totalLevelCount; i++)

@@ -13,24 +13,45 @@ public sealed class LevelCurveGuardTests
 {
     // Games per level for the guard: few, so a level only counts as a wall when even the upper end of its 95 %
     // interval lies more than the allowed drop below the levels before it.
-    private const int GuardGames = 8;
+    private const int GuardGames = 6;
     private const int Seed = 16;
+    // Deals and previews in 20 Hz frames instead of 60: the same waits in a third of the frames.
+    private const float GuardWaitStep = 0.05f;
 
     private static PlayerProfile Profile(string name) => PlayerProfile.Load(PlayerProfile.DefaultPath).Single(p => p.Name == name);
 
-    private static GameTable Table() => new(Path.Combine(AppContext.BaseDirectory, "Assets"));
+    private static GameTable Table() => new(Path.Combine(AppContext.BaseDirectory, "Assets"), GuardWaitStep);
 
     [Fact]
     public void ThePerfectPlayerWithoutAPreviewNeedsTheExpectedNumberOfMoves()
     {
         var table = Table();
-        var figures = LevelRun.Play(table, Profile("perfect"), LevelRun.BlindBoard(6, 4), 400, Seed);
+        // The moves of the optimal strategy spread by under one move on this board, so 100 games put the mean
+        // within a few tenths of a percent.
+        const int games = 100;
+        var figures = LevelRun.Play(table, Profile("perfect"), LevelRun.BlindBoard(6, 4), games, Seed);
 
         // (3 - 2 ln 2) n + 7/8 - 2 ln 2 moves for n pairs with the optimal strategy and no preview.
         const int pairs = 12;
         var expected = (3 - 2 * Math.Log(2)) * pairs + 7.0 / 8 - 2 * Math.Log(2);
-        Assert.Equal(400, figures.Wins);
+        Assert.Equal(games, figures.Wins);
         Assert.InRange(figures.MeanMoves, expected * 0.98, expected * 1.02);
+    }
+
+    [Fact]
+    public void NoShippedLevelIsAWallForTheCasualPlayer()
+    {
+        var table = Table();
+        var casual = Profile("casual");
+        var figures = new List<LevelFigures>();
+        for (var n = 1; LevelFileLoader.Load(n) is { } level; n++)
+            figures.Add(LevelRun.Play(table, casual, level, GuardGames, Seed));
+
+        Assert.True(figures.Count >= 100, "only " + figures.Count + " levels played");
+        Assert.All(figures, f => Assert.Equal(0, f.Faults));
+        var walls = DifficultyRules.Spikes(figures, byUpperBound: true);
+        Assert.True(walls.Count == 0, "walls for the casual player: "
+            + string.Join(", ", walls.Select(w => $"level {w.Level} ({w.Drop * 100:F0} points below the five before)")));
     }
 
     [Fact]

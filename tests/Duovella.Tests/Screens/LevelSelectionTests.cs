@@ -113,6 +113,26 @@ public sealed class LevelSelectionTests
         Assert.Equal(LevelSelectionBuilder.ShippedLevelCount(), Screen.levelBoxes.Count);
     }
 
+    [Fact]
+    public void TheLevelsAreCountedAFewFilesAFrameBeforeTheFirstBoxIsMade()
+    {
+        var host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = FolderResources.BesideExecutable() }, 540, 960);
+        host.Step();
+        Screen.levelsCountedInOneFrame = 50;
+        Screen.OpenPanel();
+        var framesBeforeFirstBox = 0;
+        while (Screen.levelBoxes.Count == 0 && framesBeforeFirstBox < 100)
+        {
+            host.Step();
+            framesBeforeFirstBox++;
+        }
+        var shipped = LevelSelectionBuilder.ShippedLevelCount();
+        Assert.True(shipped >= 50, "the shipped levels are too few to show the batches");
+        Assert.Equal(shipped / 50, framesBeforeFirstBox);
+        Assert.True(host.StepUntil(() => Screen.panelCreated));
+        Assert.Equal(shipped, Screen.levelBoxes.Count);
+    }
+
     /// <summary>Resources that note every path read.</summary>
     private sealed class ReadLog(IResources inner) : IResources
     {

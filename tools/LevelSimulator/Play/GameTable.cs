@@ -10,22 +10,28 @@ namespace Duovella.LevelSimulator.Play;
 /// The whole game scene on one headless host, played game after game. Taps go through hit testing as a player's do.
 /// Between taps the host runs one frame as long as the player's pause, which advances the game clock, the time limit
 /// and every pending wait exactly as 60 steps a second would at the moments the player acts; deals, the preview and
-/// special-card actions run at the fixed 60 Hz step so that what the player sees and for how long is the game's own.
+/// special-card actions run at the wait step (60 Hz unless told) so that what the player sees and for how long is the
+/// game's own.
 /// The platform's services are static, so a process holds one table.
 /// </summary>
 public sealed class GameTable
 {
     private const string WonLine = "Level Completed!";
-    // The longest a deal, an action or a result may take before the table reports the game as stuck.
-    private const int MaxWaitFrames = 60 * 60;
+    // The longest a deal, an action or a result may take, in seconds of game time, before the table reports the game as stuck.
+    private const double MaxWaitSeconds = 60;
     // A card readied for a deal starts at zero scale: a face left on from the last game is not visible yet.
     private const float VisibleScale = 0.2f;
 
     private readonly GameRandom random = new();
     private readonly CapturedLog log = new();
 
-    public GameTable(string assetsFolder)
+    /// <param name="waitStep">
+    /// The frame length while the player waits for the board: the host's 60 Hz step unless told. A longer step plays
+    /// the same deals and actions in fewer frames (each wait ends on the first frame past it), for quick checks.
+    /// </param>
+    public GameTable(string assetsFolder, float waitStep = FrameClock.FixedStep)
     {
+        WaitStep = waitStep;
         Host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet
         {
             Resources = new FolderResources(assetsFolder),
@@ -39,6 +45,8 @@ public sealed class GameTable
     }
 
     public HeadlessHost Host { get; }
+
+    public float WaitStep { get; }
 
     public IReadOnlyList<GameCard> Cards => GameGridManager.Instance.gameCards;
 
@@ -74,10 +82,10 @@ public sealed class GameTable
         LevelManager.Instance.StartLevel(level);
     }
 
-    /// <summary>One frame at the fixed step; notes the moment the first deal has ended and the clock runs.</summary>
+    /// <summary>One frame of the wait step; notes the moment the first deal has ended and the clock runs.</summary>
     public void Step()
     {
-        Host.Step();
+        Host.Scene.RunFrame(WaitStep);
         if (GameStatsManager.Instance.isGameRunning) Started = true;
     }
 
@@ -90,12 +98,12 @@ public sealed class GameTable
     }
 
     /// <summary>
-    /// Steps at the fixed rate until the board takes taps again or the game is over, telling the watcher after every
+    /// Steps at the wait step until the board takes taps again or the game is over, telling the watcher after every
     /// frame. False when neither came within a minute of game time.
     /// </summary>
     public bool WaitForBoard(Action watch)
     {
-        for (var i = 0; i < MaxWaitFrames; i++)
+        for (var waited = 0.0; waited < MaxWaitSeconds; waited += WaitStep)
         {
             if (Over || (TakesTaps && Started)) return true;
             Step();

@@ -6,7 +6,7 @@ namespace Duovella.LevelSimulator.Play;
 public static class LevelRun
 {
     public static LevelFigures Play(GameTable table, PlayerProfile profile, LevelData level, int games, int baseSeed,
-        Action<GameResult>? faulted = null)
+        Action<GameResult>? faulted = null, Action<int, GameResult>? played = null)
     {
         var player = new SimulatedPlayer(profile, table);
         var results = new List<GameResult>(games);
@@ -14,6 +14,7 @@ public static class LevelRun
         {
             var result = player.Play(level, GameRandom.SeedFor(baseSeed, profile.Name, level.levelNo, g));
             if (result.Fault != null) faulted?.Invoke(result);
+            played?.Invoke(g, result);
             results.Add(result);
         }
         return LevelFigures.Of(profile.Name, level.levelNo, level.moveLimit, level.timeLimit, results);

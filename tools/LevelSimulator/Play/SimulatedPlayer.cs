@@ -164,7 +164,7 @@ public sealed class SimulatedPlayer
     }
 
     /// <summary>
-    /// Waits at the fixed step until the board takes taps, timing how long each face is shown. A new part clears
+    /// Waits at the table's wait step until the board takes taps, timing how long each face is shown. A new part clears
     /// memory; a preview or a wand's show is then stored like a glance at the board.
     /// </summary>
     private bool WaitAndWatch()
@@ -181,7 +181,7 @@ public sealed class SimulatedPlayer
             foreach (var card in table.Cards)
             {
                 if (!GameTable.ShowsFace(card)) continue;
-                shownSeconds[card.cardIndex] = shownSeconds.GetValueOrDefault(card.cardIndex) + FrameClock.FixedStep;
+                shownSeconds[card.cardIndex] = shownSeconds.GetValueOrDefault(card.cardIndex) + table.WaitStep;
             }
         });
         if (ok && !table.Over) StoreGlance();
