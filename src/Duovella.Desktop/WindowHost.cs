@@ -88,7 +88,7 @@ public sealed class WindowHost
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
-        var input = new WindowInput(X11ButtonEvents.TryOpen(log));
+        var input = new WindowInput(X11ButtonEvents.TryOpen(log), X11Pointer.TryOpen(log));
         var gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
         var focusRing = new FocusRingDrawer();
         var draw = new FrameDraw(renderer, focusRing, gate);

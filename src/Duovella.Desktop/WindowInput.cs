@@ -35,13 +35,21 @@ public sealed class WindowInput : IDisposable
     private readonly ILeftButtonEvents? buttonEvents;
     private readonly MissedClickCounter missedClicks = new();
     private readonly List<ButtonChange> buttonChanges = [];
+    private readonly ISystemPointer? systemPointer;
+    private readonly RestingPointer restingPointer = new();
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private Vector2 lastDragVector = new(float.NaN, float.NaN);
     private (bool Shift, bool Control, bool Alt) heldBefore;
 
     /// <param name="buttonEvents">The system's own button events, when there are any: they count the clicks that come
     /// between two frames.</param>
-    public WindowInput(ILeftButtonEvents? buttonEvents) => this.buttonEvents = buttonEvents;
+    /// <param name="systemPointer">The system's own pointer place, when there is one: it places the pointer until it
+    /// first moves after start.</param>
+    public WindowInput(ILeftButtonEvents? buttonEvents, ISystemPointer? systemPointer)
+    {
+        this.buttonEvents = buttonEvents;
+        this.systemPointer = systemPointer;
+    }
 
     /// <summary>Window-level chords seen this frame, for the host.</summary>
     public bool FullscreenChord { get; private set; }
@@ -58,7 +66,8 @@ public sealed class WindowInput : IDisposable
 
     private void FeedMouse(InputDispatcher input, ViewTransform view)
     {
-        var mouse = Raylib.GetMousePosition();
+        var resting = RestingPlace();
+        var mouse = resting ?? Raylib.GetMousePosition();
         var point = view.ToCanvas(mouse.X, mouse.Y);
         var moved = mouse != lastMouse;
         if (moved)
@@ -70,20 +79,32 @@ public sealed class WindowInput : IDisposable
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (pressed) input.PointerDown(point);
         if (released) input.PointerUp(point);
-        var between = buttonEvents != null ? MissedClicks(mouse)
+        var between = buttonEvents != null ? MissedClicks(mouse, resting != null)
             : IsClickBetweenFrames(moved) && !pressed && !released ? 1 : 0;
         for (var i = 0; i < between; i++) input.Tap(point);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(point, wheel);
     }
 
+    /// <summary>
+    /// The pointer's place in the window from the system while it has not moved since start, when it lies over the
+    /// window; null when the window's own place holds.
+    /// </summary>
+    private Vector2? RestingPlace()
+    {
+        if (systemPointer == null || !restingPointer.Wanted) return null;
+        Vector2? screen = systemPointer.TryGetScreenPlace(out var place) ? place : null;
+        return restingPointer.Frame(screen, Raylib.GetWindowPosition(),
+            new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    }
+
     /// <summary>The clicks between two frames that the button's edges did not show, counted from the system's events.</summary>
-    private int MissedClicks(Vector2 mouse)
+    private int MissedClicks(Vector2 mouse, bool knownOver)
     {
         buttonChanges.Clear();
         buttonEvents!.TakeChanges(buttonChanges);
-        var over = Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
-            && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        var over = knownOver || (Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
+            && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight());
         return missedClicks.Frame(buttonChanges, Raylib.IsMouseButtonDown(MouseButton.Left), over, Raylib.IsWindowFocused());
     }
 
@@ -161,5 +182,9 @@ public sealed class WindowInput : IDisposable
 
     private static bool IsDown(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
 
-    public void Dispose() => buttonEvents?.Dispose();
+    public void Dispose()
+    {
+        buttonEvents?.Dispose();
+        systemPointer?.Dispose();
+    }
 }
