@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Duovella.Desktop;
 using Duovella.Effects;
 using Duovella.Platform;
-using Duovella.Tools.SoundPreview;
 
 // Usage: SoundPreview OUTPUT_DIRECTORY — writes every effect and the music as WAV files.
 string output = args.Length > 0 ? args[0] : "sound-preview";
@@ -14,6 +14,8 @@ foreach (var make in makers)
     AudioClip clip = make();
     double milliseconds = clock.Elapsed.TotalMilliseconds;
     string path = Path.Combine(output, clip.Name + ".wav");
-    WavWriter.Write(clip, path);
+    var file = new byte[WavEncoder.EncodedSize(clip.Samples.Length)];
+    WavEncoder.Encode(clip.Samples, clip.SampleRate, file);
+    File.WriteAllBytes(path, file);
     Console.WriteLine($"{clip.Name}: {clip.Length:F3} s at {clip.SampleRate} Hz in {milliseconds:F1} ms (first run) -> {path}");
 }

@@ -9,8 +9,6 @@ public static class Ui
 {
     public enum ButtonStyle { Primary, Secondary, Glass, Icon }
 
-    public static GameObject Node(string name, GameObject parent) => new(name, parent);
-
     /// <summary>A rounded rectangle, optionally with a soft shadow.</summary>
     public static Image Panel(GameObject parent, string name, Color color, float radius = 40, float shadow = 0,
         bool catchesTaps = false)
