@@ -1,7 +1,7 @@
 using System.Globalization;
+using Duovella.App;
 using Duovella.Platform;
 using Duovella.Progress;
-using Duovella.Screens;
 
 namespace Duovella.Online;
 

@@ -1,3 +1,4 @@
+using Duovella.App;
 using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Online;

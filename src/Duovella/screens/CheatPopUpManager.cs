@@ -1,3 +1,4 @@
+using Duovella.App;
 using Duovella.Progress;
 using Duovella.Themes;
 

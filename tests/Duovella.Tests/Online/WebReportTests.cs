@@ -1,3 +1,4 @@
+using Duovella.App;
 using Duovella.Game;
 using Duovella.Online;
 using Duovella.Platform;

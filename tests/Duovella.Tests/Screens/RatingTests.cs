@@ -1,3 +1,4 @@
+using Duovella.App;
 using Duovella.Platform;
 using Duovella.Progress;
 using Duovella.SceneSetup;

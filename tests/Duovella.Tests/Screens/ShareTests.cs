@@ -1,3 +1,4 @@
+using Duovella.App;
 using Duovella.Online;
 using Duovella.Platform;
 using Duovella.Screens;

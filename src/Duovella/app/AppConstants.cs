@@ -1,6 +1,6 @@
 using Duovella.Platform;
 
-namespace Duovella.Screens;
+namespace Duovella.App;
 
 /// <summary>App-wide settings carried by the scene.</summary>
 public sealed class AppConstants : Component

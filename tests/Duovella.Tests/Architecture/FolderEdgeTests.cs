@@ -1,0 +1,53 @@
+namespace Duovella.Tests.Architecture;
+
+/// <summary>Pins which folders of the game library may use which: a new edge between folders is a decision, not an accident.</summary>
+public sealed class FolderEdgeTests
+{
+    // The allowed picture, drawn in the README's layout section too. Reading a row: the folder on the left may use these.
+    // scene/ builds everything and screens/ drives the subsystems; below them no folder reaches up.
+    private static readonly Dictionary<string, string[]> Allowed = new()
+    {
+        ["platform"] = [],
+        ["app"] = ["platform"],
+        ["progress"] = ["platform", "game", "screens", "themes"],
+        ["themes"] = ["platform", "progress", "game", "screens", "effects"],
+        ["effects"] = ["platform", "progress", "themes", "game"],
+        ["online"] = ["platform", "app", "progress", "game"],
+        ["game"] = ["platform", "progress", "themes", "effects", "online", "screens"],
+        ["screens"] = ["platform", "app", "progress", "themes", "effects", "online", "game"],
+        ["scene"] = ["platform", "app", "progress", "themes", "effects", "online", "game", "screens"],
+    };
+
+    [Fact]
+    public void EveryReferenceBetweenFoldersIsAllowed()
+    {
+        var wrong = Violations(FolderReferences.Find(FolderReferences.ParseSources()));
+        Assert.True(wrong.Count == 0, "References between folders outside the allowed picture:\n" + string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void AWrongWayReferenceIsNamedWithItsFileAndEdge()
+    {
+        var probe = FolderReferences.ParseAt("platform/WrongWayProbe.cs",
+            "namespace Duovella.Platform; internal static class WrongWayProbe { public static object Reach() => Duovella.Screens.MainMenuManager.Instance; }");
+        var wrong = Violations(FolderReferences.Find(FolderReferences.ParseSources().Append(probe)));
+        Assert.Contains("platform/WrongWayProbe.cs: platform -> screens (Duovella.Screens.MainMenuManager)", wrong);
+    }
+
+    [Fact]
+    public void AnUnusedUsingIsNoEdge()
+    {
+        var probe = FolderReferences.ParseAt("platform/UnusedUsingProbe.cs",
+            "using Duovella.Screens; namespace Duovella.Platform; internal static class UnusedUsingProbe;");
+        var found = FolderReferences.Find(FolderReferences.ParseSources().Append(probe));
+        Assert.DoesNotContain(found, r => r.File == "platform/UnusedUsingProbe.cs");
+    }
+
+    /// <summary>One line per file and disallowed edge, naming the first symbol that makes it.</summary>
+    private static List<string> Violations(IEnumerable<FolderReference> references) =>
+        references
+            .Where(r => !Allowed.TryGetValue(r.From, out var allowed) || !allowed.Contains(r.To))
+            .GroupBy(r => (r.File, r.From, r.To))
+            .Select(g => $"{g.Key.File}: {g.Key.From} -> {g.Key.To} ({g.First().Symbol})")
+            .ToList();
+}
