@@ -9,6 +9,7 @@ namespace Duovella.Platform;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Value fields, named like Vector2's.")]
     public struct Particle
     {
         public Vector2 Position;
