@@ -31,17 +31,17 @@ public sealed class ButtonFeedback
             : (1f, 1f);
         if (Motion.Reduced) scale = 1f;
         var k = 1 - MathF.Exp(-Rate * Math.Max(0, dt));
-        state.Scale += (scale - state.Scale) * k;
-        state.Brightness += (brightness - state.Brightness) * k;
-        if (MathF.Abs(state.Scale - scale) < 0.0005f) state.Scale = scale;
-        if (MathF.Abs(state.Brightness - brightness) < 0.0005f) state.Brightness = brightness;
-        if (state.Scale != scale || state.Brightness != brightness) Easing = true;
-        return (state.Scale, state.Brightness);
+        state.scale += (scale - state.scale) * k;
+        state.brightness += (brightness - state.brightness) * k;
+        if (MathF.Abs(state.scale - scale) < 0.0005f) state.scale = scale;
+        if (MathF.Abs(state.brightness - brightness) < 0.0005f) state.brightness = brightness;
+        if (state.scale != scale || state.brightness != brightness) Easing = true;
+        return (state.scale, state.brightness);
     }
 
     private sealed class State
     {
-        public float Scale = 1f;
-        public float Brightness = 1f;
+        public float scale = 1f;
+        public float brightness = 1f;
     }
 }

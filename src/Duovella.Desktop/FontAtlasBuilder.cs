@@ -15,11 +15,11 @@ public static unsafe class FontAtlasBuilder
     /// <summary>The packed glyphs of one size, not yet a texture.</summary>
     public sealed class Packed(int pixels, nint glyphs, nint recs, int count, Image atlas)
     {
-        public readonly int Pixels = pixels;
-        public readonly nint Glyphs = glyphs;
-        public readonly nint Recs = recs;
-        public readonly int Count = count;
-        public readonly Image Atlas = atlas;
+        public readonly int pixels = pixels;
+        public readonly nint glyphs = glyphs;
+        public readonly nint recs = recs;
+        public readonly int count = count;
+        public readonly Image atlas = atlas;
     }
 
     /// <summary>Rasterizes and packs the size; null when the font file yields no glyphs.</summary>
@@ -43,25 +43,25 @@ public static unsafe class FontAtlasBuilder
     /// <summary>Uploads the packed atlas; the font is freed with raylib's UnloadFont like any other.</summary>
     public static Font Upload(Packed packed)
     {
-        var texture = Raylib.LoadTextureFromImage(packed.Atlas);
-        Raylib.UnloadImage(packed.Atlas);
+        var texture = Raylib.LoadTextureFromImage(packed.atlas);
+        Raylib.UnloadImage(packed.atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {
-            BaseSize = packed.Pixels,
-            GlyphCount = packed.Count,
+            BaseSize = packed.pixels,
+            GlyphCount = packed.count,
             GlyphPadding = Padding,
             Texture = texture,
-            Recs = (Rectangle*)packed.Recs,
-            Glyphs = (GlyphInfo*)packed.Glyphs,
+            Recs = (Rectangle*)packed.recs,
+            Glyphs = (GlyphInfo*)packed.glyphs,
         };
     }
 
     /// <summary>Frees a packed size that will not be uploaded.</summary>
     public static void Discard(Packed packed)
     {
-        Raylib.UnloadImage(packed.Atlas);
-        Raylib.UnloadFontData((GlyphInfo*)packed.Glyphs, packed.Count);
-        Raylib.MemFree((void*)packed.Recs);
+        Raylib.UnloadImage(packed.atlas);
+        Raylib.UnloadFontData((GlyphInfo*)packed.glyphs, packed.count);
+        Raylib.MemFree((void*)packed.recs);
     }
 }

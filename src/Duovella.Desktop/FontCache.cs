@@ -59,12 +59,12 @@ public sealed class FontCache : IDisposable
         Atlas? oldest = null;
         foreach (var (size, atlas) in atlases)
         {
-            if (oldest != null && atlas.LastUsed >= oldest.LastUsed) continue;
+            if (oldest != null && atlas.lastUsed >= oldest.lastUsed) continue;
             oldestSize = size;
             oldest = atlas;
         }
-        if (frame - oldest!.LastUsed < 120) return;
-        Raylib.UnloadFont(oldest.Font);
+        if (frame - oldest!.lastUsed < 120) return;
+        Raylib.UnloadFont(oldest.font);
         atlases.Remove(oldestSize);
     }
 
@@ -74,21 +74,21 @@ public sealed class FontCache : IDisposable
         if (fontFile == null) return Raylib.GetFontDefault();
         if (atlases.TryGetValue(pixels, out var exact))
         {
-            exact.LastUsed = frame;
-            return exact.Font;
+            exact.lastUsed = frame;
+            return exact.font;
         }
         if (atlases.Count == 0 && making.Count == 0)
         {
             var first = Add(FontAtlasBuilder.Pack(fontFile, pixels, Codepoints), pixels);
-            if (first != null) return first.Font;
+            if (first != null) return first.font;
         }
         // On the first frames nothing has had time to move yet, so every size seen is made at once.
         else if ((mayLoad || frame <= FirstFrames) && !making.ContainsKey(pixels)) StartMaking(fontFile, pixels);
         UsedStandIn = true;
         var near = Nearest(pixels);
         if (near == null) return Raylib.GetFontDefault();
-        near.LastUsed = frame;
-        return near.Font;
+        near.lastUsed = frame;
+        return near.font;
     }
 
     /// <summary>
@@ -130,7 +130,7 @@ public sealed class FontCache : IDisposable
     }
 
     private Font? FontFor(int pixels) =>
-        fontFile == null ? Raylib.GetFontDefault() : atlases.TryGetValue(pixels, out var a) ? a.Font : Nearest(pixels)?.Font;
+        fontFile == null ? Raylib.GetFontDefault() : atlases.TryGetValue(pixels, out var a) ? a.font : Nearest(pixels)?.font;
 
     // Apart from Get, so a frame that finds its atlas makes no closure.
     private void StartMaking(byte[] file, int pixels) =>
@@ -156,7 +156,7 @@ public sealed class FontCache : IDisposable
             Services.Log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
             return null;
         }
-        var atlas = new Atlas(FontAtlasBuilder.Upload(packed)) { LastUsed = frame };
+        var atlas = new Atlas(FontAtlasBuilder.Upload(packed)) { lastUsed = frame };
         atlases[pixels] = atlas;
         return atlas;
     }
@@ -186,7 +186,7 @@ public sealed class FontCache : IDisposable
             if (task.IsCompletedSuccessfully && task.Result is { } packed) FontAtlasBuilder.Discard(packed);
         }
         making.Clear();
-        foreach (var a in atlases.Values) Raylib.UnloadFont(a.Font);
+        foreach (var a in atlases.Values) Raylib.UnloadFont(a.font);
         atlases.Clear();
     }
 
@@ -203,7 +203,7 @@ public sealed class FontCache : IDisposable
 
     private sealed class Atlas(Font font)
     {
-        public readonly Font Font = font;
-        public long LastUsed;
+        public readonly Font font = font;
+        public long lastUsed;
     }
 }

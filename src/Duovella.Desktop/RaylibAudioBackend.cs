@@ -45,17 +45,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         playing = true;
         if (!ready) return;
-        if (music is { } current && current.Clip == clip)
+        if (music is { } current && current.clip == clip)
         {
-            current.Music.Looping = loop;
-            Raylib.StopMusicStream(current.Music);
-            Raylib.PlayMusicStream(current.Music);
+            current.music.Looping = loop;
+            Raylib.StopMusicStream(current.music);
+            Raylib.PlayMusicStream(current.music);
             return;
         }
         UnloadMusic();
-        if (pending is { } waiting && waiting.Clip == clip)
+        if (pending is { } waiting && waiting.clip == clip)
         {
-            waiting.Loop = loop;
+            waiting.loop = loop;
             return;
         }
         pending = new PendingMusic(clip, loop, Task.Run(() => EncodeMusic(clip)));
@@ -74,26 +74,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Starts the stream whose file bytes have just been made, in the state the game last asked for.</summary>
     private void StartPendingMusic()
     {
-        if (pending is not { Encoding.IsCompleted: true } p) return;
+        if (pending is not { encoding.IsCompleted: true } p) return;
         pending = null;
-        var bytes = p.Encoding.Result;
+        var bytes = p.encoding.Result;
         Music stream;
         fixed (byte* data = bytes)
         {
             var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
             stream = Raylib.LoadMusicStreamFromMemory(type, data, bytes.Length);
         }
-        stream.Looping = p.Loop;
+        stream.Looping = p.loop;
         Raylib.SetMusicVolume(stream, musicVolume);
         Raylib.PlayMusicStream(stream);
         if (!playing) Raylib.PauseMusicStream(stream);
-        music = new MusicTrack(p.Clip, stream, bytes);
+        music = new MusicTrack(p.clip, stream, bytes);
     }
 
     public void PauseMusic()
     {
         playing = false;
-        if (ready && music is { } m) Raylib.PauseMusicStream(m.Music);
+        if (ready && music is { } m) Raylib.PauseMusicStream(m.music);
     }
 
     public void ResumeMusic()
@@ -109,28 +109,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         playing = true;
-        Raylib.ResumeMusicStream(m.Music);
+        Raylib.ResumeMusicStream(m.music);
     }
 
-    public bool IsMusicPlaying => ready && music is { } m ? Raylib.IsMusicStreamPlaying(m.Music) : playing;
+    public bool IsMusicPlaying => ready && music is { } m ? Raylib.IsMusicStreamPlaying(m.music) : playing;
 
     public void SetMusicVolume(float volume)
     {
         musicVolume = Math.Clamp(volume, 0f, 1f);
-        if (ready && music is { } m) Raylib.SetMusicVolume(m.Music, musicVolume);
+        if (ready && music is { } m) Raylib.SetMusicVolume(m.music, musicVolume);
     }
 
     public void Update()
     {
         if (!ready) return;
         if (pending != null) StartPendingMusic();
-        if (music is { } m) Raylib.UpdateMusicStream(m.Music);
+        if (music is { } m) Raylib.UpdateMusicStream(m.music);
     }
 
     public void Dispose()
     {
         if (!ready) return;
-        pending?.Encoding.Wait();
+        pending?.encoding.Wait();
         pending = null;
         UnloadMusic();
         foreach (var voices in loaded) voices.Unload();
@@ -165,8 +165,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private void UnloadMusic()
     {
         if (music is not { } m) return;
-        Raylib.StopMusicStream(m.Music);
-        Raylib.UnloadMusicStream(m.Music);
+        Raylib.StopMusicStream(m.music);
+        Raylib.UnloadMusicStream(m.music);
         // Only now may the bytes the stream was reading be collected.
         music = null;
     }
@@ -174,17 +174,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Music asked for whose file bytes are still being made.</summary>
     private sealed class PendingMusic(AudioClip clip, bool loop, Task<byte[]> encoding)
     {
-        public readonly AudioClip Clip = clip;
-        public readonly Task<byte[]> Encoding = encoding;
-        public bool Loop = loop;
+        public readonly AudioClip clip = clip;
+        public readonly Task<byte[]> encoding = encoding;
+        public bool loop = loop;
     }
 
     /// <summary>A playing stream and the pinned file bytes it keeps reading until it is unloaded.</summary>
     private sealed class MusicTrack(AudioClip clip, Music stream, byte[] bytes)
     {
-        public readonly AudioClip Clip = clip;
-        public readonly byte[] Bytes = bytes;
-        public Music Music = stream;
+        public readonly AudioClip clip = clip;
+        public readonly byte[] bytes = bytes;
+        public Music music = stream;
     }
 
     /// <summary>A loaded sound and its aliases, one per play that overlaps the others.</summary>

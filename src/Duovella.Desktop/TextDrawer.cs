@@ -52,11 +52,11 @@ public sealed unsafe class TextDrawer
 
         var state = states.GetValue(key, _ => new State());
         var wanted = FontCache.PixelSize(style.FontSize * frame.ScaleY * pixelsPerUnit);
-        state.Stable = wanted == state.LastWanted ? state.Stable + 1 : 0;
-        state.LastWanted = wanted;
+        state.stable = wanted == state.lastWanted ? state.stable + 1 : 0;
+        state.lastWanted = wanted;
         var layout = LayOut(state, value, style, wanted, boxSize);
         var px = layout.Pixels;
-        var font = fonts.Get(px, state.Stable >= StableFramesBeforeLoad);
+        var font = fonts.Get(px, state.stable >= StableFramesBeforeLoad);
         var spacing = fonts.Spacing(px);
 
         var origin = plain ? frame.Center - boxSize / 2 : -boxSize / 2;
@@ -102,9 +102,9 @@ public sealed unsafe class TextDrawer
     private Layout LayOut(State state, string value, in TextStyle style, int wanted, Vector2 box)
     {
         var key = new LayoutKey(value, wanted, (int)box.X, (int)box.Y, style, fonts.AtlasCount);
-        if (state.Cached is { } cached && cached.Key == key) return cached;
+        if (state.cached is { } cached && cached.Key == key) return cached;
         var layout = Build(key, value, style, wanted, box);
-        state.Cached = layout;
+        state.cached = layout;
         return layout;
     }
 
@@ -149,9 +149,9 @@ public sealed unsafe class TextDrawer
 
     private sealed class State
     {
-        public int LastWanted = -1;
-        public int Stable;
-        public Layout? Cached;
+        public int lastWanted = -1;
+        public int stable;
+        public Layout? cached;
     }
 
     private readonly record struct LayoutKey(string Value, int Wanted, int BoxWidth, int BoxHeight, TextStyle Style, int Atlases);

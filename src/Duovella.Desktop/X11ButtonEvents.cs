@@ -49,30 +49,30 @@ public sealed unsafe class X11ButtonEvents : ILeftButtonEvents
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "libX11 not found";
         if (!NativeLibrary.TryLoad("libXi.so.6", out var xi)) return "libXi not found";
         if (!Functions.TryBind(x11, xi, out var x)) return "a library function is missing";
-        var display = x.OpenDisplay(null);
+        var display = x.openDisplay(null);
         if (display == 0) return "no display to connect to";
         int opcode, firstEvent, firstError;
         // A UTF-8 literal is stored with a closing zero, as C expects.
         fixed (byte* name = "XInputExtension"u8)
         {
-            if (x.QueryExtension(display, name, &opcode, &firstEvent, &firstError) == 0)
+            if (x.queryExtension(display, name, &opcode, &firstEvent, &firstError) == 0)
             {
-                x.CloseDisplay(display);
+                x.closeDisplay(display);
                 return "no input extension";
             }
         }
         int major = 2, minor = 2;
-        if (x.QueryVersion(display, &major, &minor) != 0 || major < 2 || (major == 2 && minor < NeededMinor))
+        if (x.queryVersion(display, &major, &minor) != 0 || major < 2 || (major == 2 && minor < NeededMinor))
         {
-            x.CloseDisplay(display);
+            x.closeDisplay(display);
             return "input extension older than 2." + NeededMinor;
         }
         var bits = stackalloc byte[RawButtonRelease / 8 + 1];
         bits[RawButtonPress / 8] |= (byte)(1 << (RawButtonPress % 8));
         bits[RawButtonRelease / 8] |= (byte)(1 << (RawButtonRelease % 8));
-        var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = RawButtonRelease / 8 + 1, Mask = bits };
-        x.SelectEvents(display, x.DefaultRootWindow(display), &mask, 1);
-        x.Flush(display);
+        var mask = new EventMask { deviceId = AllMasterDevices, maskLength = RawButtonRelease / 8 + 1, mask = bits };
+        x.selectEvents(display, x.defaultRootWindow(display), &mask, 1);
+        x.flush(display);
         events = new X11ButtonEvents(x, display, opcode);
         return null;
     }
@@ -82,80 +82,80 @@ public sealed unsafe class X11ButtonEvents : ILeftButtonEvents
         if (display == 0) return;
         var xevent = stackalloc nint[EventLongs];
         var cookie = (EventCookie*)xevent;
-        while (x.Pending(display) > 0)
+        while (x.pending(display) > 0)
         {
-            x.NextEvent(display, xevent);
-            if (cookie->Type != GenericEvent || cookie->Extension != extensionOpcode) continue;
-            if (x.GetEventData(display, cookie) == 0) continue;
-            var raw = (RawEvent*)cookie->Data;
-            if (raw->Detail == LeftButton)
+            x.nextEvent(display, xevent);
+            if (cookie->type != GenericEvent || cookie->extension != extensionOpcode) continue;
+            if (x.getEventData(display, cookie) == 0) continue;
+            var raw = (RawEvent*)cookie->data;
+            if (raw->detail == LeftButton)
             {
-                if (cookie->EvType == RawButtonPress) into.Add(ButtonChange.Press);
-                else if (cookie->EvType == RawButtonRelease) into.Add(ButtonChange.Release);
+                if (cookie->evType == RawButtonPress) into.Add(ButtonChange.Press);
+                else if (cookie->evType == RawButtonRelease) into.Add(ButtonChange.Release);
             }
-            x.FreeEventData(display, cookie);
+            x.freeEventData(display, cookie);
         }
     }
 
     public void Dispose()
     {
         if (display == 0) return;
-        x.CloseDisplay(display);
+        x.closeDisplay(display);
         display = 0;
     }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct EventMask
     {
-        public int DeviceId;
-        public int MaskLength;
-        public byte* Mask;
+        public int deviceId;
+        public int maskLength;
+        public byte* mask;
     }
 
     /// <summary>The head every extension event shares; its data is read on request.</summary>
     [StructLayout(LayoutKind.Sequential)]
     private struct EventCookie
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
-        public uint Cookie;
-        public nint Data;
+        public int type;
+        public nuint serial;
+        public int sendEvent;
+        public nint display;
+        public int extension;
+        public int evType;
+        public uint cookie;
+        public nint data;
     }
 
     /// <summary>The leading fields of a raw device event, as far as the button number.</summary>
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EvType;
-        public nuint Time;
-        public int DeviceId;
-        public int SourceId;
-        public int Detail;
-        public int Flags;
+        public int type;
+        public nuint serial;
+        public int sendEvent;
+        public nint display;
+        public int extension;
+        public int evType;
+        public nuint time;
+        public int deviceId;
+        public int sourceId;
+        public int detail;
+        public int flags;
     }
 
     private sealed class Functions
     {
-        public delegate* unmanaged<byte*, nint> OpenDisplay;
-        public delegate* unmanaged<nint, int> CloseDisplay;
-        public delegate* unmanaged<nint, byte*, int*, int*, int*, int> QueryExtension;
-        public delegate* unmanaged<nint, nuint> DefaultRootWindow;
-        public delegate* unmanaged<nint, int> Pending;
-        public delegate* unmanaged<nint, nint*, int> NextEvent;
-        public delegate* unmanaged<nint, EventCookie*, int> GetEventData;
-        public delegate* unmanaged<nint, EventCookie*, void> FreeEventData;
-        public delegate* unmanaged<nint, int> Flush;
-        public delegate* unmanaged<nint, int*, int*, int> QueryVersion;
-        public delegate* unmanaged<nint, nuint, EventMask*, int, int> SelectEvents;
+        public delegate* unmanaged<byte*, nint> openDisplay;
+        public delegate* unmanaged<nint, int> closeDisplay;
+        public delegate* unmanaged<nint, byte*, int*, int*, int*, int> queryExtension;
+        public delegate* unmanaged<nint, nuint> defaultRootWindow;
+        public delegate* unmanaged<nint, int> pending;
+        public delegate* unmanaged<nint, nint*, int> nextEvent;
+        public delegate* unmanaged<nint, EventCookie*, int> getEventData;
+        public delegate* unmanaged<nint, EventCookie*, void> freeEventData;
+        public delegate* unmanaged<nint, int> flush;
+        public delegate* unmanaged<nint, int*, int*, int> queryVersion;
+        public delegate* unmanaged<nint, nuint, EventMask*, int, int> selectEvents;
 
         public static bool TryBind(nint x11, nint xi, out Functions x)
         {
@@ -168,17 +168,17 @@ public sealed unsafe class X11ButtonEvents : ILeftButtonEvents
             }
             x = new Functions
             {
-                OpenDisplay = (delegate* unmanaged<byte*, nint>)Get(x11, "XOpenDisplay"),
-                CloseDisplay = (delegate* unmanaged<nint, int>)Get(x11, "XCloseDisplay"),
-                QueryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)Get(x11, "XQueryExtension"),
-                DefaultRootWindow = (delegate* unmanaged<nint, nuint>)Get(x11, "XDefaultRootWindow"),
-                Pending = (delegate* unmanaged<nint, int>)Get(x11, "XPending"),
-                NextEvent = (delegate* unmanaged<nint, nint*, int>)Get(x11, "XNextEvent"),
-                GetEventData = (delegate* unmanaged<nint, EventCookie*, int>)Get(x11, "XGetEventData"),
-                FreeEventData = (delegate* unmanaged<nint, EventCookie*, void>)Get(x11, "XFreeEventData"),
-                Flush = (delegate* unmanaged<nint, int>)Get(x11, "XFlush"),
-                QueryVersion = (delegate* unmanaged<nint, int*, int*, int>)Get(xi, "XIQueryVersion"),
-                SelectEvents = (delegate* unmanaged<nint, nuint, EventMask*, int, int>)Get(xi, "XISelectEvents"),
+                openDisplay = (delegate* unmanaged<byte*, nint>)Get(x11, "XOpenDisplay"),
+                closeDisplay = (delegate* unmanaged<nint, int>)Get(x11, "XCloseDisplay"),
+                queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)Get(x11, "XQueryExtension"),
+                defaultRootWindow = (delegate* unmanaged<nint, nuint>)Get(x11, "XDefaultRootWindow"),
+                pending = (delegate* unmanaged<nint, int>)Get(x11, "XPending"),
+                nextEvent = (delegate* unmanaged<nint, nint*, int>)Get(x11, "XNextEvent"),
+                getEventData = (delegate* unmanaged<nint, EventCookie*, int>)Get(x11, "XGetEventData"),
+                freeEventData = (delegate* unmanaged<nint, EventCookie*, void>)Get(x11, "XFreeEventData"),
+                flush = (delegate* unmanaged<nint, int>)Get(x11, "XFlush"),
+                queryVersion = (delegate* unmanaged<nint, int*, int*, int>)Get(xi, "XIQueryVersion"),
+                selectEvents = (delegate* unmanaged<nint, nuint, EventMask*, int, int>)Get(xi, "XISelectEvents"),
             };
             return !missing;
         }

@@ -8,10 +8,10 @@ public sealed class RunLoopTests
     /// <summary>A host that records what the loop hands it and ends the run where a test says.</summary>
     private sealed class RecordingHost : IFrameHost
     {
-        public readonly List<(string? Screenshot, bool Last)> Frames = [];
-        public int QuitAtFrame = -1;
-        public int StopAfterFrame = -1;
-        public bool Finished;
+        public readonly List<(string? Screenshot, bool Last)> frames = [];
+        public int quitAtFrame = -1;
+        public int stopAfterFrame = -1;
+        public bool finished;
 
         public string Name => "Test";
         public bool ShouldClose => false;
@@ -20,13 +20,13 @@ public sealed class RunLoopTests
 
         public FrameResult RunFrame(string? screenshot, bool last)
         {
-            if (Frames.Count == QuitAtFrame) return FrameResult.Quit;
-            Frames.Add((screenshot, last));
+            if (frames.Count == quitAtFrame) return FrameResult.Quit;
+            frames.Add((screenshot, last));
             return FrameResult.Ran;
         }
 
-        public bool AfterFrame(bool last) => Frames.Count != StopAfterFrame;
-        public void Finish() => Finished = true;
+        public bool AfterFrame(bool last) => frames.Count != stopAfterFrame;
+        public void Finish() => finished = true;
     }
 
     [Fact]
@@ -37,8 +37,8 @@ public sealed class RunLoopTests
 
         Assert.True(RunLoop.Run(host, null, 3, log));
 
-        Assert.Equal([false, false, true], host.Frames.Select(f => f.Last));
-        Assert.True(host.Finished);
+        Assert.Equal([false, false, true], host.frames.Select(f => f.Last));
+        Assert.True(host.finished);
         Assert.StartsWith("Test: 3 frames", log.Texts.Last());
     }
 
@@ -52,7 +52,7 @@ public sealed class RunLoopTests
         Assert.True(RunLoop.Run(host, script, null, new CapturedLog()));
 
         var shot = Path.GetFullPath("shot.png");
-        Assert.Equal([(null, false), (null, false), (shot, false), (null, true)], host.Frames);
+        Assert.Equal([(null, false), (null, false), (shot, false), (null, true)], host.frames);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class RunLoopTests
 
         Assert.False(RunLoop.Run(host, script, 10, log));
 
-        Assert.Single(host.Frames);
+        Assert.Single(host.frames);
         Assert.StartsWith("Test: 1 frames", log.Texts.Last());
     }
 
@@ -74,14 +74,14 @@ public sealed class RunLoopTests
     [InlineData(-1, 4, 4)]
     public void TheHostEndsTheRunByQuittingBeforeAFrameOrStoppingAfterOne(int quitAt, int stopAfter, int frames)
     {
-        var host = new RecordingHost { QuitAtFrame = quitAt, StopAfterFrame = stopAfter };
+        var host = new RecordingHost { quitAtFrame = quitAt, stopAfterFrame = stopAfter };
         var log = new CapturedLog();
 
         Assert.True(RunLoop.Run(host, null, 10, log));
 
-        Assert.Equal(frames, host.Frames.Count);
-        Assert.DoesNotContain(host.Frames, f => f.Last);
-        Assert.True(host.Finished);
+        Assert.Equal(frames, host.frames.Count);
+        Assert.DoesNotContain(host.frames, f => f.Last);
+        Assert.True(host.finished);
         Assert.StartsWith($"Test: {frames} frames", log.Texts.Last());
     }
 }

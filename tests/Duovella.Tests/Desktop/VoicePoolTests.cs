@@ -6,27 +6,27 @@ public sealed class VoicePoolTests
 {
     private sealed class Voice
     {
-        public bool Playing;
+        public bool playing;
     }
 
     [Fact]
     public void OverlappingPlaysEachGetAVoiceAndFinishedVoicesAreReusedBeforeANewOneIsMade()
     {
         var made = 0;
-        var pool = new VoicePool<Voice>(() => { made++; return new Voice(); }, v => v.Playing);
+        var pool = new VoicePool<Voice>(() => { made++; return new Voice(); }, v => v.playing);
         Voice Play()
         {
             var v = pool.NextFree();
-            v.Playing = true;
+            v.playing = true;
             return v;
         }
 
         var sounding = Enumerable.Range(0, 6).Select(_ => Play()).ToList();
         Assert.Equal(6, sounding.Distinct().Count());
-        Assert.All(sounding, v => Assert.True(v.Playing));
+        Assert.All(sounding, v => Assert.True(v.playing));
 
-        sounding[4].Playing = false;
-        sounding[1].Playing = false;
+        sounding[4].playing = false;
+        sounding[1].playing = false;
         var again = new[] { Play(), Play() };
         Assert.Equal([sounding[1], sounding[4]], again);
         Assert.Equal(6, made);

@@ -7,11 +7,11 @@ public sealed class LifecycleTests
     private sealed class Recorder : Component
     {
         public static readonly List<string> Events = new();
-        public string Label = "";
-        protected override void OnCreate() => Events.Add("create " + Label);
-        protected override void OnEnable() => Events.Add("enable " + Label);
-        protected override void OnDisable() => Events.Add("disable " + Label);
-        protected override void OnDestroy() => Events.Add("destroy " + Label);
+        public string label = "";
+        protected override void OnCreate() => Events.Add("create " + label);
+        protected override void OnEnable() => Events.Add("enable " + label);
+        protected override void OnDisable() => Events.Add("disable " + label);
+        protected override void OnDestroy() => Events.Add("destroy " + label);
     }
 
     private sealed class First : Component, IRunsFirst
@@ -36,7 +36,7 @@ public sealed class LifecycleTests
     private static GameObject Node(string name, GameObject parent, bool active = true)
     {
         var o = new GameObject(name, parent);
-        o.AddComponent(new Recorder { Label = name });
+        o.AddComponent(new Recorder { label = name });
         o.SetActive(active);
         return o;
     }
@@ -108,9 +108,9 @@ public sealed class LifecycleTests
         var template = new Template("Card", () =>
         {
             var root = new GameObject("Card");
-            root.AddComponent(new Recorder { Label = "card" });
+            root.AddComponent(new Recorder { label = "card" });
             var child = new GameObject("Face", root);
-            child.AddComponent(new Recorder { Label = "face" });
+            child.AddComponent(new Recorder { label = "face" });
             return root;
         });
         var first = template.Instantiate(holder);
@@ -136,9 +136,9 @@ public sealed class LifecycleTests
         Assert.Same(a2, root.Find("a/a2"));
         Assert.Null(root.Find("a/zz"));
         Assert.Equal(new[] { "a", "a1", "a2", "a2x", "b" },
-            root.GetComponentsInChildren<Recorder>(true).Select(r => r.Label));
+            root.GetComponentsInChildren<Recorder>(true).Select(r => r.label));
         Assert.Equal(new[] { "a", "a2", "a2x", "b" },
-            root.GetComponentsInChildren<Recorder>(false).Select(r => r.Label));
+            root.GetComponentsInChildren<Recorder>(false).Select(r => r.label));
     }
 
     [Fact]

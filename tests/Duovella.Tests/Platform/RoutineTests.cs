@@ -6,7 +6,7 @@ public sealed class RoutineTests
 {
     private sealed class Owner : Component
     {
-        public readonly List<string> Steps = new();
+        public readonly List<string> steps = new();
         public float StepTime(int i) => times[i];
         private readonly List<float> times = new();
 
@@ -39,7 +39,7 @@ public sealed class RoutineTests
 
         private void Mark(string s)
         {
-            Steps.Add(s);
+            steps.Add(s);
             times.Add(Clock.Time);
         }
     }
@@ -59,16 +59,16 @@ public sealed class RoutineTests
         var (scene, owner, _) = Make();
         var drawn = 0;
         var r = owner.StartRoutine(owner.Timed());
-        Assert.Equal(new[] { "start" }, owner.Steps);
+        Assert.Equal(new[] { "start" }, owner.steps);
         for (var i = 0; i < 29; i++) scene.RunFrame(1 / 60f);
-        Assert.Single(owner.Steps);
+        Assert.Single(owner.steps);
         // The 30th frame reaches 0.5 s: the wait ends there, and the end-of-frame wait after the draw of that frame.
-        scene.RunFrame(1 / 60f, () => drawn = owner.Steps.Count);
+        scene.RunFrame(1 / 60f, () => drawn = owner.steps.Count);
         Assert.Equal(2, drawn);
-        Assert.Equal(new[] { "start", "after 0.5", "end of frame" }, owner.Steps);
+        Assert.Equal(new[] { "start", "after 0.5", "end of frame" }, owner.steps);
         Assert.Equal(0.5f, owner.StepTime(1), 4);
         scene.RunFrame(1 / 60f);
-        Assert.Equal("next frame", owner.Steps[^1]);
+        Assert.Equal("next frame", owner.steps[^1]);
         Assert.Equal(RoutineState.Finished, r.State);
     }
 
@@ -82,7 +82,7 @@ public sealed class RoutineTests
         o.Parent.SetActive(true);
         scene.RunFrame(1 / 60f);
         Assert.Equal(RoutineState.Stopped, a.State);
-        Assert.Equal(2, owner.Steps.Count);
+        Assert.Equal(2, owner.steps.Count);
 
         var b = owner.StartRoutine(owner.Forever());
         var c = owner.StartRoutine(owner.Forever());
@@ -90,7 +90,7 @@ public sealed class RoutineTests
         scene.RunFrame(1 / 60f);
         Assert.Equal(RoutineState.Stopped, b.State);
         Assert.Equal(RoutineState.Stopped, c.State);
-        Assert.Equal(4, owner.Steps.Count);
+        Assert.Equal(4, owner.steps.Count);
     }
 
     [Fact]
@@ -108,20 +108,20 @@ public sealed class RoutineTests
 
         var bad = owner.StartRoutine(owner.Bad());
         Assert.Equal(RoutineState.Stopped, bad.State);
-        Assert.DoesNotContain("never", owner.Steps);
+        Assert.DoesNotContain("never", owner.steps);
         Assert.Contains(log.Errors, e => e.Contains("unknown wait"));
     }
 
     private sealed class StartsOnCreate : Component
     {
-        public int Steps;
+        public int steps;
         protected override void OnCreate() => StartRoutine(Body());
 
         private IEnumerator<Wait> Body()
         {
-            Steps++;
+            steps++;
             yield return Wait.Seconds(0.5f);
-            Steps++;
+            steps++;
         }
     }
 
@@ -131,9 +131,9 @@ public sealed class RoutineTests
         var scene = new Scene();
         var starter = new GameObject("o", scene.AddCanvas("C", 0)).AddComponent<StartsOnCreate>();
         scene.Start();
-        Assert.Equal(1, starter.Steps);
+        Assert.Equal(1, starter.steps);
         for (var i = 0; i < 30; i++) scene.RunFrame(1 / 60f);
-        Assert.Equal(2, starter.Steps);
+        Assert.Equal(2, starter.steps);
     }
 
     [Fact]
@@ -143,6 +143,6 @@ public sealed class RoutineTests
         o.SetActive(false);
         var r = owner.StartRoutine(owner.Forever());
         Assert.Equal(RoutineState.Stopped, r.State);
-        Assert.Empty(owner.Steps);
+        Assert.Empty(owner.steps);
     }
 }
