@@ -68,7 +68,7 @@ public static class SystemsBuilder
         ApplyReportHost(web, Environment.GetEnvironmentVariable(ReportHostVariable));
         wiring.webRequestHelper = web;
         wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
-        Add<UserTracker>(root, "UserTracker");
+        wiring.userTracker = Add<UserTracker>(root, "UserTracker");
         Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder");
     }
 

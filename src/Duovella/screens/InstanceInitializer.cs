@@ -3,11 +3,15 @@ using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Online;
 using Duovella.Platform;
+using Duovella.Progress;
 using Duovella.Themes;
 
 namespace Duovella.Screens;
 
-/// <summary>Fills every manager's Instance before any other creation or enable step runs.</summary>
+/// <summary>
+/// Fills every manager's Instance before any other creation or enable step runs, and lets the panels answer the
+/// tracker's checks after start.
+/// </summary>
 public sealed class InstanceInitializer : Component, IRunsFirst
 {
     public LevelManager levelManager = null!;
@@ -46,6 +50,7 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public CheatPopUpManager cheatPopUpManager = null!;
     public PausePopUpManager pausePopUpManager = null!;
     public QuitPopUpManager quitPopUpManager = null!;
+    public UserTracker userTracker = null!;
 
     protected override void OnCreate()
     {
@@ -85,5 +90,8 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         CheatPopUpManager.Instance = cheatPopUpManager;
         PausePopUpManager.Instance = pausePopUpManager;
         QuitPopUpManager.Instance = quitPopUpManager;
+
+        userTracker.RateUsCheckDue += session => RateUsPanelManager.Instance.OfferAtSession(session);
+        userTracker.LockedThemesCheckDue += () => ThemePanelManager.Instance.CheckLockedThemes();
     }
 }
