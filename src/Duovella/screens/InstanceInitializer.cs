@@ -3,15 +3,11 @@ using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Online;
 using Duovella.Platform;
-using Duovella.Progress;
 using Duovella.Themes;
 
 namespace Duovella.Screens;
 
-/// <summary>
-/// Fills every manager's Instance before any other creation or enable step runs, and lets the panels answer the
-/// tracker's checks after start.
-/// </summary>
+/// <summary>Fills every manager's Instance before any other creation or enable step runs.</summary>
 public sealed class InstanceInitializer : Component, IRunsFirst
 {
     public LevelManager levelManager = null!;
@@ -50,7 +46,6 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public CheatPopUpManager cheatPopUpManager = null!;
     public PausePopUpManager pausePopUpManager = null!;
     public QuitPopUpManager quitPopUpManager = null!;
-    public UserTracker userTracker = null!;
 
     protected override void OnCreate()
     {
@@ -90,8 +85,5 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         CheatPopUpManager.Instance = cheatPopUpManager;
         PausePopUpManager.Instance = pausePopUpManager;
         QuitPopUpManager.Instance = quitPopUpManager;
-
-        userTracker.RateUsCheckDue += session => RateUsPanelManager.Instance.OfferAtSession(session);
-        userTracker.LockedThemesCheckDue += () => ThemePanelManager.Instance.CheckLockedThemes();
     }
 }
