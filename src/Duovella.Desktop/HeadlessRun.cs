@@ -3,8 +3,19 @@ using Duovella.Platform;
 namespace Duovella.Desktop;
 
 /// <summary>The game without a window: fixed 1/60 s frames as fast as they run, through the library's headless host.</summary>
-public static class HeadlessRun
+public sealed class HeadlessRun : IFrameHost
 {
+    private readonly HeadlessHost host;
+    private readonly CapturedLog log;
+    private readonly string? finalScreenshot;
+
+    private HeadlessRun(HeadlessHost host, CapturedLog log, string? finalScreenshot)
+    {
+        this.host = host;
+        this.log = log;
+        this.finalScreenshot = finalScreenshot;
+    }
+
     /// <summary>Runs until the frame count is reached or the script ends; false when the script failed.</summary>
     public static bool Run(DesktopOptions options, Action<Scene> build, CapturedLog log, IPreferenceStore prefs,
         IPreferenceStore settings, IPreferenceStore statistics, NoticeBoard notices, string[]? scriptLines)
@@ -21,23 +32,28 @@ public static class HeadlessRun
             UrlOpener = new SystemUrlOpener(),
         }, options.Width, options.Height);
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, host.Scene);
-        var stats = new RunStats();
-        while (true)
-        {
-            script?.BeforeFrame();
-            if (script is { Failed: true }) break;
-            if (script?.PendingScreenshot is { } shot)
-            {
-                log.Warning("No window to take a screenshot from; not saved: " + shot);
-                script.PendingScreenshot = null;
-            }
-            var last = (options.Frames is { } n && stats.Frames + 1 >= n) || script is { IsFinished: true };
-            host.Step();
-            stats.FrameDone(drawn: false);
-            if (last) break;
-        }
-        if (options.Screenshot != null) log.Warning("No window to take a screenshot from; not saved: " + options.Screenshot);
-        log.Info(stats.Summary("Headless"));
-        return script is not { Failed: true };
+        return RunLoop.Run(new HeadlessRun(host, log, options.Screenshot), script, options.Frames, log);
+    }
+
+    public string Name => "Headless";
+    public bool ShouldClose => false;
+    public bool FullyDrawn => false;
+
+    public void BeginFrame()
+    {
+    }
+
+    public FrameResult RunFrame(string? screenshot, bool last)
+    {
+        if (screenshot != null) log.Warning("No window to take a screenshot from; not saved: " + screenshot);
+        host.Step();
+        return FrameResult.Ran;
+    }
+
+    public bool AfterFrame(bool last) => true;
+
+    public void Finish()
+    {
+        if (finalScreenshot != null) log.Warning("No window to take a screenshot from; not saved: " + finalScreenshot);
     }
 }

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Duovella.Platform;
+using Raylib_cs;
+
+namespace Duovella.Desktop;
+
+/// <summary>
+/// One frame of the open window: takes the window's size, focus and input, runs the scene's frame, draws it when the
+/// picture changed, and sleeps out a frame that drew nothing.
+/// </summary>
+public sealed class WindowFrames : IFrameHost, IDisposable
+{
+    // Longer frames (a drag of the window, a breakpoint) are taken as this much, so nothing leaps ahead.
+    private const float MaxFrameSeconds = 0.1f;
+    private const double FrameSeconds = 1.0 / 60;
+    private const int MaxReportedFrameErrors = 5;
+
+    private readonly DesktopOptions options;
+    private readonly CapturedLog log;
+    private readonly Scene scene;
+    private readonly SceneRenderer renderer;
+    private readonly DeviceState device;
+    private readonly ClipboardShareSheet share;
+    private readonly WindowPlacement? placement;
+    private readonly WindowInput input;
+    private readonly RedrawGate gate;
+    private readonly FrameDraw draw;
+    private readonly Stopwatch clock;
+    private double frameStart;
+    private float dt;
+    private bool windowChanged;
+    private bool focused;
+    private bool playable = true;
+    private bool fullscreen;
+    private bool handCursor;
+    private bool drawn;
+    private bool wasDrawn;
+    private int frameErrors;
+
+    public WindowFrames(DesktopOptions options, CapturedLog log, Scene scene, SceneRenderer renderer, DeviceState device,
+        ClipboardShareSheet share, WindowPlacement? placement)
+    {
+        this.options = options;
+        this.log = log;
+        this.scene = scene;
+        this.renderer = renderer;
+        this.device = device;
+        this.share = share;
+        this.placement = placement;
+        fullscreen = device.Fullscreen;
+        input = new WindowInput(X11ButtonEvents.TryOpen(log), X11Pointer.TryOpen(log));
+        gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
+        draw = new FrameDraw(renderer, new FocusRingDrawer(), gate);
+        focused = Raylib.IsWindowFocused();
+        clock = Stopwatch.StartNew();
+        frameStart = clock.Elapsed.TotalSeconds;
+    }
+
+    public string Name => "Window";
+    public bool ShouldClose => Raylib.WindowShouldClose();
+    public bool FullyDrawn => gate.FullyDrawn;
+
+    public void BeginFrame()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        dt = (float)Math.Clamp(now - frameStart, 0, MaxFrameSeconds);
+        frameStart = now;
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (w != scene.View.WindowWidth || h != scene.View.WindowHeight) scene.SetViewSize(w, h);
+        // A window that was resized, uncovered or refocused may show a stale or damaged picture: draw it anew.
+        bool focusedNow = Raylib.IsWindowFocused();
+        windowChanged = Raylib.IsWindowResized() || focusedNow != focused;
+        focused = focusedNow;
+        // A window that loses its focus or is minimised pauses a game.
+        var playableNow = focusedNow && !Raylib.IsWindowMinimized();
+        if (playableNow != playable)
+        {
+            playable = playableNow;
+            scene.Input.SetWindowFocus(playable);
+        }
+    }
+
+    public FrameResult RunFrame(string? screenshot, bool last)
+    {
+        var finalShot = last ? options.Screenshot : null;
+        input.Feed(scene);
+        if (input.QuitChord) return FrameResult.Quit;
+        if (input.FullscreenChord) device.Fullscreen = !device.Fullscreen;
+        share.DeliverResults();
+        Toast.Advance(dt);
+        var forced = windowChanged || screenshot != null || finalShot != null;
+        renderer.Prepare(scene);
+        drawn = RunAndDraw(forced, screenshot, finalShot);
+        return drawn ? FrameResult.Drawn : FrameResult.Ran;
+    }
+
+    public bool AfterFrame(bool last)
+    {
+        if (device.QuitRequested) return false;
+        if (device.Fullscreen != fullscreen)
+        {
+            fullscreen = device.Fullscreen;
+            if (placement != null) placement.SetFullscreen(fullscreen);
+            else Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (scene.Input.IsOverButton != handCursor)
+        {
+            handCursor = scene.Input.IsOverButton;
+            Raylib.SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+        if (last || (options.UntilDrawn && gate.FullyDrawn)) return false;
+        // Going idle after drawing: what the drawing freed goes back to the system.
+        if (!drawn && wasDrawn) NativeHeap.GiveBack();
+        wasDrawn = drawn;
+        if (!drawn) WaitForNextFrame();
+        return true;
+    }
+
+    public void Finish() => placement?.Save();
+
+    public void Dispose() => input.Dispose();
+
+    /// <summary>
+    /// Runs the scene's frame and draws it when the picture changed; true when it was drawn. Drawing ends with raylib's
+    /// own frame pacing and input polling.
+    /// </summary>
+    private bool RunAndDraw(bool forced, string? screenshot, string? finalScreenshot)
+    {
+        try
+        {
+            scene.RunFrame(dt, draw.For(scene, dt, forced, screenshot, finalScreenshot));
+            return draw.Drawn;
+        }
+        catch (Exception e)
+        {
+            // A fault in one frame is reported, and the window keeps running for the player.
+            if (++frameErrors <= MaxReportedFrameErrors) log.Error("Frame failed: " + e);
+            if (!draw.Drawing) Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            gate.Drawn(settled: false);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A frame that drew nothing still keeps the 60 Hz beat: sleep out the rest of it, then take the input that came
+    /// (keys, buttons, the wheel, gamepads and window events), as the end of a drawn frame does.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        var left = frameStart + FrameSeconds - clock.Elapsed.TotalSeconds;
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+        Raylib.PollInputEvents();
+    }
+}
