@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Duovella.Platform;
 using Duovella.SceneSetup;
 using Duovella.Screens;
-using Duovella.Themes;
 
 namespace Duovella.Benchmarks;
 

@@ -3,7 +3,6 @@ using Duovella.Online;
 using Duovella.Platform;
 using Duovella.Progress;
 using Duovella.Screens;
-using Duovella.Themes;
 
 namespace Duovella.Game;
 

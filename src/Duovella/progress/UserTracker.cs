@@ -1,12 +1,18 @@
 using Duovella.Platform;
-using Duovella.Screens;
-using Duovella.Themes;
 
 namespace Duovella.Progress;
 
-/// <summary>Counts sessions, keeps the day streak current while the app runs, and makes the two checks due after start.</summary>
+/// <summary>
+/// Counts sessions, keeps the day streak current while the app runs, and says when the two checks after start are due;
+/// the screens listen and open what they decide to.
+/// </summary>
 public sealed class UserTracker : Component
 {
+    /// <summary>Due after start when the player has not rated yet; carries this start's session count.</summary>
+    public event Action<int>? RateUsCheckDue;
+    /// <summary>Due after start: themes whose goal is now met may open.</summary>
+    public event Action? LockedThemesCheckDue;
+
     public float checkDaysInRowInterval = 60;
     public float checkThemesToUnlockDelay = 1;
     public float checkRateUsPromptDelay = 1;
@@ -33,15 +39,12 @@ public sealed class UserTracker : Component
     {
         yield return Wait.Seconds(delay);
         if (PrefsManager.IsAlreadyRated()) yield break;
-        var panel = RateUsPanelManager.Instance;
-        if (!panel.popUpSessions.Contains(PrefsManager.GetSessionCount())) yield break;
-        Services.Log.Info("Open rate us panel!");
-        panel.OpenPanel();
+        RateUsCheckDue?.Invoke(PrefsManager.GetSessionCount());
     }
 
     public IEnumerator<Wait> CheckUnlockThemeRoutine(float delay)
     {
         yield return Wait.Seconds(delay);
-        ThemePanelManager.Instance.CheckLockedThemes();
+        LockedThemesCheckDue?.Invoke();
     }
 }

@@ -1,6 +1,5 @@
 using Duovella.Platform;
 using Duovella.Screens;
-using Duovella.Themes;
 
 namespace Duovella.SceneSetup;
 

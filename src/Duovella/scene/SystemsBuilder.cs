@@ -68,7 +68,10 @@ public static class SystemsBuilder
         ApplyReportHost(web, Environment.GetEnvironmentVariable(ReportHostVariable));
         wiring.webRequestHelper = web;
         wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
-        Add<UserTracker>(root, "UserTracker");
+        // The tracker only says when its checks are due; the panels decide what to open.
+        var tracker = Add<UserTracker>(root, "UserTracker");
+        tracker.RateUsCheckDue += session => RateUsPanelManager.Instance.OfferAtSession(session);
+        tracker.LockedThemesCheckDue += () => ThemePanelManager.Instance.CheckLockedThemes();
         Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder");
     }
 

@@ -1,6 +1,5 @@
 using Duovella.App;
 using Duovella.Progress;
-using Duovella.Themes;
 
 namespace Duovella.Screens;
 

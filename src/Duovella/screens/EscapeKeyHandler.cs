@@ -1,6 +1,5 @@
 using Duovella.Game;
 using Duovella.Platform;
-using Duovella.Themes;
 
 namespace Duovella.Screens;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Duovella.Game;
 using Duovella.Platform;
 using Duovella.Progress;
-using Duovella.Themes;
 
 namespace Duovella.Screens;
 

@@ -32,6 +32,14 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
 
     protected override void OnEnable() => starsFinger.SetActive(true);
 
+    /// <summary>Asks for a rating when this start is one of the listed sessions.</summary>
+    public void OfferAtSession(int sessionCount)
+    {
+        if (!popUpSessions.Contains(sessionCount)) return;
+        Services.Log.Info("Open rate us panel!");
+        OpenPanel();
+    }
+
     public override void OpenPanel()
     {
         base.OpenPanel();

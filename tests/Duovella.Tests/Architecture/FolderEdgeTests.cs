@@ -9,8 +9,8 @@ public sealed class FolderEdgeTests
     {
         ["platform"] = [],
         ["app"] = ["platform"],
-        ["progress"] = ["platform", "game", "screens", "themes"],
-        ["themes"] = ["platform", "progress", "game", "screens", "effects"],
+        ["progress"] = ["platform", "game"],
+        ["themes"] = ["platform", "progress", "game"],
         ["effects"] = ["platform", "progress", "themes", "game"],
         ["online"] = ["platform", "app", "progress", "game"],
         ["game"] = ["platform", "progress", "themes", "effects", "online", "screens"],

@@ -1,7 +1,6 @@
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
-using Duovella.Themes;
 
 namespace Duovella.Tests.Progress;
 

@@ -133,7 +133,7 @@ public sealed class MainMenuTests
         Assert.True(b.Host.Shows("ThemeWarning"));
 
         Assert.NotNull(b.Host.Tap("ThemesButton"));
-        Assert.True(Duovella.Themes.ThemePanelManager.Instance.IsOpen);
+        Assert.True(ThemePanelManager.Instance.IsOpen);
         Assert.True(b.Host.Shows("MainMenu"));
         Assert.False(MainMenuManager.Instance.themeWarning.ActiveSelf);
     }

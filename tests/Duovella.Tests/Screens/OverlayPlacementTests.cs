@@ -2,7 +2,6 @@ using System.Numerics;
 using Duovella.Platform;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
-using Duovella.Themes;
 
 namespace Duovella.Tests.Screens;
 

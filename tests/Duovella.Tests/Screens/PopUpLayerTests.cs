@@ -2,7 +2,6 @@ using Duovella.Game;
 using Duovella.Platform;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
-using Duovella.Themes;
 
 namespace Duovella.Tests.Screens;
 

@@ -1,7 +1,6 @@
 using Duovella.Platform;
-using Duovella.Screens;
 
-namespace Duovella.Themes;
+namespace Duovella.Screens;
 
 /// <summary>The short message at the top of the screen when a theme unlocks; it closes when its clip ends.</summary>
 public sealed class TopMessageManager : PopUpPanel

@@ -2,8 +2,9 @@ using System.Globalization;
 using Duovella.Effects;
 using Duovella.Platform;
 using Duovella.Progress;
+using Duovella.Themes;
 
-namespace Duovella.Themes;
+namespace Duovella.Screens;
 
 /// <summary>One box of the theme panel: its theme's identity and open rule, and either the select controls or the unlock progress.</summary>
 public sealed class ShopThemeBox : Component

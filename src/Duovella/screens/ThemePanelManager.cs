@@ -1,7 +1,6 @@
 using Duovella.Platform;
-using Duovella.Screens;
 
-namespace Duovella.Themes;
+namespace Duovella.Screens;
 
 /// <summary>The pop-up with one box per card theme; also runs the check that opens themes whose goal is reached.</summary>
 public sealed class ThemePanelManager : PopUpPanel
