@@ -25,19 +25,19 @@ public static class SoundSynthesizer
     }
 
     private static float[] EffectSamples(string name) => name switch
-        {
-            "card_select" => EffectRecipes.CardSelect(EffectSampleRate),
-            "card_match" => EffectRecipes.CardMatch(EffectSampleRate),
-            "default_explosion" => EffectRecipes.Explosion(EffectSampleRate),
-            "magic_wand" => EffectRecipes.MagicWand(EffectSampleRate),
-            "lucky_dice" => EffectRecipes.LuckyDice(EffectSampleRate),
-            "click" => EffectRecipes.Click(EffectSampleRate),
-            "win" => EffectRecipes.Win(EffectSampleRate),
-            "lose" => EffectRecipes.Lose(EffectSampleRate),
-            "card_miss" => EffectRecipes.CardMiss(EffectSampleRate),
-            "tick" => EffectRecipes.Tick(EffectSampleRate),
-            _ => throw new ArgumentException("Unknown sound name: " + name, nameof(name)),
-        };
+    {
+        "card_select" => EffectRecipes.CardSelect(EffectSampleRate),
+        "card_match" => EffectRecipes.CardMatch(EffectSampleRate),
+        "default_explosion" => EffectRecipes.Explosion(EffectSampleRate),
+        "magic_wand" => EffectRecipes.MagicWand(EffectSampleRate),
+        "lucky_dice" => EffectRecipes.LuckyDice(EffectSampleRate),
+        "click" => EffectRecipes.Click(EffectSampleRate),
+        "win" => EffectRecipes.Win(EffectSampleRate),
+        "lose" => EffectRecipes.Lose(EffectSampleRate),
+        "card_miss" => EffectRecipes.CardMiss(EffectSampleRate),
+        "tick" => EffectRecipes.Tick(EffectSampleRate),
+        _ => throw new ArgumentException("Unknown sound name: " + name, nameof(name)),
+    };
 
     /// <summary>The calm looping background tune.</summary>
     public static AudioClip CreateMusic() =>

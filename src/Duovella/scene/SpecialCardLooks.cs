@@ -27,11 +27,11 @@ public static class SpecialCardLooks
 
     private static SpecialCardReferences.CardAppearence Look(SpecialCard card, uint color, string icon, float scale,
         string description) => new()
-    {
-        specialCard = card,
-        backgroundColor = Color.FromHex(color),
-        iconSprite = Sprite.FromPath("Icons/" + icon + ".png"),
-        contentImageScale = new Vector3(scale, scale, 1),
-        tutorialDescription = description,
-    };
+        {
+            specialCard = card,
+            backgroundColor = Color.FromHex(color),
+            iconSprite = Sprite.FromPath("Icons/" + icon + ".png"),
+            contentImageScale = new Vector3(scale, scale, 1),
+            tutorialDescription = description,
+        };
 }
