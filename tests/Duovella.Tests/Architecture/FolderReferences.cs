@@ -22,7 +22,7 @@ internal static class FolderReferences
 
     public static IReadOnlyList<SyntaxTree> ParseSources() =>
         Directory.EnumerateFiles(SourceRoot, "*.cs", SearchOption.AllDirectories)
-            .Where(f => FolderOf(f) is not ("bin" or "obj" or ""))
+            .Where(f => FolderOf(f) is not ("bin" or "obj"))
             .Order(StringComparer.Ordinal)
             .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), Options, f))
             .ToList();
@@ -38,7 +38,8 @@ internal static class FolderReferences
         Compilation compilation = CSharpCompilation.Create("Duovella", all, References(),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         // The JSON readers' contexts are completed by the SDK's source generator, as in the real build.
-        CSharpGeneratorDriver.Create([JsonGenerator().AsSourceGenerator()], parseOptions: Options).RunGeneratorsAndUpdateCompilation(compilation, out compilation, out _);
+        CSharpGeneratorDriver.Create([JsonGenerator().AsSourceGenerator()], parseOptions: Options)
+            .RunGeneratorsAndUpdateCompilation(compilation, out compilation, out _);
         var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToList();
         if (errors.Count > 0) throw new InvalidOperationException("The library's sources do not compile here:\n" + string.Join("\n", errors.Take(10)));
 
@@ -49,7 +50,7 @@ internal static class FolderReferences
             var from = FolderOf(tree.FilePath);
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
-                // Names, plus the constructions and deconstructions that name no type in the text.
+                // Names, plus the target-typed constructions that name no type in the text.
                 if (node is not (SimpleNameSyntax or ImplicitObjectCreationExpressionSyntax)) continue;
                 var symbol = model.GetSymbolInfo(node).Symbol;
                 if (symbol is null) continue;
@@ -65,11 +66,14 @@ internal static class FolderReferences
 
     private static IIncrementalGenerator JsonGenerator()
     {
-        // The runtime lives in <dotnet>/shared/Microsoft.NETCore.App/<version>; the generator ships in the matching ref pack.
+        // The runtime lives in <dotnet>/shared/Microsoft.NETCore.App/<version>; the generator ships in a ref pack beside it,
+        // the runtime's own version when the SDK has it, else the newest one.
         var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
-        var dotnet = Path.GetFullPath(Path.Combine(runtime, "..", "..", ".."));
-        var path = Path.Combine(dotnet, "packs", "Microsoft.NETCore.App.Ref", Path.GetFileName(runtime), "analyzers", "dotnet", "cs",
-            "System.Text.Json.SourceGeneration.dll");
+        var packs = Path.GetFullPath(Path.Combine(runtime, "..", "..", "..", "packs", "Microsoft.NETCore.App.Ref"));
+        var pack = Directory.Exists(Path.Combine(packs, Path.GetFileName(runtime)))
+            ? Path.Combine(packs, Path.GetFileName(runtime))
+            : Directory.GetDirectories(packs).MaxBy(d => Version.TryParse(Path.GetFileName(d).Split('-')[0], out var v) ? v : new Version())!;
+        var path = Path.Combine(pack, "analyzers", "dotnet", "cs", "System.Text.Json.SourceGeneration.dll");
         var type = System.Reflection.Assembly.LoadFrom(path).GetTypes()
             .Single(t => !t.IsAbstract && typeof(IIncrementalGenerator).IsAssignableFrom(t));
         return (IIncrementalGenerator)Activator.CreateInstance(type)!;
@@ -90,12 +94,12 @@ internal static class FolderReferences
     private static bool IsUnderRoot(string path) =>
         Path.IsPathRooted(path) && !Path.GetRelativePath(SourceRoot, path).StartsWith("..", StringComparison.Ordinal);
 
-    /// <summary>The first folder under the library's root, or "" for a file at the root itself.</summary>
+    /// <summary>The first folder under the library's root; "." for a file at the root, which has no allowed edge.</summary>
     public static string FolderOf(string path)
     {
         var relative = Path.GetRelativePath(SourceRoot, path).Replace('\\', '/');
         var slash = relative.IndexOf('/');
-        return slash < 0 ? "" : relative[..slash];
+        return slash < 0 ? "." : relative[..slash];
     }
 
     private static CSharpParseOptions Options { get; } = new(LanguageVersion.Latest);
