@@ -17,18 +17,14 @@ public static class GridSelectionBuilder
         manager.cellHeight = CellHeight;
         manager.canvasRect = root.Rect;
 
-        var scroll = new GameObject("Scroll", screen);
-        scroll.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
-        scroll.AddComponent<ScrollView>();
-        scroll.AddComponent<RectMask>();
-        var content = new GameObject("GridSizes", scroll);
-        var grid = content.AddComponent<GridLayout>();
+        var (view, grid) = Ui.ScrolledGrid(screen, "Scroll", "GridSizes");
+        view.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
+        var content = grid.GameObject;
         grid.Padding = new Padding(60, 60, 40, 60);
         grid.Spacing = new Vector2(40, 40);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.CellSize = new Vector2(460, CellHeight);
-        grid.FitHeightToContent = true;
         manager.gridLayout = grid;
 
         var sizes = wiring.endlessLevelReferences?.availableGridSizes.Count ?? 0;

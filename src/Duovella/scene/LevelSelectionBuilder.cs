@@ -24,19 +24,15 @@ public static class LevelSelectionBuilder
         Ui.Label(loading, "LoadingText", "LOADING…", Palette.HeadingSize, Palette.Light).Rect.Place(0.5f, 0.5f, 800, 120);
         manager.loadingContainer = loading;
 
-        var scroll = new GameObject("ScrollContainer", screen);
+        var (view, grid) = Ui.ScrolledGrid(screen, "ScrollContainer", "LevelBoxesGrid");
+        var scroll = view.GameObject;
         scroll.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
-        scroll.AddComponent<ScrollView>();
-        scroll.AddComponent<RectMask>();
-        var content = new GameObject("LevelBoxesGrid", scroll);
-        var grid = content.AddComponent<GridLayout>();
         grid.Padding = new Padding(60, 60, 40, 80);
         grid.Spacing = new Vector2(32, 32);
         // As many columns as the width holds: four on the portrait canvas, more on a wide window.
         grid.Constraint = GridConstraint.Flexible;
         grid.ChildAlignment = ChildAlignment.UpperCenter;
         grid.CellSize = new Vector2(BoxSize, BoxSize);
-        grid.FitHeightToContent = true;
         manager.levelBoxesGrid = grid;
         manager.scrollContainer = scroll;
         scroll.SetActive(false);

@@ -22,18 +22,14 @@ public static class StatisticsPanelBuilder
         PopUpCanvasBuilder.Title(card, "STATISTICS");
         PopUpCanvasBuilder.CloseButton(card, panel);
 
-        var scroll = new GameObject("ScrollContainer", card.GameObject);
-        scroll.Rect.Stretch(0, 40, 0, 200);
-        scroll.AddComponent<ScrollView>();
-        scroll.AddComponent<RectMask>();
-        var content = new GameObject("Sections", scroll);
-        var grid = content.AddComponent<GridLayout>();
+        var (view, grid) = Ui.ScrolledGrid(card.GameObject, "ScrollContainer", "Sections");
+        view.Rect.Stretch(0, 40, 0, 200);
+        var content = grid.GameObject;
         grid.Padding = new Padding(40, 40, 10, 40);
         grid.Spacing = new Vector2(0, 30);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 1;
         grid.CellSize = new Vector2(SectionWidth, SectionHeight);
-        grid.FitHeightToContent = true;
 
         panel.levelSection = Section(content, "LevelStatistics", "LEVELS", withPlot: false);
         foreach (var (x, y) in endlessSizes)

@@ -27,20 +27,16 @@ public static class ThemePanelBuilder
         PopUpCanvasBuilder.Title(card, "THEMES");
         PopUpCanvasBuilder.CloseButton(card, panel);
 
-        var scroll = new GameObject("ScrollContainer", card.GameObject);
-        scroll.Rect.Stretch(0, 40, 0, 200);
-        var view = scroll.AddComponent<ScrollView>();
-        scroll.AddComponent<RectMask>();
+        var (view, grid) = Ui.ScrolledGrid(card.GameObject, "ScrollContainer", "ShopThemeBoxes");
+        view.Rect.Stretch(0, 40, 0, 200);
         EdgeFade(card.GameObject, view, ScrollEdgeFade.Edge.Top, 200);
         EdgeFade(card.GameObject, view, ScrollEdgeFade.Edge.Bottom, 40);
-        var content = new GameObject("ShopThemeBoxes", scroll);
-        var grid = content.AddComponent<GridLayout>();
+        var content = grid.GameObject;
         grid.Padding = new Padding(45, 45, 20, 40);
         grid.Spacing = new Vector2(30, 30);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.CellSize = new Vector2(BoxWidth, BoxHeight);
-        grid.FitHeightToContent = true;
         // Two columns on the portrait canvas; up to four on a wide window, the card widening with them.
         var widen = o.AddComponent<ColumnsToWidth>();
         widen.grid = grid;

@@ -102,6 +102,20 @@ public static class Ui
         return f;
     }
 
+    /// <summary>
+    /// A scrolled view clipped to its rect, named <paramref name="name"/>, and its content: a grid named
+    /// <paramref name="contentName"/> that grows to hold what it lays out. The caller places the view and sets the grid.
+    /// </summary>
+    public static (ScrollView View, GridLayout Grid) ScrolledGrid(GameObject parent, string name, string contentName)
+    {
+        var scroll = new GameObject(name, parent);
+        var view = scroll.AddComponent<ScrollView>();
+        scroll.AddComponent<RectMask>();
+        var grid = new GameObject(contentName, scroll).AddComponent<GridLayout>();
+        grid.FitHeightToContent = true;
+        return (view, grid);
+    }
+
     /// <summary>A full-screen dimmed backdrop that swallows taps, for pop-ups.</summary>
     public static Image Backdrop(GameObject parent)
     {
