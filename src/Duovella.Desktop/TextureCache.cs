@@ -26,14 +26,12 @@ public sealed class TextureCache : IDisposable
     private readonly ConcurrentQueue<Made> made = new();
     private readonly HashSet<Sprite> making = new();
     private Task? worker;
-    private float pixelsPerUnit = 1;
 
     public TextureCache() => PImage.SpriteGiven = Want;
 
     /// <summary>Called before a frame is drawn: frees textures replaced by larger ones in earlier frames.</summary>
-    public void BeginFrame(float viewPixelsPerUnit)
+    public void BeginFrame()
     {
-        pixelsPerUnit = viewPixelsPerUnit;
         foreach (var t in retired)
         {
             Raylib.UnloadTexture(t);
@@ -61,9 +59,8 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void Prepare(float viewPixelsPerUnit)
     {
-        pixelsPerUnit = viewPixelsPerUnit;
         UploadMade();
-        MakeWanted();
+        MakeWanted(viewPixelsPerUnit);
     }
 
     private void UploadMade()
@@ -92,7 +89,7 @@ public sealed class TextureCache : IDisposable
     /// Hands the wanted pictures to the worker, each at the size its image has in the view (an animation's scale aside:
     /// a card being dealt grows from nothing).
     /// </summary>
-    private void MakeWanted()
+    private void MakeWanted(float pixelsPerUnit)
     {
         if (wanted.IsEmpty || worker is { IsCompleted: false }) return;
         var batch = new List<(Sprite Sprite, int Edge)>();
