@@ -46,10 +46,8 @@ public sealed class TextureCache : IDisposable
         var edge = EdgeFor(pixels);
         if (sprite.TextureHandle is SpriteTexture known && (known.Texture == null || known.Edge >= edge || known.Full))
             return known.Texture;
-        var previous = (sprite.TextureHandle as SpriteTexture)?.Texture;
         var image = Decode(sprite.Path, edge, out var full, out var error);
-        Install(sprite, image, edge, full, error);
-        if (previous is { } old) retired.Add(old);
+        Replace(sprite, image, edge, full, error);
         return (sprite.TextureHandle as SpriteTexture)?.Texture;
     }
 
@@ -73,10 +71,16 @@ public sealed class TextureCache : IDisposable
                 if (m.Image is { } unused) Raylib.UnloadImage(unused);
                 continue;
             }
-            var previous = (m.Sprite.TextureHandle as SpriteTexture)?.Texture;
-            Install(m.Sprite, m.Image, m.Edge, m.Full, m.Error);
-            if (previous is { } old) retired.Add(old);
+            Replace(m.Sprite, m.Image, m.Edge, m.Full, m.Error);
         }
+    }
+
+    /// <summary>Installs the sprite's new picture; the texture it had is freed before the next frame is drawn.</summary>
+    private void Replace(Sprite sprite, RImage? image, int edge, bool full, string? error)
+    {
+        var previous = (sprite.TextureHandle as SpriteTexture)?.Texture;
+        Install(sprite, image, edge, full, error);
+        if (previous is { } old) retired.Add(old);
     }
 
     /// <summary>A picture was given to an image (on any thread): remember the image, to make its picture ahead.</summary>
