@@ -78,9 +78,10 @@ public sealed class TextureCache : IDisposable
     /// <summary>Installs the sprite's new picture; the texture it had is freed before the next frame is drawn.</summary>
     private void Replace(Sprite sprite, RImage? image, int edge, bool full, string? error)
     {
-        var previous = (sprite.TextureHandle as SpriteTexture)?.Texture;
+        var before = sprite.TextureHandle;
         Install(sprite, image, edge, full, error);
-        if (previous is { } old) retired.Add(old);
+        // A picture that failed this time leaves the sprite its texture, which must then stay.
+        if ((before as SpriteTexture)?.Texture is { } old && !ReferenceEquals(sprite.TextureHandle, before)) retired.Add(old);
     }
 
     /// <summary>A picture was given to an image (on any thread): remember the image, to make its picture ahead.</summary>
