@@ -57,24 +57,17 @@ public static class DesktopServices
         };
 
     /// <summary>Our own settings (not preference keys), in a file beside the preference file; in memory without a home.</summary>
-    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log)
-    {
-        try
-        {
-            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, "settings"), log);
-        }
-        catch (InvalidOperationException)
-        {
-            return new InMemoryPreferenceStore();
-        }
-    }
+    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log) => CreateStoreBeside(prefsPath, "settings", log);
 
     /// <summary>The player's statistics per way of playing, in a file beside the preference file; in memory without a home.</summary>
-    public static IPreferenceStore CreateStatisticsStore(string? prefsPath, ILog log)
+    public static IPreferenceStore CreateStatisticsStore(string? prefsPath, ILog log) => CreateStoreBeside(prefsPath, "statistics", log);
+
+    /// <summary>A store in the file of that kind beside the preference file; one in memory when there is no home for it.</summary>
+    public static IPreferenceStore CreateStoreBeside(string? prefsPath, string kind, ILog log)
     {
         try
         {
-            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, "statistics"), log);
+            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, kind), log);
         }
         catch (InvalidOperationException)
         {

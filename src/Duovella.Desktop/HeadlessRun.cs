@@ -17,20 +17,9 @@ public sealed class HeadlessRun : IFrameHost
     }
 
     /// <summary>Runs until the frame count is reached or the script ends; false when the script failed.</summary>
-    public static bool Run(DesktopOptions options, Action<Scene> build, CapturedLog log, IPreferenceStore prefs,
-        IPreferenceStore settings, IPreferenceStore statistics, NoticeBoard notices, string[]? scriptLines)
+    public static bool Run(DesktopOptions options, Action<Scene> build, CapturedLog log, ServiceSet services, string[]? scriptLines)
     {
-        var host = new HeadlessHost(build, new ServiceSet
-        {
-            Log = log,
-            Prefs = prefs,
-            Notices = notices,
-            Settings = settings,
-            Statistics = statistics,
-            Resources = FolderResources.BesideExecutable(),
-            Http = new NetHttpClient(),
-            UrlOpener = new SystemUrlOpener(),
-        }, options.Width, options.Height);
+        var host = new HeadlessHost(build, services, options.Width, options.Height);
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, host.Scene);
         return RunLoop.Run(new HeadlessRun(host, log, options.Screenshot), script, options.Frames, log);
     }

@@ -53,10 +53,22 @@ using (logFile)
     var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices);
     var settings = DesktopServices.CreateSettingsStore(options.Prefs, log);
     var statistics = DesktopServices.CreateStatisticsStore(options.Prefs, log);
+    // What both runs hand the game; the window adds its sound, device and share sheet.
+    var services = new ServiceSet
+    {
+        Log = log,
+        Prefs = prefs,
+        Settings = settings,
+        Statistics = statistics,
+        Notices = notices,
+        Resources = FolderResources.BesideExecutable(),
+        Http = new NetHttpClient(),
+        UrlOpener = new SystemUrlOpener(),
+    };
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
     var passed = options.Headless
-        ? HeadlessRun.Run(options, build, log, prefs, settings, statistics, notices, scriptLines)
-        : new WindowHost(options, log, prefs, settings, statistics, notices, scriptLines).Run(build);
+        ? HeadlessRun.Run(options, build, log, services, scriptLines)
+        : new WindowHost(options, log, services, scriptLines).Run(build);
     (prefs as IDisposable)?.Dispose();
     (settings as IDisposable)?.Dispose();
     (statistics as IDisposable)?.Dispose();

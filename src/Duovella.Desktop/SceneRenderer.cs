@@ -48,7 +48,7 @@ public sealed class SceneRenderer : IDisposable
         scene = current;
         dt = realDelta;
         fonts.BeginFrame();
-        textures.BeginFrame(current.View.Scale);
+        textures.BeginFrame();
         feedback.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(Raylib_cs.Color.Black);

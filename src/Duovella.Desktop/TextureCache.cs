@@ -26,14 +26,12 @@ public sealed class TextureCache : IDisposable
     private readonly ConcurrentQueue<Made> made = new();
     private readonly HashSet<Sprite> making = new();
     private Task? worker;
-    private float pixelsPerUnit = 1;
 
     public TextureCache() => PImage.SpriteGiven = Want;
 
     /// <summary>Called before a frame is drawn: frees textures replaced by larger ones in earlier frames.</summary>
-    public void BeginFrame(float viewPixelsPerUnit)
+    public void BeginFrame()
     {
-        pixelsPerUnit = viewPixelsPerUnit;
         foreach (var t in retired)
         {
             Raylib.UnloadTexture(t);
@@ -48,10 +46,8 @@ public sealed class TextureCache : IDisposable
         var edge = EdgeFor(pixels);
         if (sprite.TextureHandle is SpriteTexture known && (known.Texture == null || known.Edge >= edge || known.Full))
             return known.Texture;
-        var previous = (sprite.TextureHandle as SpriteTexture)?.Texture;
         var image = Decode(sprite.Path, edge, out var full, out var error);
-        Install(sprite, image, edge, full, error);
-        if (previous is { } old) retired.Add(old);
+        Replace(sprite, image, edge, full, error);
         return (sprite.TextureHandle as SpriteTexture)?.Texture;
     }
 
@@ -61,9 +57,8 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void Prepare(float viewPixelsPerUnit)
     {
-        pixelsPerUnit = viewPixelsPerUnit;
         UploadMade();
-        MakeWanted();
+        MakeWanted(viewPixelsPerUnit);
     }
 
     private void UploadMade()
@@ -76,10 +71,17 @@ public sealed class TextureCache : IDisposable
                 if (m.Image is { } unused) Raylib.UnloadImage(unused);
                 continue;
             }
-            var previous = (m.Sprite.TextureHandle as SpriteTexture)?.Texture;
-            Install(m.Sprite, m.Image, m.Edge, m.Full, m.Error);
-            if (previous is { } old) retired.Add(old);
+            Replace(m.Sprite, m.Image, m.Edge, m.Full, m.Error);
         }
+    }
+
+    /// <summary>Installs the sprite's new picture; the texture it had is freed before the next frame is drawn.</summary>
+    private void Replace(Sprite sprite, RImage? image, int edge, bool full, string? error)
+    {
+        var before = sprite.TextureHandle;
+        Install(sprite, image, edge, full, error);
+        // A picture that failed this time leaves the sprite its texture, which must then stay.
+        if ((before as SpriteTexture)?.Texture is { } old && !ReferenceEquals(sprite.TextureHandle, before)) retired.Add(old);
     }
 
     /// <summary>A picture was given to an image (on any thread): remember the image, to make its picture ahead.</summary>
@@ -92,7 +94,7 @@ public sealed class TextureCache : IDisposable
     /// Hands the wanted pictures to the worker, each at the size its image has in the view (an animation's scale aside:
     /// a card being dealt grows from nothing).
     /// </summary>
-    private void MakeWanted()
+    private void MakeWanted(float pixelsPerUnit)
     {
         if (wanted.IsEmpty || worker is { IsCompleted: false }) return;
         var batch = new List<(Sprite Sprite, int Edge)>();

@@ -14,21 +14,15 @@ public sealed class WindowHost
 
     private readonly DesktopOptions options;
     private readonly CapturedLog log;
-    private readonly IPreferenceStore prefs;
-    private readonly IPreferenceStore settings;
-    private readonly IPreferenceStore statistics;
-    private readonly NoticeBoard notices;
+    private readonly ServiceSet services;
     private readonly string[]? scriptLines;
 
-    public WindowHost(DesktopOptions options, CapturedLog log, IPreferenceStore prefs, IPreferenceStore settings,
-        IPreferenceStore statistics, NoticeBoard notices, string[]? scriptLines)
+    /// <summary>The window runs on the services given, with its own sound, device and share sheet added.</summary>
+    public WindowHost(DesktopOptions options, CapturedLog log, ServiceSet services, string[]? scriptLines)
     {
-        this.notices = notices;
         this.options = options;
         this.log = log;
-        this.prefs = prefs;
-        this.settings = settings;
-        this.statistics = statistics;
+        this.services = services;
         this.scriptLines = scriptLines;
     }
 
@@ -41,19 +35,11 @@ public sealed class WindowHost
         if (audio.Ready && !options.Demo) _ = SystemsBuilder.PrepareSoundsInBackground();
         var share = new ClipboardShareSheet();
         var device = new DeviceState();
-        Services.Install(new ServiceSet
+        Services.Install(services with
         {
-            Log = log,
-            Prefs = prefs,
-            Settings = settings,
-            Statistics = statistics,
-            Notices = notices,
-            Resources = FolderResources.BesideExecutable(),
-            Http = new NetHttpClient(),
             Audio = audio,
             Device = device,
             ShareSheet = share,
-            UrlOpener = new SystemUrlOpener(),
         });
 
         // Building the scene touches no graphics, so it runs on another thread while the window opens; the renderer

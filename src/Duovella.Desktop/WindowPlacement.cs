@@ -22,17 +22,8 @@ public sealed class WindowPlacement
     public bool IsFullscreen { get; private set; }
 
     /// <summary>Opens the file beside the preference file; a store in memory when there is no place for it.</summary>
-    public static WindowPlacement Open(string? prefsPath, ILog log)
-    {
-        try
-        {
-            return new WindowPlacement(new JsonFilePreferenceStore(DesktopServices.BesidePreferences(prefsPath, "window"), log));
-        }
-        catch (InvalidOperationException)
-        {
-            return new WindowPlacement(new InMemoryPreferenceStore());
-        }
-    }
+    public static WindowPlacement Open(string? prefsPath, ILog log) =>
+        new(DesktopServices.CreateStoreBeside(prefsPath, "window", log));
 
     /// <summary>Whether a size was kept from an earlier run.</summary>
     public bool HasSaved => store.HasKey(Width) && store.HasKey(Height);
