@@ -15,11 +15,10 @@ public sealed unsafe class X11Pointer : ISystemPointer
     private readonly nuint root;
     private nint display;
 
-    private X11Pointer(nint x11, nint display, nuint root)
+    private X11Pointer(nint close, nint query, nint display, nuint root)
     {
-        closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        queryPointer = (delegate* unmanaged<nint, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int>)
-            NativeLibrary.GetExport(x11, "XQueryPointer");
+        closeDisplay = (delegate* unmanaged<nint, int>)close;
+        queryPointer = (delegate* unmanaged<nint, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int>)query;
         this.display = display;
         this.root = root;
     }
@@ -31,8 +30,8 @@ public sealed unsafe class X11Pointer : ISystemPointer
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
             || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
             || !NativeLibrary.TryGetExport(x11, "XDefaultRootWindow", out var defaultRoot)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out _)
-            || !NativeLibrary.TryGetExport(x11, "XQueryPointer", out _))
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
+            || !NativeLibrary.TryGetExport(x11, "XQueryPointer", out var query))
         {
             log.Warning("No pointer place from the X server (libX11 or a function of it not found); until the pointer moves, it is taken to be where the window last saw it");
             return null;
@@ -43,7 +42,7 @@ public sealed unsafe class X11Pointer : ISystemPointer
             log.Warning("No pointer place from the X server (no display to connect to); until the pointer moves, it is taken to be where the window last saw it");
             return null;
         }
-        return new X11Pointer(x11, display, ((delegate* unmanaged<nint, nuint>)defaultRoot)(display));
+        return new X11Pointer(close, query, display, ((delegate* unmanaged<nint, nuint>)defaultRoot)(display));
     }
 
     public bool TryGetScreenPlace(out Vector2 place)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Duovella.App;
 using Duovella.Effects;
 using Duovella.Game;
@@ -78,13 +79,7 @@ public static class SystemsBuilder
     /// <summary>Points both report addresses at the host of the setting; a setting that is not a host is logged and ignored.</summary>
     public static void ApplyReportHost(WebRequestHelper web, string? reportHost)
     {
-        if (string.IsNullOrEmpty(reportHost)) return;
-        if (!WebRequestHelper.TryReadHost(reportHost, out _, out _))
-        {
-            Services.Log.Error(ReportHostVariable + " must be a host name or address with an optional port; ignored "
-                + (reportHost.Length > 80 ? reportHost[..80] + "..." : reportHost) + " and kept the default report host");
-            return;
-        }
+        if (!IsHostSetting(ReportHostVariable, reportHost, "report")) return;
         web.feedbackUrl = WebRequestHelper.WithHost(web.feedbackUrl, reportHost);
         web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
     }
@@ -92,14 +87,18 @@ public static class SystemsBuilder
     /// <summary>Points the store web page at the host of the setting; a setting that is not a host is logged and ignored.</summary>
     public static void ApplyStoreHost(AppConstants constants, string? storeHost)
     {
-        if (string.IsNullOrEmpty(storeHost)) return;
-        if (!WebRequestHelper.TryReadHost(storeHost, out _, out _))
-        {
-            Services.Log.Error(StoreHostVariable + " must be a host name or address with an optional port; ignored "
-                + (storeHost.Length > 80 ? storeHost[..80] + "..." : storeHost) + " and kept the default store host");
-            return;
-        }
+        if (!IsHostSetting(StoreHostVariable, storeHost, "store")) return;
         constants.storeWebHost = storeHost;
+    }
+
+    /// <summary>Whether the setting is given and is a host; one given that is not is logged as ignored.</summary>
+    private static bool IsHostSetting(string variable, [NotNullWhen(true)] string? value, string kind)
+    {
+        if (string.IsNullOrEmpty(value)) return false;
+        if (WebRequestHelper.TryReadHost(value, out _, out _)) return true;
+        Services.Log.Error(variable + " must be a host name or address with an optional port; ignored "
+            + (value.Length > 80 ? value[..80] + "..." : value) + " and kept the default " + kind + " host");
+        return false;
     }
 
     private static T Add<T>(GameObject parent, string name) where T : Component, new() =>
