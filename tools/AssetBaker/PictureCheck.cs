@@ -14,6 +14,7 @@ internal sealed class PictureCheck
 
     public CheckSettings Settings => settings;
     private readonly SKBitmap face;
+    private readonly Lab[] faceColours;
     private readonly Func<string, SKBitmap> render;
     private readonly Dictionary<string, PictureFeatures> measured = new(StringComparer.Ordinal);
 
@@ -23,30 +24,21 @@ internal sealed class PictureCheck
     {
         this.settings = settings;
         this.face = face;
+        faceColours = PictureFeatures.ColoursOf(face);
         this.render = render;
         this.exists = exists;
     }
 
     public List<string> Problems { get; } = [];
 
-    public PictureFeatures Features(string icon, SKBitmap? rendered = null)
+    public PictureFeatures Features(string icon)
     {
         if (measured.TryGetValue(icon, out var known))
         {
             return known;
         }
-        var bitmap = rendered ?? render(icon);
-        try
-        {
-            return measured[icon] = PictureFeatures.Measure(bitmap, face, settings);
-        }
-        finally
-        {
-            if (rendered is null)
-            {
-                bitmap.Dispose();
-            }
-        }
+        using var bitmap = render(icon);
+        return measured[icon] = PictureFeatures.Measure(bitmap, face, faceColours, settings);
     }
 
     public float Distance(string a, string b) => Features(a).DistanceTo(Features(b), settings);

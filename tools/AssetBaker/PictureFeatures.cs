@@ -53,7 +53,8 @@ internal sealed class PictureFeatures
     /// the settings' times over, since a light tint on white reads as pale even when its hue is clear: a drawn pixel
     /// stands out at the settings' stand-out distance and lies close to the face within its body-close distance.
     /// </summary>
-    public static PictureFeatures Measure(SKBitmap picture, SKBitmap face, CheckSettings settings)
+    /// <param name="faceColours">The face's pixels in CIELAB, row by row (<see cref="ColoursOf"/>).</param>
+    public static PictureFeatures Measure(SKBitmap picture, SKBitmap face, Lab[] faceColours, CheckSettings settings)
     {
         var size = picture.Width;
         using var laid = LayOn(picture, face);
@@ -79,7 +80,7 @@ internal sealed class PictureFeatures
                 }
                 drawn++;
                 var lab = Lab.From(laid.GetPixel(x, y));
-                var difference = lab.DistanceTo(Lab.From(face.GetPixel(x, y)), settings.LightnessWeight);
+                var difference = lab.DistanceTo(faceColours[i], settings.LightnessWeight);
                 var standsOut = difference >= settings.StandOut;
                 if (standsOut)
                 {
@@ -107,6 +108,17 @@ internal sealed class PictureFeatures
         var edges = Shrink(Sobel(Shrink(grey, Work, EdgeWork), EdgeWork), EdgeWork, EdgeThumb);
         return new PictureFeatures(edges, Shrink(alpha, size, SilhouetteSide), hues, Share(standing, drawn),
             Share(bodyClose, body), Share(outlineStanding, outline));
+    }
+
+    /// <summary>A bitmap's pixels in CIELAB, row by row: the face's, converted once for every picture laid on it.</summary>
+    public static Lab[] ColoursOf(SKBitmap bitmap)
+    {
+        var colours = new Lab[bitmap.Width * bitmap.Height];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            colours[i] = Lab.From(bitmap.GetPixel(i % bitmap.Width, i / bitmap.Width));
+        }
+        return colours;
     }
 
     public (float Edges, float Silhouette, float Hues) PartsTo(PictureFeatures other)

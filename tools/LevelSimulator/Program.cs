@@ -126,7 +126,7 @@ int Check(Options o)
             moves.Add(result.Moves);
         }
         var n = rows * cols / 2;
-        var expected = (3 - 2 * Math.Log(2)) * n + 7.0 / 8 - 2 * Math.Log(2);
+        var expected = LevelRun.ExpectedBlindMoves(n);
         var mean = moves.Average();
         var sd = Math.Sqrt(moves.Sum(m => (m - mean) * (m - mean)) / (moves.Count - 1));
         Console.WriteLine($"{n},{rows}x{cols},{games},{mean:F3},{sd:F3},{expected:F3},{(mean - expected) / expected * 100:F2}");

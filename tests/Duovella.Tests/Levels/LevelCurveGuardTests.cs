@@ -31,9 +31,7 @@ public sealed class LevelCurveGuardTests
         const int games = 100;
         var figures = LevelRun.Play(table, Profile("perfect"), LevelRun.BlindBoard(6, 4), games, Seed);
 
-        // (3 - 2 ln 2) n + 7/8 - 2 ln 2 moves for n pairs with the optimal strategy and no preview.
-        const int pairs = 12;
-        var expected = (3 - 2 * Math.Log(2)) * pairs + 7.0 / 8 - 2 * Math.Log(2);
+        var expected = LevelRun.ExpectedBlindMoves(12);
         Assert.Equal(games, figures.Wins);
         Assert.InRange(figures.MeanMoves, expected * 0.98, expected * 1.02);
     }

@@ -20,6 +20,12 @@ public static class LevelRun
         return LevelFigures.Of(profile.Name, level.levelNo, level.moveLimit, level.timeLimit, results);
     }
 
+    /// <summary>
+    /// The mean number of moves the optimal strategy needs to clear <paramref name="pairs"/> pairs without a preview:
+    /// (3 - 2 ln 2) n + 7/8 - 2 ln 2.
+    /// </summary>
+    public static double ExpectedBlindMoves(int pairs) => (3 - 2 * Math.Log(2)) * pairs + 7.0 / 8 - 2 * Math.Log(2);
+
     /// <summary>An Endless board of the game's own making, without the face-up preview.</summary>
     public static LevelData BlindBoard(int rows, int cols)
     {
