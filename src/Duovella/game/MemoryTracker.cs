@@ -62,14 +62,15 @@ public sealed class MemoryTracker
         return false;
     }
 
-    // Every bomb pairs with every other, so all bombs share one mark.
     private void Mark(int cardNo)
     {
-        var key = cardNo.IsBomb() ? (int)SpecialCard.Bomb3 : cardNo;
+        var key = MarkKey(cardNo);
         forgottenByCardNo[key] = forgottenByCardNo.GetValueOrDefault(key) + 1;
     }
 
     /// <summary>How often the pair of this card number was forgotten in the part on the board.</summary>
-    public int ForgottenCount(int cardNo) =>
-        forgottenByCardNo.GetValueOrDefault(cardNo.IsBomb() ? (int)SpecialCard.Bomb3 : cardNo);
+    public int ForgottenCount(int cardNo) => forgottenByCardNo.GetValueOrDefault(MarkKey(cardNo));
+
+    // Every bomb pairs with every other, so all bombs share one mark.
+    private static int MarkKey(int cardNo) => cardNo.IsBomb() ? (int)SpecialCard.Bomb3 : cardNo;
 }
