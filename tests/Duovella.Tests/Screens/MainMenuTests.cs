@@ -34,7 +34,7 @@ public sealed class MainMenuTests
         var button = b.Host.Find(name).RequireComponent<Duovella.Platform.Button>();
         b.Host.Scene.Input.PointerMove(button.Rect.WorldCenter);
         b.Host.Step();
-        var feedback = new Duovella.Desktop.ButtonFeedback();
+        var feedback = new Duovella.Host.ButtonFeedback();
         var (scale, brightness) = feedback.For(button, 0.1f);
         (scale, brightness) = feedback.For(button, 1f);
 
