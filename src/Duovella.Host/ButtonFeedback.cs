@@ -5,7 +5,9 @@ namespace Duovella.Host;
 
 /// <summary>
 /// How a button is drawn under the pointer: a usable, live button grows a little and brightens while hovered, and shrinks
-/// and darkens while pressed, easing between these so nothing jumps. Under reduced motion only the brightness changes.
+/// and darkens while pressed, easing between these so nothing jumps. A button's first drawn frame shows its look at
+/// once: a screen opening under a resting pointer is drawn with the hover already on it. Under reduced motion only the
+/// brightness changes.
 /// </summary>
 public sealed class ButtonFeedback
 {
@@ -23,14 +25,19 @@ public sealed class ButtonFeedback
 
     public (float Scale, float Brightness) For(Button button, float dt)
     {
-        var state = states.GetValue(button, _ => new State());
+        var seen = true;
+        if (!states.TryGetValue(button, out var state))
+        {
+            seen = false;
+            states.Add(button, state = new State());
+        }
         var usable = button.IsUsable && button.Live;
         var (scale, brightness) = !usable ? (1f, 1f)
             : button.IsPressed ? (PressedScale, PressedBrightness)
             : button.IsHovered ? (button.HoverScale, HoverBrightness)
             : (1f, 1f);
         if (Motion.Reduced) scale = 1f;
-        var k = 1 - MathF.Exp(-Rate * Math.Max(0, dt));
+        var k = seen ? 1 - MathF.Exp(-Rate * Math.Max(0, dt)) : 1;
         state.scale += (scale - state.scale) * k;
         state.brightness += (brightness - state.brightness) * k;
         if (MathF.Abs(state.scale - scale) < 0.0005f) state.scale = scale;
