@@ -12,11 +12,9 @@ namespace Duovella.Desktop;
 /// measured with a character it lacks has it made again at once, with every character seen so far. Without the font
 /// file raylib's built-in font is used.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed class FontCache : IGlyphMeasure, IDisposable
 {
     public const string FontPath = "Fonts/Fredoka.ttf";
-    private const int MinPixels = 4;
-    private const int MaxPixels = 400;
     private const int MaxAtlases = 24;
     private const int FirstFrames = 2;
 
@@ -54,7 +52,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Letter spacing in pixels for a size: the built-in font needs some, the real one none.</summary>
     public float Spacing(float pixels) => fontFile == null ? MathF.Max(1, pixels / 10f) : 0f;
 
-    public static int PixelSize(float pixels) => Math.Clamp((int)MathF.Round(pixels), MinPixels, MaxPixels);
+    public static int PixelSize(float pixels) => FontPixels.Of(pixels);
 
     /// <summary>Called before anything is drawn in a frame: takes in the atlases made meanwhile and drops long-unused ones.</summary>
     public void BeginFrame()

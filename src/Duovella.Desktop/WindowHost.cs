@@ -42,9 +42,9 @@ public sealed class WindowHost
             ShareSheet = share,
         });
 
-        // Building the scene touches no graphics, so it runs on another thread while the window opens; the renderer
-        // exists first, to note the pictures the build gives out.
-        var renderer = new SceneRenderer();
+        // Building the scene touches no graphics, so it runs on another thread while the window opens; the drawing
+        // backend exists first, to note the pictures the build gives out.
+        var backend = new RaylibDrawBackend();
         var scene = new Scene();
         scene.SetViewSize(options.Width, options.Height);
         var building = Task.Run(() =>
@@ -66,10 +66,10 @@ public sealed class WindowHost
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
-        var frames = new WindowFrames(options, log, scene, renderer, device, share, placement);
+        var frames = new WindowFrames(options, log, scene, backend, device, share, placement);
         var passed = RunLoop.Run(frames, script, options.Frames, log);
         // Textures and font atlases belong to the window's graphics context, so they go before it.
-        renderer.Dispose();
+        backend.Dispose();
         frames.Dispose();
         Raylib.CloseWindow();
         return passed;

@@ -52,7 +52,7 @@ public sealed class MainMenuTests
         var button = b.Host.Find(name).RequireComponent<Duovella.Platform.Button>();
         b.Host.Scene.Input.PointerMove(button.Rect.WorldCenter);
         b.Host.Step();
-        var feedback = new Duovella.Desktop.ButtonFeedback();
+        var feedback = new Duovella.Host.ButtonFeedback();
         var (scale, brightness) = feedback.For(button, 0.1f);
         (scale, brightness) = feedback.For(button, 1f);
 
@@ -69,7 +69,7 @@ public sealed class MainMenuTests
         var button = b.Host.Find("EndlessButton").RequireComponent<Duovella.Platform.Button>();
         b.Host.Scene.Input.PointerMove(button.Rect.WorldCenter);
         b.Host.Step();
-        var feedback = new Duovella.Desktop.ButtonFeedback();
+        var feedback = new Duovella.Host.ButtonFeedback();
         var first = feedback.For(button, 1 / 60f);
         Assert.Equal((button.HoverScale, 1.08f), first);
         Assert.False(feedback.Easing);
