@@ -30,7 +30,7 @@ public class DrawnFrameBenchmarks
         Raylib.InitWindow(540, 960, "Duovella benchmark");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = FolderResources.BesideExecutable() }, 540, 960);
-        renderer = new SceneRenderer();
+        renderer = new SceneRenderer(host.Services);
         host.StepSeconds(2);
     }
 

@@ -29,7 +29,7 @@ public sealed class ButtonFeedback
             : button.IsPressed ? (PressedScale, PressedBrightness)
             : button.IsHovered ? (button.HoverScale, HoverBrightness)
             : (1f, 1f);
-        if (Motion.Reduced) scale = 1f;
+        if (button.Services.ReducedMotion) scale = 1f;
         var k = 1 - MathF.Exp(-Rate * Math.Max(0, dt));
         state.scale += (scale - state.scale) * k;
         state.brightness += (brightness - state.brightness) * k;

@@ -24,15 +24,17 @@ public sealed class FontCache : IDisposable
     private readonly Dictionary<int, Task<FontAtlasBuilder.Packed?>> making = new();
     private readonly List<int> done = new();
     private readonly byte[]? fontFile;
+    private readonly ILog log;
     private long frame;
 
-    public FontCache()
+    public FontCache(IResources resources, ILog log)
     {
-        fontFile = Services.Resources.LoadBytes(FontPath);
-        if (fontFile == null) Services.Log.Warning("Font " + FontPath + " not found; using the built-in font");
+        this.log = log;
+        fontFile = resources.LoadBytes(FontPath);
+        if (fontFile == null) log.Warning("Font " + FontPath + " not found; using the built-in font");
         else if (FontFileCheck.Problem(fontFile) is { } problem)
         {
-            Services.Log.Error("Font " + FontPath + " cannot be used (" + problem + "); using the built-in font");
+            log.Error("Font " + FontPath + " cannot be used (" + problem + "); using the built-in font");
             fontFile = null;
         }
     }
@@ -153,7 +155,7 @@ public sealed class FontCache : IDisposable
     {
         if (packed == null)
         {
-            Services.Log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
+            log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
             return null;
         }
         var atlas = new Atlas(FontAtlasBuilder.Upload(packed)) { lastUsed = frame };

@@ -13,7 +13,7 @@ namespace Duovella.Desktop;
 public sealed class SceneRenderer : IDisposable
 {
     private readonly ShapeDrawer shapes = new();
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private readonly FontCache fonts;
     private readonly TextDrawer text;
     private readonly ControlDrawer controls;
@@ -23,9 +23,11 @@ public sealed class SceneRenderer : IDisposable
     private Scene? scene;
     private float dt;
 
-    public SceneRenderer()
+    /// <summary>A renderer for the scene of these services: its pictures, font file and log.</summary>
+    public SceneRenderer(ServiceRegistry services)
     {
-        fonts = new FontCache();
+        textures = new TextureCache(services);
+        fonts = new FontCache(services.Resources, services.Log);
         text = new TextDrawer(fonts);
         controls = new ControlDrawer(shapes, text, scissors);
         toasts = new ToastDrawer(text);
@@ -53,7 +55,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var view = current.View;
-        var (sx, sy) = Services.Device is DeviceState d ? d.ShakeOffset : (0, 0);
+        var (sx, sy) = current.Services.Device is DeviceState d ? d.ShakeOffset : (0, 0);
         var map = new ScreenMap(view, new Vector2(MathF.Round(sx), MathF.Round(sy)));
         var canvases = current.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, map, Paint.Normal);

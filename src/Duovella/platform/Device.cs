@@ -34,13 +34,15 @@ public sealed class DeviceState : IDevice
     public int VibrationCount { get; private set; }
     public bool Fullscreen { get; set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>The player's choice of less motion; the scene's services tell it.</summary>
+    public Func<bool> ReducedMotion { get; set; } = () => false;
 
     public void Quit() => QuitRequested = true;
 
     public void Vibrate()
     {
         VibrationCount++;
-        if (!Motion.Reduced) shakeLeft = ShakeDuration;
+        if (!ReducedMotion()) shakeLeft = ShakeDuration;
     }
 
     /// <summary>Advances the shake by real seconds.</summary>
