@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Duovella.Desktop;
 using Duovella.Game;
+using Duovella.Host;
 using Duovella.Platform;
 using Duovella.SceneSetup;
 using Duovella.Screens;
@@ -20,6 +21,7 @@ public class DrawnFrameBenchmarks
     private const int Pairs = 24;
 
     private HeadlessHost host = null!;
+    private RaylibDrawBackend backend = null!;
     private SceneRenderer renderer = null!;
     private int matched;
 
@@ -30,7 +32,8 @@ public class DrawnFrameBenchmarks
         Raylib.InitWindow(540, 960, "Duovella benchmark");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = FolderResources.BesideExecutable() }, 540, 960);
-        renderer = new SceneRenderer(host.Services);
+        backend = new RaylibDrawBackend(host.Services);
+        renderer = new SceneRenderer(backend);
         host.StepSeconds(2);
     }
 
@@ -70,7 +73,7 @@ public class DrawnFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        renderer.Dispose();
+        backend.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Duovella.Desktop;
+using Duovella.Host;
 using Duovella.Game;
 using Duovella.Platform;
 using Duovella.SceneSetup;

@@ -10,11 +10,9 @@ namespace Duovella.Desktop;
 /// size exists the nearest one stands in, scaled (only the very first size is made at once, so text never starts in
 /// raylib's built-in font). Without the font file raylib's built-in font is used.
 /// </summary>
-public sealed class FontCache : IDisposable
+public sealed class FontCache : IGlyphMeasure, IDisposable
 {
     public const string FontPath = "Fonts/Fredoka.ttf";
-    private const int MinPixels = 4;
-    private const int MaxPixels = 400;
     private const int MaxAtlases = 24;
     private const int FirstFrames = 2;
 
@@ -48,7 +46,7 @@ public sealed class FontCache : IDisposable
     /// <summary>Letter spacing in pixels for a size: the built-in font needs some, the real one none.</summary>
     public float Spacing(float pixels) => fontFile == null ? MathF.Max(1, pixels / 10f) : 0f;
 
-    public static int PixelSize(float pixels) => Math.Clamp((int)MathF.Round(pixels), MinPixels, MaxPixels);
+    public static int PixelSize(float pixels) => FontPixels.Of(pixels);
 
     /// <summary>Called before anything is drawn in a frame: takes in the atlases made meanwhile and drops long-unused ones.</summary>
     public void BeginFrame()

@@ -6,9 +6,6 @@ using RColor = Raylib_cs.Color;
 
 namespace Duovella.Desktop;
 
-/// <summary>A block of text's settings, shared by labels and text fields.</summary>
-public readonly record struct TextStyle(float FontSize, TextAlignment Alignment, bool Wrap, float LineSpacing, bool ShrinkToFit);
-
 /// <summary>
 /// Draws text crisply: at the pixel size it appears at, at whole-pixel positions, measured with the font that draws
 /// it. Rotated or squashed text (a flipping card) is drawn through a transform instead. Line breaks are kept per
@@ -24,16 +21,6 @@ public sealed unsafe class TextDrawer
     private readonly List<string> scratch = new();
 
     public TextDrawer(FontCache fonts) => this.fonts = fonts;
-
-    public FontCache Fonts => fonts;
-
-    public void Draw(Text text, in ScreenMap map, Paint paint)
-    {
-        if (text.Value.Length == 0) return;
-        var frame = ElementFrame.Of(text.Rect, map);
-        var style = new TextStyle(text.FontSize, text.Alignment, text.Wrap, text.LineSpacing, text.ShrinkToFit);
-        DrawBlock(text, text.Value, style, frame, map.PixelsPerUnit, paint.Apply(text.Color));
-    }
 
     /// <summary>
     /// Draws text inside a frame's box. The key names the element whose line breaks are remembered.
@@ -112,9 +99,9 @@ public sealed unsafe class TextDrawer
     private Layout Build(LayoutKey key, string value, in TextStyle style, int wanted, Vector2 box)
     {
         var px = style.ShrinkToFit
-            ? TextLayout.FitPixels(value, wanted, box.X, box.Y, style.Wrap, style.LineSpacing, fonts.MeasureLine, scratch)
+            ? TextLayout.FitPixels(value, wanted, box.X, box.Y, style.Wrap, style.LineSpacing, fonts, scratch)
             : wanted;
-        TextLayout.BreakLines(value, style.Wrap, box.X, s => fonts.MeasureLine(s, px), scratch);
+        TextLayout.BreakLines(value, style.Wrap, box.X, fonts, px, scratch);
         var space = fonts.SpaceWidth(px);
         var lines = new Line[scratch.Count];
         for (var i = 0; i < lines.Length; i++)

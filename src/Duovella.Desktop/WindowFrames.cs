@@ -18,8 +18,8 @@ public sealed class WindowFrames : IFrameHost, IDisposable
     private readonly DesktopOptions options;
     private readonly CapturedLog log;
     private readonly Scene scene;
-    private readonly SceneRenderer renderer;
-    private readonly DeviceState device;
+    private readonly RaylibDrawBackend backend;
+    private readonly IDevice device;
     private readonly ClipboardShareSheet share;
     private readonly WindowPlacement? placement;
     private readonly WindowInput input;
@@ -37,20 +37,20 @@ public sealed class WindowFrames : IFrameHost, IDisposable
     private bool wasDrawn;
     private int frameErrors;
 
-    public WindowFrames(DesktopOptions options, CapturedLog log, Scene scene, SceneRenderer renderer, DeviceState device,
+    public WindowFrames(DesktopOptions options, CapturedLog log, Scene scene, RaylibDrawBackend backend, IDevice device,
         ClipboardShareSheet share, WindowPlacement? placement)
     {
         this.options = options;
         this.log = log;
         this.scene = scene;
-        this.renderer = renderer;
+        this.backend = backend;
         this.device = device;
         this.share = share;
         this.placement = placement;
         fullscreen = device.Fullscreen;
         input = new WindowInput(X11ButtonEvents.TryOpen(log), X11Pointer.TryOpen(log));
         gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
-        draw = new FrameDraw(renderer, new FocusRingDrawer(), gate);
+        draw = new FrameDraw(new SceneRenderer(backend), new FocusRingDrawer(backend), gate);
         focused = Raylib.IsWindowFocused();
         clock = Stopwatch.StartNew();
         frameStart = clock.Elapsed.TotalSeconds;
@@ -88,7 +88,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         if (input.FullscreenChord) device.Fullscreen = !device.Fullscreen;
         share.DeliverResults();
         var forced = windowChanged || screenshot != null || finalShot != null;
-        renderer.Prepare(scene);
+        backend.Prepare(scene);
         drawn = RunAndDraw(forced, screenshot, finalShot);
         return drawn ? FrameResult.Drawn : FrameResult.Ran;
     }

@@ -46,9 +46,9 @@ public sealed class WindowHost
             Clips = clips,
         });
 
-        // Building the scene touches no graphics, so it runs on another thread while the window opens; the renderer
-        // exists first, to note the pictures the build gives out.
-        var renderer = new SceneRenderer(registry);
+        // Building the scene touches no graphics, so it runs on another thread while the window opens; the drawing
+        // backend exists first, to note the pictures the build gives out.
+        var backend = new RaylibDrawBackend(registry);
         var scene = new Scene(registry);
         // The build on the other thread and the frame loop on this one both run this scene.
         scene.MakeCurrent();
@@ -72,10 +72,10 @@ public sealed class WindowHost
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
-        var frames = new WindowFrames(options, log, scene, renderer, device, share, placement);
+        var frames = new WindowFrames(options, log, scene, backend, device, share, placement);
         var passed = RunLoop.Run(frames, script, options.Frames, log);
         // Textures and font atlases belong to the window's graphics context, so they go before it.
-        renderer.Dispose();
+        backend.Dispose();
         frames.Dispose();
         Raylib.CloseWindow();
         return passed;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Duovella.Desktop;
+using Duovella.Host;
 using Duovella.Effects;
 using Duovella.Platform;
 

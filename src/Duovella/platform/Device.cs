@@ -1,11 +1,16 @@
 namespace Duovella.Platform;
 
-/// <summary>Vibration, the screen's size in pixels and the orthographic camera.</summary>
+/// <summary>
+/// Vibration, the screen's size in pixels and the orthographic camera; the host tells it the screen size and advances
+/// it, and the renderer reads the shake a vibration gives the view.
+/// </summary>
 public interface IDevice
 {
     void Vibrate();
     int ScreenWidth { get; }
     int ScreenHeight { get; }
+    /// <summary>Called by the host when the window changes size.</summary>
+    void SetScreenSize(int width, int height);
     /// <summary>Half the height the camera sees, in world units.</summary>
     float CameraOrthographicSize { get; }
     /// <summary>Width ÷ height of what the camera sees.</summary>
@@ -14,6 +19,12 @@ public interface IDevice
     bool Fullscreen { get; set; }
     /// <summary>Asks the host to close the game at the end of this frame.</summary>
     void Quit();
+    /// <summary>True once the game asked to be closed.</summary>
+    bool QuitRequested { get; }
+    /// <summary>Advances what runs on the device's own time (the shake) by real seconds.</summary>
+    void Tick(float realSeconds);
+    /// <summary>The view's displacement in pixels now; zero when no shake runs.</summary>
+    (float X, float Y) ShakeOffset { get; }
 }
 
 /// <summary>
@@ -37,6 +48,12 @@ public sealed class DeviceState : IDevice
     /// <summary>The player's choice of less motion; the scene's services tell it.</summary>
     public Func<bool> ReducedMotion { get; set; } = () => false;
 
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
     public void Quit() => QuitRequested = true;
 
     public void Vibrate()
@@ -45,10 +62,8 @@ public sealed class DeviceState : IDevice
         if (!ReducedMotion()) shakeLeft = ShakeDuration;
     }
 
-    /// <summary>Advances the shake by real seconds.</summary>
-    public void Tick(float dt) => shakeLeft = MathF.Max(0, shakeLeft - dt);
+    public void Tick(float realSeconds) => shakeLeft = MathF.Max(0, shakeLeft - realSeconds);
 
-    /// <summary>The view's displacement in pixels now; zero when no shake runs.</summary>
     public (float X, float Y) ShakeOffset
     {
         get

@@ -1,4 +1,4 @@
-using Duovella.Desktop;
+using Duovella.Host;
 using Duovella.Platform;
 using Duovella.Progress;
 using Duovella.Screens;

@@ -23,6 +23,24 @@ public sealed class MainMenuTests
         Assert.Equal("LEVEL 2", b.Host.TextOf("LevelModeButton/Label"));
     }
 
+    [Fact]
+    public void TheScreenShownAtLaunchStandsInPlaceAndAScreenShownLaterFadesAndRisesIn()
+    {
+        var b = new BoardHost();
+        var menu = b.Host.Find("MainMenu");
+        Assert.Equal(1f, menu.RequireComponent<Duovella.Platform.CanvasGroup>().Alpha);
+        Assert.Equal(0f, menu.Rect.AnchoredPosition.Y);
+
+        Assert.NotNull(b.Host.Tap("EndlessButton"));
+        Assert.NotNull(b.Host.Tap("BackButton"));
+        b.Host.Step();
+        Assert.InRange(menu.RequireComponent<Duovella.Platform.CanvasGroup>().Alpha, 0.01f, 0.99f);
+        Assert.NotEqual(0f, menu.Rect.AnchoredPosition.Y);
+        b.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, menu.RequireComponent<Duovella.Platform.CanvasGroup>().Alpha);
+        Assert.Equal(0f, menu.Rect.AnchoredPosition.Y);
+    }
+
     [Theory]
     [InlineData("EndlessButton", true)]
     [InlineData("ThemesButton", true)]
@@ -34,7 +52,7 @@ public sealed class MainMenuTests
         var button = b.Host.Find(name).RequireComponent<Duovella.Platform.Button>();
         b.Host.Scene.Input.PointerMove(button.Rect.WorldCenter);
         b.Host.Step();
-        var feedback = new Duovella.Desktop.ButtonFeedback();
+        var feedback = new Duovella.Host.ButtonFeedback();
         var (scale, brightness) = feedback.For(button, 0.1f);
         (scale, brightness) = feedback.For(button, 1f);
 
@@ -42,6 +60,25 @@ public sealed class MainMenuTests
         Assert.Equal(live, b.Host.Scene.Input.IsOverButton);
         Assert.Equal(live, scale > 1.01f);
         Assert.Equal(live, brightness > 1.01f);
+    }
+
+    [Fact]
+    public void AButtonFirstDrawnUnderThePointerShowsItsHoverAtOnceAndThenEasesOutOfIt()
+    {
+        var b = new BoardHost();
+        var button = b.Host.Find("EndlessButton").RequireComponent<Duovella.Platform.Button>();
+        b.Host.Scene.Input.PointerMove(button.Rect.WorldCenter);
+        b.Host.Step();
+        var feedback = new Duovella.Host.ButtonFeedback();
+        var first = feedback.For(button, 1 / 60f);
+        Assert.Equal((button.HoverScale, 1.08f), first);
+        Assert.False(feedback.Easing);
+
+        b.Host.Scene.Input.PointerMove(new System.Numerics.Vector2(-100, -100));
+        b.Host.Step();
+        var next = feedback.For(button, 1 / 60f);
+        Assert.InRange(next.Scale, 1.0001f, button.HoverScale - 0.0001f);
+        Assert.True(feedback.Easing);
     }
 
     [Theory]

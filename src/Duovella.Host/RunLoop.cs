@@ -1,0 +1,35 @@
+using Duovella.Platform;
+
+namespace Duovella.Host;
+
+/// <summary>
+/// The frame loop of every run: steps the script before each frame, finds the last frame (the frame count reached or
+/// the script ended) and closes with the run's statistics in the log.
+/// </summary>
+public static class RunLoop
+{
+    /// <summary>Runs until the host closes or ends the run, the frame count is reached or the script ends; false when the script failed.</summary>
+    public static bool Run(IFrameHost host, ScriptRunner? script, int? frames, ILog log)
+    {
+        var stats = new RunStats();
+        while (!host.ShouldClose)
+        {
+            stats.FrameStarted();
+            host.BeginFrame();
+            script?.BeforeFrame();
+            if (script is { Failed: true }) break;
+            var screenshot = script?.PendingScreenshot;
+            if (script != null) script.PendingScreenshot = null;
+            var last = (frames is { } n && stats.Frames + 1 >= n) || script is { IsFinished: true };
+
+            var result = host.RunFrame(screenshot, last);
+            if (result == FrameResult.Quit) break;
+            stats.FrameDone(result == FrameResult.Drawn);
+            if (host.FullyDrawn) stats.MarkFullyDrawn();
+            if (!host.AfterFrame(last) || last) break;
+        }
+        host.Finish();
+        log.Info(stats.Summary(host.Name));
+        return script is not { Failed: true };
+    }
+}
