@@ -25,16 +25,18 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     private readonly List<Font> retired = new();
     private readonly GlyphSet glyphs;
     private readonly byte[]? fontFile;
+    private readonly ILog log;
     private long frame;
     private int loads;
 
-    public FontCache()
+    public FontCache(IResources resources, ILog log)
     {
-        fontFile = Services.Resources.LoadBytes(FontPath);
-        if (fontFile == null) Services.Log.Warning("Font " + FontPath + " not found; using the built-in font");
+        this.log = log;
+        fontFile = resources.LoadBytes(FontPath);
+        if (fontFile == null) log.Warning("Font " + FontPath + " not found; using the built-in font");
         else if (FontFileCheck.Problem(fontFile) is { } problem)
         {
-            Services.Log.Error("Font " + FontPath + " cannot be used (" + problem + "); using the built-in font");
+            log.Error("Font " + FontPath + " cannot be used (" + problem + "); using the built-in font");
             fontFile = null;
         }
         glyphs = new GlyphSet(fontFile == null ? null : FontCharacters.Of(fontFile));
@@ -179,7 +181,7 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     {
         if (packed == null)
         {
-            Services.Log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
+            log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
             return null;
         }
         var atlas = new Atlas(FontAtlasBuilder.Upload(packed), pixels, packed.count) { lastUsed = frame };
