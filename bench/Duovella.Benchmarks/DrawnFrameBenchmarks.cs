@@ -32,7 +32,7 @@ public class DrawnFrameBenchmarks
         Raylib.InitWindow(540, 960, "Duovella benchmark");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
         host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = FolderResources.BesideExecutable() }, 540, 960);
-        backend = new RaylibDrawBackend();
+        backend = new RaylibDrawBackend(host.Services);
         renderer = new SceneRenderer(backend);
         host.StepSeconds(2);
     }

@@ -12,6 +12,15 @@ public sealed class ClipboardShareSheet : IShareSheet
     public const string CopiedToast = "Copied to the clipboard";
 
     private readonly Queue<Action> results = new();
+    private readonly ToastQueue toasts;
+    private readonly ILog log;
+
+    /// <summary>The toast goes to the queue of the scene the sheet serves; failed result handlers to its log.</summary>
+    public ClipboardShareSheet(ToastQueue toasts, ILog log)
+    {
+        this.toasts = toasts;
+        this.log = log;
+    }
 
     /// <summary>The clipboard text for a share: the text, a space and the link.</summary>
     public static string ClipboardText(ShareRequest request) =>
@@ -20,7 +29,7 @@ public sealed class ClipboardShareSheet : IShareSheet
     public void Share(ShareRequest request, Action<ShareResult> onResult)
     {
         Raylib.SetClipboardText(ClipboardText(request));
-        Toast.Show(CopiedToast);
+        toasts.Show(CopiedToast);
         results.Enqueue(() => onResult(new ShareResult("Copied", "clipboard")));
     }
 
@@ -36,7 +45,7 @@ public sealed class ClipboardShareSheet : IShareSheet
             }
             catch (Exception e)
             {
-                Services.Log.Error("Share result handler failed: " + e.Message);
+                log.Error("Share result handler failed: " + e.Message);
             }
         }
     }

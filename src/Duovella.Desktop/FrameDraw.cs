@@ -43,8 +43,8 @@ public sealed class FrameDraw(SceneRenderer renderer, FocusRingDrawer focusRing,
         Drawing = true;
         renderer.Draw(scene!, dt);
         focusRing.Draw(scene!);
-        if (screenshot != null) Screenshot.Save(screenshot);
-        if (finalScreenshot != null) Screenshot.Save(finalScreenshot);
+        if (screenshot != null) Screenshot.Save(screenshot, scene!.Services.Log);
+        if (finalScreenshot != null) Screenshot.Save(finalScreenshot, scene!.Services.Log);
         Raylib.EndDrawing();
         Drawing = false;
         Drawn = true;

@@ -63,7 +63,7 @@ using (logFile)
         Notices = notices,
         Resources = FolderResources.BesideExecutable(),
         Http = new NetHttpClient(),
-        UrlOpener = new SystemUrlOpener(),
+        UrlOpener = new SystemUrlOpener(log),
     };
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
     var passed = options.Headless

@@ -12,11 +12,17 @@ namespace Duovella.Desktop;
 public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
 {
     private readonly ShapeDrawer shapes = new();
-    private readonly TextureCache textures = new();
-    private readonly FontCache fonts = new();
+    private readonly TextureCache textures;
+    private readonly FontCache fonts;
     private readonly TextDrawer text;
 
-    public RaylibDrawBackend() => text = new TextDrawer(fonts);
+    /// <summary>A backend for the scene of these services: its pictures, font file and log.</summary>
+    public RaylibDrawBackend(ServiceRegistry services)
+    {
+        textures = new TextureCache(services);
+        fonts = new FontCache(services.Resources, services.Log);
+        text = new TextDrawer(fonts);
+    }
 
     public bool UsedStandIn => fonts.UsedStandIn;
 

@@ -6,7 +6,7 @@ namespace Duovella.Desktop;
 /// <summary>Saves what has been drawn so far this frame, before the buffers swap.</summary>
 public static class Screenshot
 {
-    public static void Save(string path)
+    public static void Save(string path, ILog log)
     {
         var full = Path.GetFullPath(path);
         try
@@ -16,14 +16,14 @@ public static class Screenshot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Services.Log.Error("Cannot save screenshot " + full + ": " + e.Message);
+            log.Error("Cannot save screenshot " + full + ": " + e.Message);
             return;
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        if (saved) Services.Log.Info("Saved screenshot " + full);
-        else Services.Log.Error("Cannot save screenshot " + full);
+        if (saved) log.Info("Saved screenshot " + full);
+        else log.Error("Cannot save screenshot " + full);
     }
 }

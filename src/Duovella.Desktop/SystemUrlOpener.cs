@@ -9,11 +9,15 @@ namespace Duovella.Desktop;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
+    private readonly ILog log;
+
+    public SystemUrlOpener(ILog log) => this.log = log;
+
     public void Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Services.Log.Warning("Not opening an address that is not a web address: " + url);
+            log.Warning("Not opening an address that is not a web address: " + url);
             return;
         }
         var start = StartInfoFor(uri.AbsoluteUri);

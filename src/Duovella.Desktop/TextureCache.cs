@@ -26,8 +26,18 @@ public sealed class TextureCache : IDisposable
     private readonly ConcurrentQueue<Made> made = new();
     private readonly HashSet<Sprite> making = new();
     private Task? worker;
+    private readonly SpriteCache sprites;
+    private readonly IResources resources;
+    private readonly ILog log;
 
-    public TextureCache() => PImage.SpriteGiven = Want;
+    /// <summary>Hears of the pictures the scene of these services gives out, and reads them from its resources.</summary>
+    public TextureCache(ServiceRegistry services)
+    {
+        sprites = services.Sprites;
+        resources = services.Resources;
+        log = services.Log;
+        sprites.Given = Want;
+    }
 
     /// <summary>Called before a frame is drawn: frees textures replaced by larger ones in earlier frames.</summary>
     public void BeginFrame()
@@ -130,10 +140,10 @@ public sealed class TextureCache : IDisposable
         (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp((int)MathF.Ceiling(pixels), MinEdge, 1 << 14));
 
     /// <summary>Reads the picture and scales it down so its longer side is at most the edge; touches no graphics state.</summary>
-    private static RImage? Decode(string path, int edge, out bool full, out string? error)
+    private RImage? Decode(string path, int edge, out bool full, out string? error)
     {
         full = false;
-        var bytes = Services.Resources.LoadBytes(path);
+        var bytes = resources.LoadBytes(path);
         if (bytes == null)
         {
             error = "Missing picture: " + path;
@@ -164,7 +174,7 @@ public sealed class TextureCache : IDisposable
     {
         if (image is not { } img)
         {
-            if (sprite.TextureHandle is not SpriteTexture) Services.Log.Error(error ?? "Cannot decode picture: " + sprite.Path);
+            if (sprite.TextureHandle is not SpriteTexture) log.Error(error ?? "Cannot decode picture: " + sprite.Path);
             sprite.TextureHandle ??= new SpriteTexture(null, edge, true);
             return;
         }
@@ -172,7 +182,7 @@ public sealed class TextureCache : IDisposable
         Raylib.UnloadImage(img);
         if (!Raylib.IsTextureValid(texture))
         {
-            Services.Log.Error("Cannot make a texture of picture: " + sprite.Path);
+            log.Error("Cannot make a texture of picture: " + sprite.Path);
             sprite.TextureHandle = new SpriteTexture(null, edge, true);
             return;
         }
@@ -184,7 +194,7 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        if (PImage.SpriteGiven == Want) PImage.SpriteGiven = null;
+        if (sprites.Given == Want) sprites.Given = null;
         worker?.Wait(TimeSpan.FromSeconds(5));
         while (made.TryDequeue(out var m))
             if (m.Image is { } image) Raylib.UnloadImage(image);

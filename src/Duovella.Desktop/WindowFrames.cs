@@ -87,7 +87,6 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         if (input.QuitChord) return FrameResult.Quit;
         if (input.FullscreenChord) device.Fullscreen = !device.Fullscreen;
         share.DeliverResults();
-        Toast.Advance(dt);
         var forced = windowChanged || screenshot != null || finalShot != null;
         backend.Prepare(scene);
         drawn = RunAndDraw(forced, screenshot, finalShot);

@@ -32,20 +32,26 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         using var audio = new RaylibAudioBackend(log);
         // Without a sound device nothing is ever played, so nothing is synthesized.
-        if (audio.Ready && !options.Demo) _ = SystemsBuilder.PrepareSoundsInBackground();
-        var share = new ClipboardShareSheet();
+        var clips = new ClipCache();
+        if (audio.Ready && !options.Demo) _ = SystemsBuilder.PrepareSoundsInBackground(clips);
+        var toasts = new ToastQueue();
+        var share = new ClipboardShareSheet(toasts, log);
         var device = new DeviceState();
-        Services.Install(services with
+        var registry = new ServiceRegistry(services with
         {
             Audio = audio,
             Device = device,
             ShareSheet = share,
+            Toasts = toasts,
+            Clips = clips,
         });
 
         // Building the scene touches no graphics, so it runs on another thread while the window opens; the drawing
         // backend exists first, to note the pictures the build gives out.
-        var backend = new RaylibDrawBackend();
-        var scene = new Scene();
+        var backend = new RaylibDrawBackend(registry);
+        var scene = new Scene(registry);
+        // The build on the other thread and the frame loop on this one both run this scene.
+        scene.MakeCurrent();
         scene.SetViewSize(options.Width, options.Height);
         var building = Task.Run(() =>
         {

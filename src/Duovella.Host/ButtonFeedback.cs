@@ -36,7 +36,7 @@ public sealed class ButtonFeedback
             : button.IsPressed ? (PressedScale, PressedBrightness)
             : button.IsHovered ? (button.HoverScale, HoverBrightness)
             : (1f, 1f);
-        if (Motion.Reduced) scale = 1f;
+        if (button.Services.ReducedMotion) scale = 1f;
         var k = seen ? 1 - MathF.Exp(-Rate * Math.Max(0, dt)) : 1;
         state.scale += (scale - state.scale) * k;
         state.brightness += (brightness - state.brightness) * k;

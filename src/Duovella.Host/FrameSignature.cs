@@ -28,10 +28,10 @@ public sealed class FrameSignature
         var view = scene.View;
         Add(view.WindowWidth);
         Add(view.WindowHeight);
-        var (sx, sy) = Services.Device.ShakeOffset;
+        var (sx, sy) = scene.Services.Device.ShakeOffset;
         Add((int)MathF.Round(sx));
         Add((int)MathF.Round(sy));
-        if (Toast.Current is { } toast)
+        if (scene.Services.Toasts.Current is { } toast)
         {
             Add(toast.Text);
             Add(Paint.ToByte(toast.Opacity));

@@ -41,7 +41,7 @@ public sealed class SceneRenderer
         backend.BeginFrame();
         feedback.BeginFrame();
         var view = current.View;
-        var (sx, sy) = Services.Device.ShakeOffset;
+        var (sx, sy) = current.Services.Device.ShakeOffset;
         var map = new ScreenMap(view, new Vector2(MathF.Round(sx), MathF.Round(sy)));
         var canvases = current.CanvasesInDrawOrder();
         for (var i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject, map, Paint.Normal);

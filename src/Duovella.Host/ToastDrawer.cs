@@ -14,7 +14,7 @@ public sealed class ToastDrawer
 
     public void Draw(Scene scene, ViewTransform view)
     {
-        if (Toast.Current is not { } toast) return;
+        if (scene.Services.Toasts.Current is not { } toast) return;
         var opacity = toast.Opacity;
         if (opacity <= 0) return;
         var scale = MathF.Max(view.Scale, 0.35f);

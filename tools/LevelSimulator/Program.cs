@@ -53,7 +53,7 @@ int Worker(Options o)
         // A fresh scene for each level and profile: pooled objects keep state from game to game (the dice keeps its
         // last face), so each run of games starts alike, whichever worker plays it and whatever it played before.
         var table = new GameTable(assets, step);
-        var level = LevelFileLoader.Load(levelNo) ?? throw new InvalidOperationException("no level file " + levelNo);
+        var level = LevelFileLoader.Load(levelNo, table.Host.Services.Resources, table.Host.Services.Log) ?? throw new InvalidOperationException("no level file " + levelNo);
         var figures = LevelRun.Play(table, profile, level, games, seed,
             faulted => Console.Error.WriteLine($"level {levelNo} {profile.Name}: {faulted.Fault}"),
             each ? (g, result) => Console.WriteLine(GameRow(levelNo, profile.Name, g, result)) : (Action<int, PlayedGame>?)null);
@@ -99,8 +99,9 @@ static string GameRow(int level, string profile, int game, PlayedGame r) => stri
 void Plot(List<LevelFigures> figures, string png, string title)
 {
     var byProfile = figures.GroupBy(f => f.Profile).ToDictionary(g => g.Key, g => g.OrderBy(f => f.Level).ToList());
-    Services.Install(new ServiceSet { Resources = new FolderResources(assets) });
-    var levels = byProfile.Values.First().Select(f => LevelFileLoader.Load(f.Level)!).ToList();
+    var resources = new FolderResources(assets);
+    var log = new ConsoleLog();
+    var levels = byProfile.Values.First().Select(f => LevelFileLoader.Load(f.Level, resources, log)!).ToList();
     var introductions = DifficultyRules.Introductions(levels);
     WinRatePlot.Save(png, byProfile, introductions, title, Path.Combine(assets, "Fonts", "Fredoka.ttf"));
     foreach (var verdict in DifficultyRules.Judge(levels, byProfile))

@@ -5,7 +5,7 @@ namespace Duovella.App;
 /// <summary>App-wide settings carried by the scene.</summary>
 public sealed class AppConstants : Component
 {
-    public static AppConstants Instance { get; set; } = null!;
+    public static AppConstants Instance => SceneInstances.Get<AppConstants>()!;
 
     public string appName = "Duovella";
     public string packageName = "";

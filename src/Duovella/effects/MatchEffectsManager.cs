@@ -7,7 +7,7 @@ namespace Duovella.Effects;
 /// <summary>The burst on every card that leaves the board, in the selected theme's colour.</summary>
 public sealed class MatchEffectsManager : Component
 {
-    public static MatchEffectsManager Instance { get; set; } = null!;
+    public static MatchEffectsManager Instance => SceneInstances.Get<MatchEffectsManager>()!;
 
     public Template? matchEffectTemplate;
     public List<ParticleSystem> effectPool = new();

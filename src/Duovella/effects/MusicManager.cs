@@ -6,7 +6,7 @@ namespace Duovella.Effects;
 /// <summary>The background music at the stored music level.</summary>
 public sealed class MusicManager : Component
 {
-    public static MusicManager Instance { get; set; } = null!;
+    public static MusicManager Instance => SceneInstances.Get<MusicManager>()!;
 
     public AudioSource audioSource = null!;
 

@@ -6,7 +6,7 @@ namespace Duovella.Effects;
 /// <summary>Named one-shot sounds at the stored sound level.</summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager Instance { get; set; } = null!;
+    public static SoundManager Instance => SceneInstances.Get<SoundManager>()!;
 
     public sealed class Sound
     {
@@ -22,7 +22,7 @@ public sealed class SoundManager : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Services.Set(this);
         Init();
     }
 

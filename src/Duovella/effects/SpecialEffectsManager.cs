@@ -6,7 +6,7 @@ namespace Duovella.Effects;
 /// <summary>Plays the special cards' effects from pools keyed by effect name; pools only grow.</summary>
 public sealed class SpecialEffectsManager : Component
 {
-    public static SpecialEffectsManager Instance { get; set; } = null!;
+    public static SpecialEffectsManager Instance => SceneInstances.Get<SpecialEffectsManager>()!;
 
     public static class SpecialEffects
     {
@@ -90,6 +90,6 @@ public sealed class SpecialEffectsManager : Component
         return effect;
     }
 
-    private static void LogMissingTemplate(string? effectName) =>
+    private void LogMissingTemplate(string? effectName) =>
         Services.Log.Error("No effect template found for name: " + effectName);
 }

@@ -6,7 +6,7 @@ namespace Duovella.Effects;
 /// <summary>The device's short vibration, when the player has switched it on.</summary>
 public sealed class VibrationManager : Component
 {
-    public static VibrationManager Instance { get; set; } = null!;
+    public static VibrationManager Instance => SceneInstances.Get<VibrationManager>()!;
 
     public bool isVibrationOn;
 

@@ -6,13 +6,15 @@ namespace Duovella.Game;
 public static class CollectionExtensions
 {
     /// <summary>
-    /// Fisher–Yates from the end with a fresh cryptographic source per call. While fewer than 256 entries remain to
+    /// Fisher–Yates from the end with a fresh cryptographic source per call (the current scene's, unless given). While fewer than 256 entries remain to
     /// place, each index comes from one byte below n × (255 div n), so 255 itself is always rejected; above that a byte
     /// cannot cover the range and the index comes from four bytes with the same kind of rejection.
     /// </summary>
-    public static void Shuffle<T>(this IList<T> list)
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(SceneInstances.Services.CryptoRandomFactory());
+
+    /// <inheritdoc cref="Shuffle{T}(IList{T})"/>
+    public static void Shuffle<T>(this IList<T> list, ICryptoRandom random)
     {
-        var random = Services.CryptoRandomFactory();
         var n = list.Count;
         while (n > 1)
         {

@@ -26,7 +26,7 @@ public sealed partial class GameCard
     {
         yield return Wait.Seconds(selectAnim.Length);
         missEdge.SetActive(true);
-        var shake = !Motion.Reduced;
+        var shake = !Services.ReducedMotion;
         var amplitude = Rect.Size.X * ShakeShare;
         for (var t = 0f; t < EdgeSeconds; t += Clock.DeltaTime)
         {

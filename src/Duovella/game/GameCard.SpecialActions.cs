@@ -52,7 +52,7 @@ public sealed partial class GameCard
         var rolled = dice?.diceResult ?? -1;
 
         var cardsShuffled = new List<GameCard>(GameGridManager.Instance.gameCards);
-        cardsShuffled.Shuffle();
+        cardsShuffled.Shuffle(Services.CryptoRandomFactory());
         var cardNumbersToMatch = new HashSet<int>();
         var cardsToMatch = new List<GameCard>();
         foreach (var card in cardsShuffled)

@@ -9,7 +9,7 @@ namespace Duovella.Game;
 /// <summary>The board: card objects, the cell size and the dealing sequence of a part.</summary>
 public sealed partial class GameGridManager : Component
 {
-    public static GameGridManager Instance { get; set; } = null!;
+    public static GameGridManager Instance => SceneInstances.Get<GameGridManager>()!;
 
     // A cell size closer than this (squared) to the current one leaves the layout untouched.
     private const float CellSizeTolerance = 1e-10f;

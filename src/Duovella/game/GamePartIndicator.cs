@@ -5,7 +5,7 @@ namespace Duovella.Game;
 /// <summary>The strip that fills part by part for levels of more than one part.</summary>
 public sealed class GamePartIndicator : Component
 {
-    public static GamePartIndicator Instance { get; set; } = null!;
+    public static GamePartIndicator Instance => SceneInstances.Get<GamePartIndicator>()!;
 
     public LevelData? levelData;
     public float openHeight = 200;

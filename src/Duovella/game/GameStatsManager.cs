@@ -5,7 +5,7 @@ namespace Duovella.Game;
 /// <summary>Moves and seconds of the game in progress.</summary>
 public sealed class GameStatsManager : Component
 {
-    public static GameStatsManager Instance { get; set; } = null!;
+    public static GameStatsManager Instance => SceneInstances.Get<GameStatsManager>()!;
 
     public bool isGameRunning;
     public float timeElapsed;

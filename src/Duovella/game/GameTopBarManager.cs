@@ -9,7 +9,7 @@ namespace Duovella.Game;
 /// <summary>The bar above the board: level and limits, or Endless moves and time; its back button leaves the game.</summary>
 public sealed class GameTopBarManager : Component
 {
-    public static GameTopBarManager Instance { get; set; } = null!;
+    public static GameTopBarManager Instance => SceneInstances.Get<GameTopBarManager>()!;
 
     public GameObject endlessContainer = null!;
     public Text endlessTimeText = null!;

@@ -5,7 +5,7 @@ namespace Duovella.Game;
 /// <summary>A transparent surface over the board that swallows taps while it is shown.</summary>
 public sealed class GameUiClickBlocker : Component
 {
-    public static GameUiClickBlocker Instance { get; set; } = null!;
+    public static GameUiClickBlocker Instance => SceneInstances.Get<GameUiClickBlocker>()!;
 
     public float blockForSeconds;
 

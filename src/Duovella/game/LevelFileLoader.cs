@@ -13,17 +13,19 @@ public static class LevelFileLoader
     public static int NextLevelNo(int requested) =>
         requested == -1 ? PrefsManager.GetLastFinishedLevel() + 1 : requested;
 
-    /// <summary>The level record, or null when no level file has that number or it cannot be read.</summary>
-    public static LevelData? Load(int levelNo)
+    /// <summary>
+    /// The level record from the resources, or null when no level file has that number or it cannot be read (logged).
+    /// </summary>
+    public static LevelData? Load(int levelNo, IResources resources, ILog log)
     {
         var path = levelsPath + levelNo.ToString(CultureInfo.InvariantCulture);
-        var text = Services.Resources.LoadText(path);
+        var text = resources.LoadText(path);
         if (text == null) return null;
 
         var level = JsonReader.Read(text, LevelJson.Default.LevelData);
         if (level == null)
         {
-            Services.Log.Error("Cannot read level file " + path);
+            log.Error("Cannot read level file " + path);
             return null;
         }
 

@@ -9,7 +9,7 @@ namespace Duovella.Game;
 /// <summary>The match flow: starts games, keeps the pending selection, counts moves and decides wins and losses.</summary>
 public sealed partial class LevelManager : Component
 {
-    public static LevelManager Instance { get; set; } = null!;
+    public static LevelManager Instance => SceneInstances.Get<LevelManager>()!;
 
     public float autoDeselectDelay;
     public List<GameCard> selectedCards = new();
@@ -26,7 +26,7 @@ public sealed partial class LevelManager : Component
     public void StartLevel(int levelNo)
     {
         var number = LevelFileLoader.NextLevelNo(levelNo);
-        var data = LevelFileLoader.Load(number);
+        var data = LevelFileLoader.Load(number, Services.Resources, Services.Log);
         if (data == null)
         {
             Services.Log.Error("Couldnt find level " + number);

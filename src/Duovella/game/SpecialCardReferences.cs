@@ -6,7 +6,7 @@ namespace Duovella.Game;
 /// <summary>How each special card looks, and the timings of the special-card actions.</summary>
 public sealed class SpecialCardReferences : Component
 {
-    public static SpecialCardReferences Instance { get; set; } = null!;
+    public static SpecialCardReferences Instance => SceneInstances.Get<SpecialCardReferences>()!;
 
     public sealed class CardAppearence
     {

@@ -43,7 +43,7 @@ public sealed class UrgencyCue : Component
         if (!IsUrgent) return;
         var running = GameStatsManager.Instance?.isGameRunning ?? true;
         phase = running ? (phase + Clock.DeltaTime) % 1 : 0;
-        var swell = running && !Motion.Reduced && phase < SwellSeconds ? SwellShare * MathF.Sin(phase / SwellSeconds * MathF.PI) : 0;
+        var swell = running && !Services.ReducedMotion && phase < SwellSeconds ? SwellShare * MathF.Sin(phase / SwellSeconds * MathF.PI) : 0;
         Rect.LocalScale = new Vector3(1 + swell, 1 + swell, 1);
     }
 }

@@ -7,7 +7,7 @@ namespace Duovella.Online;
 /// <summary>Turns a finished game into the fields of the game-result report.</summary>
 public sealed class AnalyticsManager : Component
 {
-    public static AnalyticsManager Instance { get; set; } = null!;
+    public static AnalyticsManager Instance => SceneInstances.Get<AnalyticsManager>()!;
 
     public void SendLevelPassedEvent(LevelData levelData, bool passed)
     {

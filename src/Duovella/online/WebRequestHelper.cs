@@ -8,7 +8,7 @@ namespace Duovella.Online;
 /// <summary>Posts the feedback and game-result reports as multipart forms.</summary>
 public sealed class WebRequestHelper : Component
 {
-    public static WebRequestHelper Instance { get; set; } = null!;
+    public static WebRequestHelper Instance => SceneInstances.Get<WebRequestHelper>()!;
 
     public string feedbackUrl = "https://reports.duovella.example/duovella/feedback.php";
     public string levelPassedAnalyticsUrl = "https://reports.duovella.example/duovella/level_passed.php";
@@ -100,7 +100,7 @@ public sealed class WebRequestHelper : Component
 
     private const int MaxHostLength = 253;
 
-    private static void LogOutcome(IHttpRequest request)
+    private void LogOutcome(IHttpRequest request)
     {
         if (!AppConstants.Instance.webRequestsDebugMode) return;
         if (request.Succeeded) Services.Log.Info("Received: " + request.ResponseText);

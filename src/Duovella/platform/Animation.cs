@@ -159,7 +159,7 @@ public sealed class Animator : Component
     private void Apply()
     {
         if (bound == null) return;
-        var reduced = Motion.Reduced;
+        var reduced = Services.ReducedMotion;
         for (var i = 0; i < bound.Tracks.Length; i++)
         {
             var target = targets[i];

@@ -29,6 +29,11 @@ public abstract class Component
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public RectTransform Rect => GameObject.Rect;
     public Scene? Scene => gameObject?.Scene;
+    /// <summary>
+    /// The services of the scene this component lives in; one not (yet) in a scene works with the current scene's.
+    /// </summary>
+    public ServiceRegistry Services =>
+        (Scene ?? Scene.Current)?.Services ?? throw new InvalidOperationException(GetType().Name + " is not in a scene.");
     /// <summary>The clocks of the scene this component lives in.</summary>
     protected FrameClock Clock => Scene?.Clock ?? throw new InvalidOperationException("Component is not in a scene.");
 

@@ -45,6 +45,8 @@ public sealed class DeviceState : IDevice
     public int VibrationCount { get; private set; }
     public bool Fullscreen { get; set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>The player's choice of less motion; the scene's services tell it.</summary>
+    public Func<bool> ReducedMotion { get; set; } = () => false;
 
     public void SetScreenSize(int width, int height)
     {
@@ -57,7 +59,7 @@ public sealed class DeviceState : IDevice
     public void Vibrate()
     {
         VibrationCount++;
-        if (!Motion.Reduced) shakeLeft = ShakeDuration;
+        if (!ReducedMotion()) shakeLeft = ShakeDuration;
     }
 
     public void Tick(float realSeconds) => shakeLeft = MathF.Max(0, shakeLeft - realSeconds);

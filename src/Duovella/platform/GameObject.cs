@@ -28,14 +28,18 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }
 
-    /// <summary>Bumped on any change of the tree below the scene root, so cached walks know to refresh.</summary>
-    internal static long TreeVersion;
+    /// <summary>
+    /// The services of the scene this object lives in; an object not (yet) in a scene, such as a template's tree while
+    /// it is built, works with the current scene's.
+    /// </summary>
+    public ServiceRegistry Services =>
+        (Scene ?? Scene.Current)?.Services ?? throw new InvalidOperationException("Object " + Name + " is not in a scene.");
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        TreeVersion++;
+        Scene?.TreeChanged();
         RefreshActive();
     }
 
@@ -47,7 +51,8 @@ public sealed class GameObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        TreeVersion++;
+        Scene?.TreeChanged();
+        newParent?.Scene?.TreeChanged();
         SetScene(newParent?.Scene);
         RefreshActive();
     }

@@ -15,10 +15,6 @@ public sealed class Image : Graphic
 
     private Sprite? sprite;
 
-    /// <summary>Told of every picture given to an image, on the thread that gives it, so a window can load it before
-    /// its first draw; unset when nothing draws.</summary>
-    public static Action<Image>? SpriteGiven { get; set; }
-
     public Sprite? Sprite
     {
         get => sprite;
@@ -26,7 +22,7 @@ public sealed class Image : Graphic
         {
             if (ReferenceEquals(sprite, value)) return;
             sprite = value;
-            if (value != null) SpriteGiven?.Invoke(this);
+            if (value != null) Scene?.Services.Sprites.Given?.Invoke(this);
         }
     }
     /// <summary>Corner radius of the plain rectangle drawn when there is no sprite.</summary>

@@ -4,7 +4,8 @@ namespace Duovella.Platform;
 
 /// <summary>
 /// Runs a scene without a window: in-memory store, recording audio, captured log and a fixed 1/60 s step, synchronously.
-/// Taps go through the same input entrance and hit testing as the window's.
+/// Taps go through the same input entrance and hit testing as the window's. The scene has services of its own, so
+/// hosts side by side in one process never see each other's; building and each step make it the flow's current scene.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -22,14 +23,15 @@ public sealed class HeadlessHost
             Http = services?.Http ?? new OfflineHttpClient(),
             ShareSheet = services?.ShareSheet ?? new RecordingShareSheet(),
         };
-        Services.Install(set);
-        Scene = new Scene();
+        Scene = new Scene(new ServiceRegistry(set));
+        Scene.MakeCurrent();
         Scene.SetViewSize(width, height);
         build(Scene);
         Scene.Start();
     }
 
     public Scene Scene { get; }
+    public ServiceRegistry Services => Scene.Services;
     public CapturedLog Log { get; }
     public RecordingAudioBackend Audio { get; }
     public DeviceState Device { get; }

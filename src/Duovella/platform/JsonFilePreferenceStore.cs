@@ -13,7 +13,8 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
 {
     public const string NoticeId = "preferences";
 
-    private readonly ILog? log;
+    private readonly ILog log;
+    private readonly ISystemClock clock;
     private readonly NoticeBoard? notices;
     private readonly Func<string, byte[]> readFile;
     private readonly Func<string, FileStream> openLock;
@@ -22,18 +23,19 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     private bool held;
 
     /// <summary>
-    /// Reads the file at once. A host that builds the store before installing its services passes the log that the
-    /// loading lines should go to (otherwise <see cref="Services.Log"/>) and the board its notices go to.
+    /// Reads the file at once. The host passes the log that the loading and saving lines go to (otherwise the console)
+    /// and the board its notices go to; the clock dates the name a broken file is kept aside under.
     /// </summary>
-    public JsonFilePreferenceStore(string path, ILog? log = null, NoticeBoard? notices = null)
-        : this(path, log, notices, File.ReadAllBytes)
+    public JsonFilePreferenceStore(string path, ILog? log = null, NoticeBoard? notices = null, ISystemClock? clock = null)
+        : this(path, log, notices, File.ReadAllBytes, clock: clock)
     {
     }
 
     internal JsonFilePreferenceStore(string path, ILog? log, NoticeBoard? notices, Func<string, byte[]> readFile,
-        Func<string, FileStream>? openLock = null)
+        Func<string, FileStream>? openLock = null, ISystemClock? clock = null)
     {
-        this.log = log;
+        this.log = log ?? new ConsoleLog();
+        this.clock = clock ?? new UtcSystemClock();
         this.notices = notices;
         this.readFile = readFile;
         this.openLock = openLock ?? (lockPath => new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
@@ -52,7 +54,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     /// <summary>Writes the file; tests give one that stops or fails at a chosen step.</summary>
     internal AtomicFileWriter Writer { get; set; } = AtomicFileWriter.Shared;
 
-    private ILog Log => log ?? Services.Log;
+    private ILog Log => log;
     private string LockPath => Path + ".lock";
 
     public void Dispose()
@@ -167,7 +169,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     {
         try
         {
-            var aside = BrokenFile.KeepAside(Path);
+            var aside = BrokenFile.KeepAside(Path, clock);
             Log.Error("Preferences file " + Path + " could not be read (" + reason + "); kept it as " + aside
                 + " and started from defaults");
             notices?.Post(NoticeId, "Saved progress in " + Path + " could not be read (" + reason + "). It was kept as "

@@ -21,9 +21,8 @@ public sealed class ParticleSystem : Component
     }
 
     private Particle[] particles = Array.Empty<Particle>();
-    private static uint instances;
     // Each system starts its own sequence, so pooled copies of one effect do not burst in the same shape.
-    private uint seed = (0x9E3779B9u ^ (++instances * 0x85EBCA6Bu)) | 1u;
+    private uint seed;
     private float emitAccumulator;
     private float playTime;
     // The share of count, size and spread of the current play (reduced motion plays a third).
@@ -62,7 +61,8 @@ public sealed class ParticleSystem : Component
         playTime = 0;
         emitAccumulator = 0;
         IsPlaying = true;
-        share = !Motion.Reduced ? 1 : Flash ? 0 : Motion.ReducedBurstShare;
+        if (seed == 0) seed = (0x9E3779B9u ^ (((Scene ?? Scene.Current)?.NextParticleSystem() ?? 1u) * 0x85EBCA6Bu)) | 1u;
+        share = !Services.ReducedMotion ? 1 : Flash ? 0 : Motion.ReducedBurstShare;
         var burst = (int)MathF.Ceiling(BurstCount * share);
         EnsureCapacity(burst + (int)MathF.Ceiling(EmissionRate * share * MathF.Max(Duration, 0) + 1));
         for (var i = 0; i < burst; i++) Emit(EmitRadius);

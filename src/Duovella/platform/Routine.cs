@@ -66,7 +66,7 @@ public sealed class Routine
         {
             State = RoutineState.Stopped;
             Owner.ForgetRoutine(this);
-            Services.Log.Error("Routine of " + Owner.GetType().Name + " failed: " + e);
+            Owner.Services.Log.Error("Routine of " + Owner.GetType().Name + " failed: " + e);
             return false;
         }
         if (State != RoutineState.Running) return false;
@@ -92,7 +92,7 @@ public sealed class Routine
             default:
                 MarkStopped();
                 Owner.ForgetRoutine(this);
-                Services.Log.Error("Routine of " + Owner.GetType().Name + " yielded an unknown wait: "
+                Owner.Services.Log.Error("Routine of " + Owner.GetType().Name + " yielded an unknown wait: "
                     + (body.Current?.GetType().Name ?? "null"));
                 return false;
         }

@@ -6,10 +6,11 @@ namespace Duovella.Platform;
 public interface IRunsFirst;
 
 /// <summary>
-/// The scene: a root whose children are canvases, the clocks, the routines and the input entrance.
+/// The scene: a root whose children are canvases, the clocks, the routines, the input entrance and the services its
+/// components reach the machine through.
 ///
 /// One frame, in this order (<see cref="RunFrame"/>):
-///  1. advance the clocks;
+///  1. advance the clocks, the device's shake and the toasts;
 ///  2. deliver pointer and key events (taps reach button handlers);
 ///  3. per-frame steps of active components, in hierarchy order;
 ///  4. resume routines whose waits have ended (time waits and next-frame waits);
@@ -21,12 +22,17 @@ public interface IRunsFirst;
 /// </summary>
 public sealed class Scene
 {
+    // The scene of each logical flow (a test, the window's main loop), for the managers' Instance views.
+    private static readonly AsyncLocal<Scene?> current = new();
+
     private readonly List<Component> frameComponents = new();
     private readonly List<Canvas> canvases = new();
     private long collectedVersion = -1;
+    private uint particleSystems;
 
-    public Scene(FrameClock? clock = null)
+    public Scene(ServiceRegistry? services = null, FrameClock? clock = null)
     {
+        Services = services ?? new ServiceRegistry();
         Clock = clock ?? new FrameClock();
         Routines = new RoutineScheduler(Clock);
         Input = new InputDispatcher(this);
@@ -37,6 +43,19 @@ public sealed class Scene
         Root.MakeSceneRoot(this);
     }
 
+    /// <summary>
+    /// The scene this flow last built, started or stepped; null before any. Threads the host starts for its own work
+    /// do not rely on it: they are handed what they need.
+    /// </summary>
+    public static Scene? Current => current.Value;
+
+    /// <summary>Makes this the scene of the calling flow (and of the tasks it starts from now on).</summary>
+    public void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
+    }
+
+    public ServiceRegistry Services { get; }
     public GameObject Root { get; }
     public FrameClock Clock { get; }
     public RoutineScheduler Routines { get; }
@@ -71,6 +90,7 @@ public sealed class Scene
     {
         if (IsStarted) return;
         IsStarted = true;
+        MakeCurrent();
         var all = new List<GameObject>();
         CollectActive(Root, all);
         foreach (var o in all) o.ActiveInHierarchyInit();
@@ -95,8 +115,10 @@ public sealed class Scene
 
     public void RunFrame(float realDelta, Action? draw = null)
     {
+        MakeCurrent();
         Clock.Advance(realDelta);
         if (Services.Device is DeviceState d) d.Tick(realDelta);
+        Services.Toasts.Advance(realDelta);
         if (Input.HasPending)
         {
             Layout();
@@ -134,8 +156,8 @@ public sealed class Scene
     /// <summary>The active components in hierarchy order; re-walked only when the tree changed.</summary>
     private void CollectFrameComponents()
     {
-        if (collectedVersion == GameObject.TreeVersion && !componentsDirty) return;
-        collectedVersion = GameObject.TreeVersion;
+        if (collectedVersion == TreeVersion && !componentsDirty) return;
+        collectedVersion = TreeVersion;
         componentsDirty = false;
         frameComponents.Clear();
         Collect(Root);
@@ -144,6 +166,14 @@ public sealed class Scene
     private bool componentsDirty = true;
 
     internal void MarkComponentsDirty() => componentsDirty = true;
+
+    /// <summary>Bumped on any change of the tree below the root, so cached walks know to refresh.</summary>
+    internal long TreeVersion { get; private set; }
+
+    internal void TreeChanged() => TreeVersion++;
+
+    /// <summary>A number of its own for each particle system of the scene, so each starts its own random sequence.</summary>
+    internal uint NextParticleSystem() => ++particleSystems;
 
     private void Collect(GameObject o)
     {

@@ -18,8 +18,6 @@ public sealed class ScriptRunner
     public const int MaxWaitSeconds = 3600;
     public const int MaxWaitFrames = MaxWaitSeconds * 60;
 
-    private static readonly Dictionary<string, ScriptCommand> Extensions = new(StringComparer.Ordinal);
-
     private readonly List<(int Line, string Command, string Argument)> commands = new();
     private int next;
     private double waitUntil = double.NegativeInfinity;
@@ -47,13 +45,10 @@ public sealed class ScriptRunner
     /// <summary>How many frames the current command has asked to be run again.</summary>
     public int Retries { get; private set; }
 
-    /// <summary>Adds a command to every script runner's vocabulary.</summary>
-    public static void Register(string name, ScriptCommand command) => Extensions[name] = command;
-
     /// <summary>Logs the error and ends the run as failed.</summary>
     public ScriptStep Fail(string message)
     {
-        Services.Log.Error(message);
+        Scene.Services.Log.Error(message);
         Failed = true;
         IsFinished = true;
         return ScriptStep.Failed;
@@ -145,7 +140,7 @@ public sealed class ScriptRunner
                 IsFinished = true;
                 return ScriptStep.YieldFrame;
             default:
-                return Extensions.TryGetValue(command, out var extension)
+                return Scene.Services.ScriptCommands.TryGet(command, out var extension)
                     ? extension(this, argument)
                     : Fail("Script line " + line + ": unknown command " + command);
         }
@@ -160,14 +155,14 @@ public sealed class ScriptRunner
     }
 
     /// <summary>The live managed heap after a full collection and the resident size of the process, for soak runs.</summary>
-    private static void LogMemory()
+    private void LogMemory()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        Services.Log.Info(string.Create(CultureInfo.InvariantCulture,
+        Scene.Services.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Memory: managed heap {heap / 1024} KiB, resident {process.WorkingSet64 / 1024} KiB"));
     }
 

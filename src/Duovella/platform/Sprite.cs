@@ -6,22 +6,10 @@ namespace Duovella.Platform;
 /// </summary>
 public sealed class Sprite
 {
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
-
-    private Sprite(string path) => Path = path;
+    /// <summary>Made by the scene's <see cref="SpriteCache"/>, so each path has one.</summary>
+    internal Sprite(string path) => Path = path;
 
     public string Path { get; }
-
-    /// <summary>The one sprite object for the path, so equal paths compare as the same picture.</summary>
-    public static Sprite FromPath(string path)
-    {
-        if (!Cache.TryGetValue(path, out var sprite))
-        {
-            sprite = new Sprite(path);
-            Cache[path] = sprite;
-        }
-        return sprite;
-    }
 
     /// <summary>The renderer's texture handle, set on first draw.</summary>
     public object? TextureHandle { get; set; }

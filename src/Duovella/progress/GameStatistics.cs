@@ -13,7 +13,7 @@ public static class GameStatistics
     public const string levelKey = "level";
     public const string endlessKey = "endless_";
 
-    private static IPreferenceStore Store => Services.Statistics;
+    private static IPreferenceStore Store => SceneInstances.Services.Statistics;
 
     public static string EndlessKey(int colCount, int rowCount) =>
         endlessKey + colCount.ToString(CultureInfo.InvariantCulture) + "_" + rowCount.ToString(CultureInfo.InvariantCulture);
@@ -23,7 +23,7 @@ public static class GameStatistics
         var text = Store.GetString(key, "");
         if (text.Length == 0) return ModeStatistics.None;
         if (ModeStatistics.Parse(text) is { } stats) return stats;
-        Services.Log.Warning("Ignoring stored statistics " + key + ": " + text);
+        SceneInstances.Services.Log.Warning("Ignoring stored statistics " + key + ": " + text);
         return ModeStatistics.None;
     }
 

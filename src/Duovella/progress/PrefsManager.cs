@@ -1,13 +1,12 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Duovella.Game;
 using Duovella.Platform;
 
 namespace Duovella.Progress;
 
 /// <summary>
-/// The only code that names stored keys. Holds nothing itself: every read goes to the store, every change is written
-/// at once.
+/// The only code that names stored keys. Holds nothing itself: every read goes to the current scene's store, every
+/// change is written at once.
 /// </summary>
 public static class PrefsManager
 {
@@ -36,7 +35,7 @@ public static class PrefsManager
     private const long OneDay = 86400;
     private const long TwoDays = 172800;
 
-    private static IPreferenceStore Store => Services.Prefs;
+    private static IPreferenceStore Store => SceneInstances.Services.Prefs;
 
     // Themes
 
@@ -210,12 +209,17 @@ public static class PrefsManager
         return read;
     }
 
-    private static readonly ConditionalWeakTable<IPreferenceStore, HashSet<string>> WarnedKeys = new();
+    /// <summary>The keys of a scene's store already warned of.</summary>
+    private sealed class WarnedKeys
+    {
+        public HashSet<string> Keys { get; } = new(StringComparer.Ordinal);
+    }
 
     private static void WarnOutOfRange(string key, string value, string read)
     {
-        if (!WarnedKeys.GetOrCreateValue(Store).Add(key)) return;
-        Services.Log.Warning("Stored " + key + " of " + value + " is out of range; reading it as " + read);
+        var services = SceneInstances.Services;
+        if (!services.GetOrAdd(() => new WarnedKeys()).Keys.Add(key)) return;
+        services.Log.Warning("Stored " + key + " of " + value + " is out of range; reading it as " + read);
     }
 
     /// <summary>The store has no 64-bit integers, so instants are kept as decimal text.</summary>
@@ -223,7 +227,7 @@ public static class PrefsManager
     {
         var text = Store.GetString(key, "0");
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
-        Services.Log.Error("Stored time " + key + " is not a number: \"" + text + "\"; reading it as 0");
+        SceneInstances.Services.Log.Error("Stored time " + key + " is not a number: \"" + text + "\"; reading it as 0");
         return 0;
     }
 

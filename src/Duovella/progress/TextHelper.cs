@@ -12,7 +12,7 @@ public static class TextHelper
     {
         var text = new StringBuilder(Math.Max(length, 0));
         for (var i = 0; i < length; i++)
-            text.Append(randomCharacters[Services.Random.Range(0, randomCharacters.Count)]);
+            text.Append(randomCharacters[SceneInstances.Services.Random.Range(0, randomCharacters.Count)]);
         return text.ToString();
     }
 

@@ -15,5 +15,5 @@ public static class TimeHelper
         return minutesText + separator + secondsText;
     }
 
-    public static long GetUnixTimestamp() => Services.SystemClock.UnixSeconds;
+    public static long GetUnixTimestamp() => SceneInstances.Services.SystemClock.UnixSeconds;
 }

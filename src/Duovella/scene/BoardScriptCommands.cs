@@ -13,14 +13,14 @@ public static class BoardScriptCommands
     public const int MaxWaitFrames = 60 * 20;
     private const int MaxGameFrames = 60 * 600;
 
-    public static void Register()
+    public static void Register(ScriptCommands commands)
     {
-        ScriptRunner.Register("start-endless", StartEndless);
-        ScriptRunner.Register("start-level", StartLevel);
-        ScriptRunner.Register("tap-card", TapCard);
-        ScriptRunner.Register("match-pair", (runner, _) => TapPair(runner, matching: true));
-        ScriptRunner.Register("miss-pair", (runner, _) => TapPair(runner, matching: false));
-        ScriptRunner.Register("match-all", (runner, _) => MatchAll(runner));
+        commands.Register("start-endless", StartEndless);
+        commands.Register("start-level", StartLevel);
+        commands.Register("tap-card", TapCard);
+        commands.Register("match-pair", (runner, _) => TapPair(runner, matching: true));
+        commands.Register("miss-pair", (runner, _) => TapPair(runner, matching: false));
+        commands.Register("match-all", (runner, _) => MatchAll(runner));
     }
 
     /// <summary>Matches pairs, part after part, until the game is won or lost.</summary>

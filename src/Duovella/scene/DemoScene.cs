@@ -139,12 +139,12 @@ public static class DemoScene
 
         var share = Ui.Button(root, "ShareButton", "Share", Ui.ButtonStyle.Secondary, 420, 130);
         share.GameObject.Rect.Place(0, 1, 420, 130, 50, -510);
-        share.Clicked += () => Services.ShareSheet.Share(
+        share.Clicked += () => root.Services.ShareSheet.Share(
             new ShareRequest("Duovella", "Try Duovella, a picture-pairs memory game!", "https://store.duovella.example/app"),
-            r => Services.Log.Info("Share result: " + r.Name + ", selected app: " + r.SelectedApp));
+            r => root.Services.Log.Info("Share result: " + r.Name + ", selected app: " + r.SelectedApp));
 
         var shake = Ui.Button(root, "ShakeButton", "Shake", Ui.ButtonStyle.Glass, 420, 130);
         shake.GameObject.Rect.Place(0, 1, 420, 130, 530, -510);
-        shake.Clicked += () => Services.Device.Vibrate();
+        shake.Clicked += () => root.Services.Device.Vibrate();
     }
 }

@@ -86,7 +86,7 @@ public static class EffectsBuilder
         var o = Hidden("DiceRollEffect");
         var dice = o.AddComponent<DiceEffect>();
         dice.diceNums = new[] { 1, 2, 3, 4, 5, 6 };
-        dice.diceSprites = dice.diceNums.Select(n => Sprite.FromPath("Icons/dice_" + n + ".png")).ToArray();
+        dice.diceSprites = dice.diceNums.Select(n => o.Services.Sprites.FromPath("Icons/dice_" + n + ".png")).ToArray();
         // Quick enough that the roll and the pause before its cards leave end within the dice's block of taps.
         dice.rollCount = 3;
         dice.newDiceDelay = 0.13f;

@@ -13,8 +13,8 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
-        BoardScriptCommands.Register();
-        PanelScriptCommands.Register();
+        BoardScriptCommands.Register(scene.Services.ScriptCommands);
+        PanelScriptCommands.Register(scene.Services.ScriptCommands);
         var systems = new GameObject("Systems", scene.Root);
         var wiring = systems.AddComponent<InstanceInitializer>();
 

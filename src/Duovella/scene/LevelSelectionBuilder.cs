@@ -15,7 +15,7 @@ public static class LevelSelectionBuilder
         var screen = Ui.Screen(root, "LevelSelection");
         var manager = screen.AddComponent<LevelSelectionManager>();
         wiring.levelSelectionManager = manager;
-        var resources = Services.Resources;
+        var resources = root.Services.Resources;
         manager.levelExists = n => LevelFileExists(resources, n);
         manager.levelBoxUi = new Template("LevelBox", LevelBox);
 
@@ -40,10 +40,10 @@ public static class LevelSelectionBuilder
     }
 
     /// <summary>Levels "Levels/1", "Levels/2", … up to the first number without a level file.</summary>
-    public static int ShippedLevelCount()
+    public static int ShippedLevelCount(IResources resources)
     {
         var n = 0;
-        while (LevelFileExists(Services.Resources, n + 1)) n++;
+        while (LevelFileExists(resources, n + 1)) n++;
         return n;
     }
 

@@ -25,8 +25,8 @@ public static class RateUsPanelBuilder
         PopUpCanvasBuilder.CloseButton(card, panel);
 
         // A chosen star is filled gold, the others hollow: they differ in shape, not only in colour.
-        panel.selectedStarSprite = Sprite.FromPath(StarOnIcon);
-        panel.unselectedStarSprite = Sprite.FromPath(StarOffIcon);
+        panel.selectedStarSprite = root.Services.Sprites.FromPath(StarOnIcon);
+        panel.unselectedStarSprite = root.Services.Sprites.FromPath(StarOffIcon);
         panel.selectedStarColor = Color.White;
         panel.unselectedStartColor = Color.White;
 

@@ -17,8 +17,8 @@ public static class ResultPanelBuilder
         var (o, card) = Ui.PopUp(root, "Result", PopUpCanvasBuilder.CardWidth, CardHeight, opensItself: false);
         var panel = o.AddComponent<SingleplayerResultPanelManager>();
         var c = card.GameObject;
-        panel.loseDefaultSprite = Sprite.FromPath("Icons/ui/lose.png");
-        panel.loseMineSprite = Sprite.FromPath("Icons/ui/explosion.png");
+        panel.loseDefaultSprite = root.Services.Sprites.FromPath("Icons/ui/lose.png");
+        panel.loseMineSprite = root.Services.Sprites.FromPath("Icons/ui/explosion.png");
 
         var win = new GameObject("WinImageContainer", c);
         win.Rect.Place(0.5f, 1, 280, 280, 0, -40);

@@ -25,7 +25,7 @@ public static class SystemsBuilder
         var constants = Add<AppConstants>(root, "AppConstants");
         constants.packageName = "app.duovella.pairs";
         constants.cheatPopUpEnabled = Environment.GetEnvironmentVariable(DebugPanelVariable) == "1";
-        ApplyStoreHost(constants, Environment.GetEnvironmentVariable(StoreHostVariable));
+        ApplyStoreHost(constants, Environment.GetEnvironmentVariable(StoreHostVariable), root.Services.Log);
         wiring.appConstants = constants;
         Add<EditorDebugTool>(root, "EditorDebugTool");
 
@@ -40,7 +40,7 @@ public static class SystemsBuilder
         wiring.cardReferences = themes;
 
         var special = Add<SpecialCardReferences>(root, "SpecialCardReferences");
-        special.cardAppearences = SpecialCardLooks.All();
+        special.cardAppearences = SpecialCardLooks.All(root.Services.Sprites);
         // The dice's chosen cards leave about 1 s after the tap; the block outlasts them so none can be tapped meanwhile.
         special.gameBlockDurationOfDice = 1.25f;
         wiring.specialCardReferences = special;
@@ -49,24 +49,25 @@ public static class SystemsBuilder
         endless.availableGridSizes = [(3, 4), (4, 4), (4, 5), (4, 6), (5, 6), (6, 6), (6, 7), (6, 8)];
         wiring.endlessLevelReferences = endless;
 
+        var clips = root.Services.Clips;
         var sound = Add<SoundManager>(root, "SoundManager");
         sound.GameObject.AddComponent<AudioSource>();
         sound.sounds = SoundSynthesizer.EffectNames.Select(n => new SoundManager.Sound
         {
             name = n,
-            audioClip = CreateSound(n),
+            audioClip = CreateSound(clips, n),
             volume = SoundVolume(n),
         }).ToArray();
 
         var music = Add<MusicManager>(root, "MusicManager");
         music.audioSource = music.GameObject.AddComponent<AudioSource>();
-        music.audioSource.Clip = CreateMusic();
+        music.audioSource.Clip = CreateMusic(clips);
         music.audioSource.Loop = true;
         wiring.musicManager = music;
         wiring.vibrationManager = Add<VibrationManager>(root, "VibrationManager");
 
         var web = Add<WebRequestHelper>(root, "WebRequestHelper");
-        ApplyReportHost(web, Environment.GetEnvironmentVariable(ReportHostVariable));
+        ApplyReportHost(web, Environment.GetEnvironmentVariable(ReportHostVariable), root.Services.Log);
         wiring.webRequestHelper = web;
         wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
         // The tracker only says when its checks are due; the panels decide what to open.
@@ -77,26 +78,26 @@ public static class SystemsBuilder
     }
 
     /// <summary>Points both report addresses at the host of the setting; a setting that is not a host is logged and ignored.</summary>
-    public static void ApplyReportHost(WebRequestHelper web, string? reportHost)
+    public static void ApplyReportHost(WebRequestHelper web, string? reportHost, ILog log)
     {
-        if (!IsHostSetting(ReportHostVariable, reportHost, "report")) return;
+        if (!IsHostSetting(ReportHostVariable, reportHost, "report", log)) return;
         web.feedbackUrl = WebRequestHelper.WithHost(web.feedbackUrl, reportHost);
         web.levelPassedAnalyticsUrl = WebRequestHelper.WithHost(web.levelPassedAnalyticsUrl, reportHost);
     }
 
     /// <summary>Points the store web page at the host of the setting; a setting that is not a host is logged and ignored.</summary>
-    public static void ApplyStoreHost(AppConstants constants, string? storeHost)
+    public static void ApplyStoreHost(AppConstants constants, string? storeHost, ILog log)
     {
-        if (!IsHostSetting(StoreHostVariable, storeHost, "store")) return;
+        if (!IsHostSetting(StoreHostVariable, storeHost, "store", log)) return;
         constants.storeWebHost = storeHost;
     }
 
     /// <summary>Whether the setting is given and is a host; one given that is not is logged as ignored.</summary>
-    private static bool IsHostSetting(string variable, [NotNullWhen(true)] string? value, string kind)
+    private static bool IsHostSetting(string variable, [NotNullWhen(true)] string? value, string kind, ILog log)
     {
         if (string.IsNullOrEmpty(value)) return false;
         if (WebRequestHelper.TryReadHost(value, out _, out _)) return true;
-        Services.Log.Error(variable + " must be a host name or address with an optional port; ignored "
+        log.Error(variable + " must be a host name or address with an optional port; ignored "
             + (value.Length > 80 ? value[..80] + "..." : value) + " and kept the default " + kind + " host");
         return false;
     }
@@ -104,27 +105,20 @@ public static class SystemsBuilder
     private static T Add<T>(GameObject parent, string name) where T : Component, new() =>
         new GameObject(name, parent).AddComponent<T>();
 
-    // Synthesizing takes a moment and the clips never change, so every scene of the process shares them. They are
-    // made on first play, or ahead of it in the background, so building the scene waits for none of them.
-    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
-    private static readonly AudioClip Music = SoundSynthesizer.CreateMusicLazily();
+    // Synthesizing takes a moment and the clips never change, so they are made on first play, or ahead of it in the
+    // background, and building the scene waits for none of them.
+    private static AudioClip CreateSound(ClipCache clips, string name) => clips.Get(name, SoundSynthesizer.CreateLazily);
 
-    private static AudioClip CreateSound(string name)
+    private static AudioClip CreateMusic(ClipCache clips) =>
+        clips.Get(SoundSynthesizer.MusicName, _ => SoundSynthesizer.CreateMusicLazily());
+
+    /// <summary>
+    /// Synthesizes the sounds and the music into the clips in the background, so a host can open its window meanwhile.
+    /// </summary>
+    public static Task PrepareSoundsInBackground(ClipCache clips) => Task.Run(() =>
     {
-        lock (Clips)
-        {
-            if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = SoundSynthesizer.CreateLazily(name);
-            return clip;
-        }
-    }
-
-    private static AudioClip CreateMusic() => Music;
-
-    /// <summary>Synthesizes the sounds and the music in the background, so a host can open its window meanwhile.</summary>
-    public static Task PrepareSoundsInBackground() => Task.Run(() =>
-    {
-        _ = Music.Samples;
-        foreach (var name in SoundSynthesizer.EffectNames) _ = CreateSound(name).Samples;
+        _ = CreateMusic(clips).Samples;
+        foreach (var name in SoundSynthesizer.EffectNames) _ = CreateSound(clips, name).Samples;
     });
 
     private static float SoundVolume(string name) => name switch

@@ -39,7 +39,7 @@ public static class Ui
         var o = new GameObject(name, parent);
         o.Rect.SizeDelta = new Vector2(size, size);
         var img = o.AddComponent<Image>();
-        img.Sprite = Sprite.FromPath(spritePath);
+        img.Sprite = parent.Services.Sprites.FromPath(spritePath);
         img.RaycastTarget = false;
         return img;
     }

@@ -1,3 +1,4 @@
+using Duovella.Platform;
 using Duovella.App;
 using Duovella.Progress;
 
@@ -6,7 +7,7 @@ namespace Duovella.Screens;
 /// <summary>The hidden debug panel: marks every level finished or every theme open. Opens only when the app allows it.</summary>
 public sealed class CheatPopUpManager : PopUpPanel
 {
-    public static CheatPopUpManager Instance { get; set; } = null!;
+    public static CheatPopUpManager Instance => SceneInstances.Get<CheatPopUpManager>()!;
 
     public override void OpenPanel()
     {

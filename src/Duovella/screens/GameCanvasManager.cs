@@ -6,7 +6,7 @@ namespace Duovella.Screens;
 /// <summary>Shows and hides the game canvas.</summary>
 public sealed class GameCanvasManager : Component
 {
-    public static GameCanvasManager Instance { get; set; } = null!;
+    public static GameCanvasManager Instance => SceneInstances.Get<GameCanvasManager>()!;
 
     public void MakeCanvasReadyForGame(LevelData levelData)
     {

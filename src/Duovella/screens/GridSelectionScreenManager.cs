@@ -7,7 +7,7 @@ namespace Duovella.Screens;
 /// <summary>The Endless grid-size screen: one box per offered size, cells as wide as the canvas allows.</summary>
 public sealed class GridSelectionScreenManager : Component
 {
-    public static GridSelectionScreenManager Instance { get; set; } = null!;
+    public static GridSelectionScreenManager Instance => SceneInstances.Get<GridSelectionScreenManager>()!;
 
     private const float WideCanvasWidth = 2000;
 

@@ -7,7 +7,10 @@ using Duovella.Themes;
 
 namespace Duovella.Screens;
 
-/// <summary>Fills every manager's Instance before any other creation or enable step runs.</summary>
+/// <summary>
+/// Registers every manager with the scene's services, so each Instance view finds it, before any other creation or
+/// enable step runs.
+/// </summary>
 public sealed class InstanceInitializer : Component, IRunsFirst
 {
     public LevelManager levelManager = null!;
@@ -49,41 +52,42 @@ public sealed class InstanceInitializer : Component, IRunsFirst
 
     protected override void OnCreate()
     {
-        LevelManager.Instance = levelManager;
-        GameGridManager.Instance = gameGridManager;
-        ThemeReferences.Instance = cardReferences;
-        MenuCanvasManager.Instance = menuCanvasManager;
-        GridSelectionScreenManager.Instance = gridSelectionScreenManager;
-        EndlessLevelReferences.Instance = endlessLevelReferences;
-        GameCanvasManager.Instance = gameCanvasManager;
-        MainMenuManager.Instance = mainMenuManager;
-        MatchEffectsManager.Instance = matchEffectsManager;
-        GameStatsManager.Instance = gameStatsManager;
-        MenuTopBarManager.Instance = menuTopBarManager;
-        LevelSummaryPanelManager.Instance = levelSummaryPanelManager;
-        GameTopBarManager.Instance = gameTopBarManager;
-        PopUpCanvasManager.Instance = popUpCanvasManager;
-        ThemePanelManager.Instance = themePanelManager;
-        GamePartIndicator.Instance = gamePartIndicator;
-        SingleplayerResultPanelManager.Instance = singleplayerResultPanelManager;
-        SpecialCardReferences.Instance = specialCardReferences;
-        GameUiClickBlocker.Instance = gameUiClickBlocker;
-        SpecialEffectsManager.Instance = specialEffectsManager;
-        TutorialManager.Instance = tutorialManager;
-        TopMessageManager.Instance = topMessageManager;
-        LevelSelectionManager.Instance = levelSelectionManager;
-        RateUsPanelManager.Instance = rateUsPanelManager;
-        WebRequestHelper.Instance = webRequestHelper;
-        MusicManager.Instance = musicManager;
-        SettingsPopUpManager.Instance = settingsPopUpManager;
-        VibrationManager.Instance = vibrationManager;
-        LevelsFinishedPopUpManager.Instance = levelsFinishedPopUpManager;
-        ReviewPanelManager.Instance = reviewPanelManager;
-        StatisticsPanelManager.Instance = statisticsPanelManager;
-        AppConstants.Instance = appConstants;
-        AnalyticsManager.Instance = analyticsManager;
-        CheatPopUpManager.Instance = cheatPopUpManager;
-        PausePopUpManager.Instance = pausePopUpManager;
-        QuitPopUpManager.Instance = quitPopUpManager;
+        var services = Services;
+        services.Set(levelManager);
+        services.Set(gameGridManager);
+        services.Set(cardReferences);
+        services.Set(menuCanvasManager);
+        services.Set(gridSelectionScreenManager);
+        services.Set(endlessLevelReferences);
+        services.Set(gameCanvasManager);
+        services.Set(mainMenuManager);
+        services.Set(matchEffectsManager);
+        services.Set(gameStatsManager);
+        services.Set(menuTopBarManager);
+        services.Set(levelSummaryPanelManager);
+        services.Set(gameTopBarManager);
+        services.Set(popUpCanvasManager);
+        services.Set(themePanelManager);
+        services.Set(gamePartIndicator);
+        services.Set(singleplayerResultPanelManager);
+        services.Set(specialCardReferences);
+        services.Set(gameUiClickBlocker);
+        services.Set(specialEffectsManager);
+        services.Set(tutorialManager);
+        services.Set(topMessageManager);
+        services.Set(levelSelectionManager);
+        services.Set(rateUsPanelManager);
+        services.Set(webRequestHelper);
+        services.Set(musicManager);
+        services.Set(settingsPopUpManager);
+        services.Set(vibrationManager);
+        services.Set(levelsFinishedPopUpManager);
+        services.Set(reviewPanelManager);
+        services.Set(statisticsPanelManager);
+        services.Set(appConstants);
+        services.Set(analyticsManager);
+        services.Set(cheatPopUpManager);
+        services.Set(pausePopUpManager);
+        services.Set(quitPopUpManager);
     }
 }

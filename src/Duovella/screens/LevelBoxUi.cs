@@ -56,7 +56,7 @@ public sealed class LevelBoxUi : Component
     private IEnumerator<Wait> LockedAnswer()
     {
         levelText.Value = "Finish level " + (level - 1).ToString(CultureInfo.InvariantCulture) + " first";
-        if (anim != null && lockedShakeClip != null && !Motion.Reduced) anim.Play(lockedShakeClip);
+        if (anim != null && lockedShakeClip != null && !Services.ReducedMotion) anim.Play(lockedShakeClip);
         yield return Wait.Seconds(lockedAnswerSeconds);
         levelText.Value = Label();
     }

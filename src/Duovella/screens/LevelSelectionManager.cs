@@ -6,7 +6,7 @@ namespace Duovella.Screens;
 /// <summary>The scrolling grid of level boxes, created a batch per frame behind a loading view on first opening.</summary>
 public sealed class LevelSelectionManager : Component
 {
-    public static LevelSelectionManager Instance { get; set; } = null!;
+    public static LevelSelectionManager Instance => SceneInstances.Get<LevelSelectionManager>()!;
 
     public bool panelCreated;
     public List<LevelBoxUi> levelBoxes = new();

@@ -7,7 +7,7 @@ namespace Duovella.Screens;
 /// <summary>Shows a level's goal before its first deal and tells the level start how long to wait.</summary>
 public sealed class LevelSummaryPanelManager : Component
 {
-    public static LevelSummaryPanelManager Instance { get; set; } = null!;
+    public static LevelSummaryPanelManager Instance => SceneInstances.Get<LevelSummaryPanelManager>()!;
 
     public Animator anim = null!;
     public GameObject movesContainer = null!;

@@ -1,3 +1,4 @@
+using Duovella.Platform;
 using Duovella.Game;
 
 namespace Duovella.Screens;
@@ -5,7 +6,7 @@ namespace Duovella.Screens;
 /// <summary>The notice that every level is finished; closing it leads back to the main menu.</summary>
 public sealed class LevelsFinishedPopUpManager : PopUpPanel
 {
-    public static LevelsFinishedPopUpManager Instance { get; set; } = null!;
+    public static LevelsFinishedPopUpManager Instance => SceneInstances.Get<LevelsFinishedPopUpManager>()!;
 
     public override void ClosePanel()
     {

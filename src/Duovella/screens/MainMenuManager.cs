@@ -8,7 +8,7 @@ namespace Duovella.Screens;
 /// <summary>The main menu: Level mode, Endless, level list, themes, logo and the multiplayer button.</summary>
 public sealed class MainMenuManager : Component
 {
-    public static MainMenuManager Instance { get; set; } = null!;
+    public static MainMenuManager Instance => SceneInstances.Get<MainMenuManager>()!;
 
     public GameObject themeWarning = null!;
     public Animator themeWarningAnimation = null!;

@@ -6,7 +6,7 @@ namespace Duovella.Screens;
 /// <summary>The bar over the menu screens: share and settings on the main menu, back and a title elsewhere.</summary>
 public sealed class MenuTopBarManager : Component
 {
-    public static MenuTopBarManager Instance { get; set; } = null!;
+    public static MenuTopBarManager Instance => SceneInstances.Get<MenuTopBarManager>()!;
 
     public enum TopBarState { MainMenu = 0, GridSelection = 1, LevelSelection = 2 }
 
@@ -63,7 +63,7 @@ public sealed class MenuTopBarManager : Component
         }
     }
 
-    public void ShareClicked() => ShareHelper.ShareApp();
+    public void ShareClicked() => ShareHelper.ShareApp(Services);
 
     public void SettingsClicked() => SettingsPopUpManager.Instance.OpenPanel();
 

@@ -9,7 +9,7 @@ namespace Duovella.Screens;
 /// </summary>
 public sealed class PausePopUpManager : PopUpPanel
 {
-    public static PausePopUpManager Instance { get; set; } = null!;
+    public static PausePopUpManager Instance => SceneInstances.Get<PausePopUpManager>()!;
 
     public override void OpenPanel()
     {
@@ -42,7 +42,7 @@ public sealed class PausePopUpManager : PopUpPanel
 /// <summary>Asks before the game closes, from Esc on the main menu.</summary>
 public sealed class QuitPopUpManager : PopUpPanel
 {
-    public static QuitPopUpManager Instance { get; set; } = null!;
+    public static QuitPopUpManager Instance => SceneInstances.Get<QuitPopUpManager>()!;
 
     public void QuitClicked()
     {

@@ -5,7 +5,7 @@ namespace Duovella.Screens;
 /// <summary>The pop-up layer: shown exactly while one of its listed panels is open.</summary>
 public sealed class PopUpCanvasManager : Component
 {
-    public static PopUpCanvasManager? Instance { get; set; }
+    public static PopUpCanvasManager? Instance => SceneInstances.Get<PopUpCanvasManager>();
 
     public List<PopUpPanel> popUps = new();
 

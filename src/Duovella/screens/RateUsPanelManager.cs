@@ -11,7 +11,7 @@ namespace Duovella.Screens;
 /// </summary>
 public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.FeedbackCallback
 {
-    public static RateUsPanelManager Instance { get; set; } = null!;
+    public static RateUsPanelManager Instance => SceneInstances.Get<RateUsPanelManager>()!;
 
     public List<int> popUpSessions = new();
     public GameObject rateContainer = null!;
@@ -75,7 +75,7 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
             feedbackContainer.SetActive(true);
             return;
         }
-        StoreHelper.GoToStorePage();
+        StoreHelper.GoToStorePage(Services);
         ClosePanel();
     }
 

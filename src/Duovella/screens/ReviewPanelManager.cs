@@ -11,7 +11,7 @@ namespace Duovella.Screens;
 /// </summary>
 public sealed class ReviewPanelManager : PopUpPanel
 {
-    public static ReviewPanelManager Instance { get; set; } = null!;
+    public static ReviewPanelManager Instance => SceneInstances.Get<ReviewPanelManager>()!;
 
     /// <summary>The area the cells are laid out in; they keep square and centred whatever the board's shape.</summary>
     public RectTransform board = null!;

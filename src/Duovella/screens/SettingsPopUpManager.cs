@@ -12,7 +12,7 @@ namespace Duovella.Screens;
 /// </summary>
 public sealed class SettingsPopUpManager : PopUpPanel
 {
-    public static SettingsPopUpManager Instance { get; set; } = null!;
+    public static SettingsPopUpManager Instance => SceneInstances.Get<SettingsPopUpManager>()!;
 
     public Slider soundLevelSlider = null!;
     public Slider musicLevelSlider = null!;
@@ -36,7 +36,7 @@ public sealed class SettingsPopUpManager : PopUpPanel
         soundLevelSlider.Value = PrefsManager.GetSoundLevel();
         musicLevelSlider.Value = PrefsManager.GetMusicLevel();
         UpdateVibrationToggleView();
-        reducedMotionSwitch.Show(Motion.Reduced);
+        reducedMotionSwitch.Show(Services.ReducedMotion);
         ShowFullscreen();
     }
 
@@ -74,8 +74,8 @@ public sealed class SettingsPopUpManager : PopUpPanel
 
     public void OnReducedMotionToggleClicked()
     {
-        Motion.SetReduced(!Motion.Reduced);
-        reducedMotionSwitch.Show(Motion.Reduced);
+        Motion.SetReduced(Services.Settings, !Services.ReducedMotion);
+        reducedMotionSwitch.Show(Services.ReducedMotion);
     }
 
     public void OnSoundLevelSliderChanged(Slider slider)

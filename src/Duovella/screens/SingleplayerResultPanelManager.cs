@@ -8,7 +8,7 @@ namespace Duovella.Screens;
 /// <summary>The result pop-up at the end of a game: won or lost with its cause, and home, next and retry.</summary>
 public sealed class SingleplayerResultPanelManager : PopUpPanel
 {
-    public static SingleplayerResultPanelManager Instance { get; set; } = null!;
+    public static SingleplayerResultPanelManager Instance => SceneInstances.Get<SingleplayerResultPanelManager>()!;
 
     public GameObject winImageContainer = null!;
     public GameObject loseImageContainer = null!;

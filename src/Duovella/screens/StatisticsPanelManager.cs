@@ -6,7 +6,7 @@ namespace Duovella.Screens;
 /// <summary>The statistics pop-up: one section for Level mode and one for each Endless size, filled each time it opens.</summary>
 public sealed class StatisticsPanelManager : PopUpPanel
 {
-    public static StatisticsPanelManager Instance { get; set; } = null!;
+    public static StatisticsPanelManager Instance => SceneInstances.Get<StatisticsPanelManager>()!;
 
     public StatisticsSection levelSection = null!;
     /// <summary>One section per Endless size, in the order of the grid selection.</summary>

@@ -5,7 +5,7 @@ namespace Duovella.Screens;
 /// <summary>The pop-up with one box per card theme; also runs the check that opens themes whose goal is reached.</summary>
 public sealed class ThemePanelManager : PopUpPanel
 {
-    public static ThemePanelManager Instance { get; set; } = null!;
+    public static ThemePanelManager Instance => SceneInstances.Get<ThemePanelManager>()!;
 
     public List<ShopThemeBox> shopThemeBoxes = new();
 

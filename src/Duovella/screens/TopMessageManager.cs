@@ -5,7 +5,7 @@ namespace Duovella.Screens;
 /// <summary>The short message at the top of the screen when a theme unlocks; it closes when its clip ends.</summary>
 public sealed class TopMessageManager : PopUpPanel
 {
-    public static TopMessageManager Instance { get; set; } = null!;
+    public static TopMessageManager Instance => SceneInstances.Get<TopMessageManager>()!;
 
     public Image themeIcon = null!;
     public Text themeUnlockText = null!;

@@ -7,7 +7,7 @@ namespace Duovella.Screens;
 /// <summary>Explains a special card the first time it is dealt; closing it remembers that it was seen.</summary>
 public sealed class TutorialManager : PopUpPanel
 {
-    public static TutorialManager Instance { get; set; } = null!;
+    public static TutorialManager Instance => SceneInstances.Get<TutorialManager>()!;
 
     public Image basicTutorialIcon = null!;
     public Image basicTutorialIconBackground = null!;

@@ -4,8 +4,11 @@ namespace Duovella.Themes;
 
 public static class CardThemeLoader
 {
-    /// <summary>The theme described by the asset text, or null when the text is not a theme asset.</summary>
-    public static CardTheme? Parse(string json)
+    /// <summary>
+    /// The theme described by the asset text, its pictures from the scene's sprites; null when the text is not a theme
+    /// asset.
+    /// </summary>
+    public static CardTheme? Parse(string json, SpriteCache sprites)
     {
         var asset = JsonReader.Read(json, ThemeJson.Default.CardThemeAsset);
         if (asset?.cardContents == null || asset.cardContents.Any(string.IsNullOrEmpty)) return null;
@@ -17,9 +20,9 @@ public static class CardThemeLoader
             storeId = asset.storeId ?? "",
             displayName = asset.displayName ?? "",
             orderInShop = asset.orderInShop,
-            cardContents = asset.cardContents.Select(Sprite.FromPath).ToList(),
-            frontSprite = string.IsNullOrEmpty(asset.frontSprite) ? null : Sprite.FromPath(asset.frontSprite),
-            backSprite = string.IsNullOrEmpty(asset.backSprite) ? null : Sprite.FromPath(asset.backSprite),
+            cardContents = asset.cardContents.Select(sprites.FromPath).ToList(),
+            frontSprite = string.IsNullOrEmpty(asset.frontSprite) ? null : sprites.FromPath(asset.frontSprite),
+            backSprite = string.IsNullOrEmpty(asset.backSprite) ? null : sprites.FromPath(asset.backSprite),
             matchEffectColor = color == null ? Color.Yellow : new Color(color.r, color.g, color.b, color.a),
             openRule = asset.openRule ?? new CardTheme.OpenRule(),
         };

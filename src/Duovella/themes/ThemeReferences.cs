@@ -10,8 +10,9 @@ namespace Duovella.Themes;
 /// </summary>
 public sealed class ThemeReferences : Component
 {
-    /// <summary>Detached until the scene wiring replaces it, so lookups made before that still work.</summary>
-    public static ThemeReferences Instance { get; set; } = new();
+    /// <summary>The current scene's registry; a detached one until the scene wiring registers its own, so lookups made
+    /// before that still work.</summary>
+    public static ThemeReferences Instance => SceneInstances.Services.GetOrAdd(() => new ThemeReferences());
 
     public float cardsDisappearOnMatchDelay;
     public readonly Dictionary<string, CardTheme> idThemePairs = new(StringComparer.Ordinal);
@@ -88,7 +89,7 @@ public sealed class ThemeReferences : Component
                 _ => (count + 20 - k) % count,
             });
         }
-        if (fullyShuffled) list.Shuffle();
+        if (fullyShuffled) list.Shuffle(Services.CryptoRandomFactory());
         return list;
     }
 
@@ -106,14 +107,14 @@ public sealed class ThemeReferences : Component
         if (idThemePairs.TryGetValue(themeId, out var cached)) return cached;
 
         var text = Services.Resources.LoadText(themesPath + "/" + themeId);
-        var theme = text == null ? null : CardThemeLoader.Parse(text);
+        var theme = text == null ? null : CardThemeLoader.Parse(text, Services.Sprites);
         if (theme == null) return Refuse(themeId);
 
         idThemePairs[themeId] = theme;
         return theme;
     }
 
-    private static CardTheme? Refuse(string themeId)
+    private CardTheme? Refuse(string themeId)
     {
         Services.Log.Error("Cannot find theme with id: " + themeId);
         return null;

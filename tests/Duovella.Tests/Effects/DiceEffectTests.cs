@@ -15,7 +15,7 @@ public sealed class DiceEffectTests
         if (faces != null)
         {
             dice.diceNums = faces;
-            dice.diceSprites = faces.Select(n => Sprite.FromPath("Icons/dice_" + n + ".png")).ToArray();
+            dice.diceSprites = faces.Select(n => dice.Services.Sprites.FromPath("Icons/dice_" + n + ".png")).ToArray();
         }
         dice.MarkAvailable();
         s.Specials.pool[DICE_ROLL].Add(dice);

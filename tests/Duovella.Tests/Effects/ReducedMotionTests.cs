@@ -26,7 +26,7 @@ public sealed class ReducedMotionTests
         var b = new BoardHost(quickDeal: false).WithLevel(1, BoardHost.LevelJson(1, 4, 3, -1, -1, Mine + "@0,0"));
         PrefsManager.SetVibration(true);
         VibrationManager.Instance.UpdateVibrationIsOn();
-        Motion.SetReduced(reduced);
+        Motion.SetReduced(b.Settings, reduced);
         var watch = new MotionWatch(b.Host);
 
         b.Host.Tap("SettingsButton");
@@ -75,23 +75,22 @@ public sealed class ReducedMotionTests
         Assert.True(view.HandleOff.GameObject.ActiveSelf);
 
         Assert.NotNull(b.Host.Tap("ReducedMotionToggle"));
-        Assert.True(Motion.Reduced);
+        Assert.True(b.Host.Services.ReducedMotion);
         Assert.Equal(1, b.Settings.GetInt(Motion.ReducedKey, 0));
         Assert.False(b.Prefs.HasKey(Motion.ReducedKey));
         Assert.True(view.HandleOn.GameObject.ActiveSelf);
         Assert.Contains(b.Host.Scene.Root.GetComponentsInChildren<Text>(false), t => t.Value == "REDUCED MOTION");
 
         b.Host.Tap("ReducedMotionToggle");
-        Assert.False(Motion.Reduced);
+        Assert.False(b.Host.Services.ReducedMotion);
         Assert.True(view.HandleOff.GameObject.ActiveSelf);
     }
 
     private static ParticleSystem Burst(bool reduced)
     {
-        var settings = new InMemoryPreferenceStore();
-        Services.Install(new ServiceSet { Settings = settings });
-        Motion.SetReduced(reduced);
-        var o = new GameObject("Burst");
+        var scene = new Scene();
+        Motion.SetReduced(scene.Services.Settings, reduced);
+        var o = new GameObject("Burst", scene.Root);
         var p = o.AddComponent<ParticleSystem>();
         p.BurstCount = 40;
         p.StartSize = new Vector2(30, 90);

@@ -17,10 +17,10 @@ public sealed class ShippedStart
     public ManualSystemClock Clock { get; } = new() { UnixSeconds = Noon };
     public HeadlessHost Host { get; private set; } = null!;
 
-    /// <summary>Writes stored values through the store facade before the next start.</summary>
+    /// <summary>Writes stored values through the store facade before the next start, in a scene over the same store.</summary>
     public ShippedStart Stored(Action write)
     {
-        Services.Install(new ServiceSet { Prefs = Prefs, SystemClock = Clock });
+        new Scene(new ServiceRegistry(new ServiceSet { Prefs = Prefs, SystemClock = Clock })).MakeCurrent();
         write();
         return this;
     }

@@ -1,15 +1,17 @@
 using Duovella.Platform;
-using Duovella.Themes;
 
 namespace Duovella.Tests.Fixtures;
 
-/// <summary>Fresh in-memory backends and a fresh theme registry for one test.</summary>
+/// <summary>
+/// Fresh in-memory backends for one test, in a scene of its own that the test's flow runs (so the managers' Instance
+/// views and the static helpers see them), with a fresh theme registry.
+/// </summary>
 public sealed class TestServices
 {
     public TestServices(IRandomSource? random = null, Func<ICryptoRandom>? crypto = null, IPreferenceStore? prefs = null)
     {
         Prefs = prefs ?? new InMemoryPreferenceStore();
-        Services.Install(new ServiceSet
+        Scene = new Scene(new ServiceRegistry(new ServiceSet
         {
             Prefs = Prefs,
             Log = Log,
@@ -17,10 +19,12 @@ public sealed class TestServices
             Random = random ?? new SystemRandomSource(1),
             CryptoRandomFactory = crypto,
             SystemClock = Clock,
-        });
-        ThemeReferences.Instance = new ThemeReferences();
+        }));
+        Scene.MakeCurrent();
     }
 
+    public Scene Scene { get; }
+    public ServiceRegistry Services => Scene.Services;
     public IPreferenceStore Prefs { get; }
     public CapturedLog Log { get; } = new();
     public MemoryResources Resources { get; } = new();

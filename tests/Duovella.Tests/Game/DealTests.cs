@@ -88,7 +88,7 @@ public sealed class DealTests
 
         Assert.Equal(1100, grid[5]);
         Assert.Equal(1200, grid[6]);
-        var random = (ScriptedRandom)Duovella.Platform.Services.Random;
+        var random = (ScriptedRandom)Duovella.Platform.SceneInstances.Services.Random;
         Assert.Equal([(0, 12), (0, 11), (0, 6)], random.Calls);
     }
 

@@ -25,7 +25,7 @@ public sealed class LevelFileLoaderTests
         env.Resources.With("Levels/5", """{ "levelType": 1, "levelNo": 5, "levelParts": [ { "rowCount": 3, "colCount": 4 } ] }""");
         PrefsManager.CheckAndIncreaseLastFinishedLevel(4);
 
-        var level = LevelFileLoader.Load(LevelFileLoader.NextLevelNo(-1))!;
+        var level = LevelFileLoader.Load(LevelFileLoader.NextLevelNo(-1), env.Resources, env.Log)!;
 
         Assert.Equal(["Levels/5"], env.Resources.Requests);
         Assert.Equal(5, level.levelNo);
@@ -37,7 +37,7 @@ public sealed class LevelFileLoaderTests
     [Fact]
     public void AMissingLevelIsNullAndLeavesTheErrorLineToTheCaller()
     {
-        Assert.Null(LevelFileLoader.Load(1));
+        Assert.Null(LevelFileLoader.Load(1, env.Resources, env.Log));
         Assert.Equal(["Levels/1"], env.Resources.Requests);
         Assert.Empty(env.Log.Lines);
     }
@@ -46,7 +46,7 @@ public sealed class LevelFileLoaderTests
     public void ABrokenLevelFileIsNullWithAnErrorLine()
     {
         env.Resources.With("Levels/2", "{ \"levelType\": 1, ");
-        Assert.Null(LevelFileLoader.Load(2));
+        Assert.Null(LevelFileLoader.Load(2, env.Resources, env.Log));
         Assert.Equal(["Cannot read level file Levels/2"], env.Log.Errors);
     }
 
@@ -54,11 +54,11 @@ public sealed class LevelFileLoaderTests
     public void NullListsInALevelFileBecomeEmpty()
     {
         env.Resources.With("Levels/3", """{ "levelParts": [ null, { "specialCards": null } ] }""");
-        var level = LevelFileLoader.Load(3)!;
+        var level = LevelFileLoader.Load(3, env.Resources, env.Log)!;
         var part = Assert.Single(level.levelParts);
         Assert.Empty(part.specialCards);
 
         env.Resources.With("Levels/4", """{ "levelParts": null }""");
-        Assert.Empty(LevelFileLoader.Load(4)!.levelParts);
+        Assert.Empty(LevelFileLoader.Load(4, env.Resources, env.Log)!.levelParts);
     }
 }

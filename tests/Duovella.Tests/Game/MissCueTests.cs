@@ -12,7 +12,7 @@ public sealed class MissCueTests
     public void BothCardsOfAMissShowARedEdgeAndShakeSidewaysBeforeTheyTurnBack(bool reduced)
     {
         var b = new BoardHost();
-        Motion.SetReduced(reduced);
+        Motion.SetReduced(b.Settings, reduced);
         b.StartEndless(4, 3);
         var (first, second) = b.MissingPair();
         b.TapPair((first, second));

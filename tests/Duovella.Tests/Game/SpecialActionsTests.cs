@@ -38,7 +38,7 @@ public sealed class SpecialActionsTests
     {
         var dice = (DiceEffect)SpecialEffectsManager.Instance.CreateNewSpecialEffect(DICE_ROLL)!;
         dice.diceNums = faces;
-        dice.diceSprites = faces.Select(n => Sprite.FromPath("Icons/dice_" + n + ".png")).ToArray();
+        dice.diceSprites = faces.Select(n => dice.Services.Sprites.FromPath("Icons/dice_" + n + ".png")).ToArray();
         dice.MarkAvailable();
         SpecialEffectsManager.Instance.pool[DICE_ROLL].Add(dice);
     }

@@ -52,7 +52,7 @@ public sealed class UrgencyCueTests
             .WithLevel(2, BoardHost.LevelJson(2, 4, 3, moveLimit: -1, timeLimit: 20))
             .WithLevel(3, BoardHost.LevelJson(3, 4, 3, -1, -1, Bomb3 + "@0,0"))
             .WithLevel(4, BoardHost.LevelJson(4, 4, 3, moveLimit: -1));
-        Motion.SetReduced(reduced);
+        Motion.SetReduced(b.Settings, reduced);
         var bar = GameTopBarManager.Instance;
         b.PlayLevel(limit switch { "guesses" => 1, "seconds" => 2, _ => 3 });
         var cue = limit switch

@@ -12,7 +12,6 @@ public sealed class RedrawGateTests
         var drawn = 0;
         for (var i = 0; i < frames; i++)
         {
-            Toast.Advance(FrameClock.FixedStep);
             host.Scene.RunFrame(FrameClock.FixedStep, () =>
             {
                 if (!gate.ShouldDraw(host.Scene, forced: false)) return;
@@ -26,7 +25,6 @@ public sealed class RedrawGateTests
     [Fact]
     public void AnUntouchedMenuIsDrawnUntilItSettlesThenNotAgainUntilTheNextChange()
     {
-        Toast.Clear();
         var host = new ShippedStart().Start();
         var gate = new RedrawGate();
         Assert.True(Frames(host, gate, 120) > 0);
@@ -45,7 +43,7 @@ public sealed class RedrawGateTests
         Assert.Equal(0, Frames(host, gate, 10));
 
         // A toast is drawn while it fades in and out, and not while it merely stands.
-        Toast.Show("Copied", 2f);
+        host.Services.Toasts.Show("Copied", 2f);
         var whileShown = Frames(host, gate, 150);
         Assert.InRange(whileShown, 20, 40);
         Assert.Equal(0, Frames(host, gate, 60));
@@ -54,7 +52,6 @@ public sealed class RedrawGateTests
     [Fact]
     public void ATimedBoardIsDrawnAboutOnceASecondForItsClock()
     {
-        Toast.Clear();
         var app = new ShippedStart();
         var host = app.Start();
         app.Run("start-level 6", "frames 300");

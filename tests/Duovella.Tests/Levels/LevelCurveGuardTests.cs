@@ -42,7 +42,7 @@ public sealed class LevelCurveGuardTests
         var table = Table();
         var casual = Profile("casual");
         var figures = new List<LevelFigures>();
-        for (var n = 1; LevelFileLoader.Load(n) is { } level; n++)
+        for (var n = 1; LevelFileLoader.Load(n, table.Host.Services.Resources, table.Host.Services.Log) is { } level; n++)
             figures.Add(LevelRun.Play(table, casual, level, GuardGames, Seed));
 
         Assert.True(figures.Count >= 100, "only " + figures.Count + " levels played");

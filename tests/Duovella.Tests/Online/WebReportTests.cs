@@ -146,11 +146,11 @@ public sealed class WebReportTests
         var web = new WebRequestHelper();
         var (feedback, results) = (web.feedbackUrl, web.levelPassedAnalyticsUrl);
 
-        Duovella.SceneSetup.SystemsBuilder.ApplyReportHost(web, value);
+        Duovella.SceneSetup.SystemsBuilder.ApplyReportHost(web, value, env.Log);
 
         Assert.Contains(Duovella.SceneSetup.SystemsBuilder.ReportHostVariable, Assert.Single(env.Log.Errors));
         Assert.Equal((feedback, results), (web.feedbackUrl, web.levelPassedAnalyticsUrl));
-        Duovella.SceneSetup.SystemsBuilder.ApplyReportHost(web, "reports.test:8443");
+        Duovella.SceneSetup.SystemsBuilder.ApplyReportHost(web, "reports.test:8443", env.Log);
         Assert.Equal("https://reports.test:8443/duovella/feedback.php", web.feedbackUrl);
     }
 

@@ -24,7 +24,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     /// <summary>A game starting on the file.</summary>
     private JsonFilePreferenceStore Open(string? path = null, NoticeBoard? notices = null)
     {
-        var store = new JsonFilePreferenceStore(path ?? file, null, notices);
+        var store = new JsonFilePreferenceStore(path ?? file, env.Log, notices, env.Clock);
         opened.Add(store);
         return store;
     }
@@ -277,7 +277,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         }
         var notices = new NoticeBoard();
 
-        using var store = new JsonFilePreferenceStore(target, null, notices, read);
+        using var store = new JsonFilePreferenceStore(target, env.Log, notices, read, clock: env.Clock);
         store.SetInt("sessionCount", 1);
         store.SetString("selectedThemeId", "space");
 
@@ -301,8 +301,8 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         var before = File.ReadAllBytes(file);
         var notices = new NoticeBoard();
 
-        using var store = new JsonFilePreferenceStore(file, null, notices, File.ReadAllBytes,
-            lockPath => throw new IOException("Read-only file system : '" + lockPath + "'"));
+        using var store = new JsonFilePreferenceStore(file, env.Log, notices, File.ReadAllBytes,
+            lockPath => throw new IOException("Read-only file system : '" + lockPath + "'"), env.Clock);
         store.Writer = new AtomicFileWriter { FlushFile = (_, path) => throw new IOException("Read-only file system : '" + path + "'") };
 
         Assert.Equal(31, store.GetInt("lastFinishedLevel", 0));

@@ -44,9 +44,9 @@ public sealed class RoutineTests
         }
     }
 
-    private static (Scene, Owner, GameObject) Make()
+    private static (Scene, Owner, GameObject) Make(ServiceSet? services = null)
     {
-        var scene = new Scene();
+        var scene = new Scene(new ServiceRegistry(services));
         var o = new GameObject("o", scene.AddCanvas("C", 0));
         var owner = o.AddComponent<Owner>();
         scene.Start();
@@ -97,8 +97,7 @@ public sealed class RoutineTests
     public void HandlesAreTheirOwnAndAnUnknownYieldIsAnError()
     {
         var log = new CapturedLog();
-        Services.Install(new ServiceSet { Log = log });
-        var (scene, owner, _) = Make();
+        var (scene, owner, _) = Make(new ServiceSet { Log = log });
         var finished = owner.StartRoutine(owner.Timed());
         for (var i = 0; i < 40; i++) scene.RunFrame(1 / 60f);
         var running = owner.StartRoutine(owner.Forever());

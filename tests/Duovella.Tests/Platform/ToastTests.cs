@@ -7,28 +7,28 @@ public sealed class ToastTests
     [Fact]
     public void ToastsShowOneAtATimeInOrderEachForItsOwnTime()
     {
-        Toast.Clear();
-        Toast.Show("first", 1f);
-        Toast.Show("second", 0.5f);
-        Assert.Equal("first", Toast.Current?.Text);
-        Toast.Advance(0.9f);
-        Assert.Equal("first", Toast.Current?.Text);
-        Toast.Advance(0.2f);
-        Assert.Equal("second", Toast.Current?.Text);
-        Toast.Advance(0.5f);
-        Assert.Null(Toast.Current);
+        var toasts = new ToastQueue();
+        toasts.Show("first", 1f);
+        toasts.Show("second", 0.5f);
+        Assert.Equal("first", toasts.Current?.Text);
+        toasts.Advance(0.9f);
+        Assert.Equal("first", toasts.Current?.Text);
+        toasts.Advance(0.2f);
+        Assert.Equal("second", toasts.Current?.Text);
+        toasts.Advance(0.5f);
+        Assert.Null(toasts.Current);
     }
 
     [Fact]
     public void AFlurryKeepsOnlyTheNewestWaitingToasts()
     {
-        Toast.Clear();
-        for (var i = 0; i < 8; i++) Toast.Show("t" + i, 1f);
+        var toasts = new ToastQueue();
+        for (var i = 0; i < 8; i++) toasts.Show("t" + i, 1f);
         var seen = new List<string>();
-        while (Toast.Current != null)
+        while (toasts.Current != null)
         {
-            seen.Add(Toast.Current.Text);
-            Toast.Advance(1f);
+            seen.Add(toasts.Current.Text);
+            toasts.Advance(1f);
         }
         Assert.Equal(new[] { "t0", "t5", "t6", "t7" }, seen);
     }
@@ -40,9 +40,9 @@ public sealed class ToastTests
     [InlineData(1.9f, 0.5f)]
     public void AToastFadesInAndOut(float shown, float opacity)
     {
-        Toast.Clear();
-        Toast.Show("x", 2f);
-        Toast.Advance(shown);
-        Assert.Equal(opacity, Toast.Current!.Opacity, 3);
+        var toasts = new ToastQueue();
+        toasts.Show("x", 2f);
+        toasts.Advance(shown);
+        Assert.Equal(opacity, toasts.Current!.Opacity, 3);
     }
 }

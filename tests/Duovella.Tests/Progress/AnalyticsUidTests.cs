@@ -13,10 +13,10 @@ public sealed class AnalyticsUidTests : IDisposable
     [Fact]
     public void TheIdHasTwelveCharactersOfTheTableAndNeverAV()
     {
-        _ = new TestServices(new SystemRandomSource(7));
+        var env = new TestServices(new SystemRandomSource(7));
         for (var run = 0; run < 200; run++)
         {
-            Services.Prefs.SetString("analyticsUid", "");
+            env.Prefs.SetString("analyticsUid", "");
             var uid = PrefsManager.GetAnalyticsUid();
             Assert.Equal(PrefsManager.ANALYTICS_UID_LENGTH, uid.Length);
             Assert.DoesNotContain('v', uid);

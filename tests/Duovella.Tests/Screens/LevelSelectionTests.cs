@@ -95,8 +95,7 @@ public sealed class LevelSelectionTests
     {
         var resources = new MemoryResources();
         foreach (var n in new[] { 1, 2, 3, 5 }) resources.With("Levels/" + n, "{}");
-        Services.Install(new ServiceSet { Resources = resources });
-        Assert.Equal(3, LevelSelectionBuilder.ShippedLevelCount());
+        Assert.Equal(3, LevelSelectionBuilder.ShippedLevelCount(resources));
     }
 
     [Fact]
@@ -110,7 +109,7 @@ public sealed class LevelSelectionTests
         Screen.OpenPanel();
         Assert.True(host.StepUntil(() => Screen.panelCreated));
         Assert.Contains("Levels/1", resources.Read);
-        Assert.Equal(LevelSelectionBuilder.ShippedLevelCount(), Screen.levelBoxes.Count);
+        Assert.Equal(LevelSelectionBuilder.ShippedLevelCount(host.Services.Resources), Screen.levelBoxes.Count);
     }
 
     [Fact]
@@ -126,7 +125,7 @@ public sealed class LevelSelectionTests
             host.Step();
             framesBeforeFirstBox++;
         }
-        var shipped = LevelSelectionBuilder.ShippedLevelCount();
+        var shipped = LevelSelectionBuilder.ShippedLevelCount(host.Services.Resources);
         Assert.True(shipped >= 50, "the shipped levels are too few to show the batches");
         Assert.Equal(shipped / 50, framesBeforeFirstBox);
         Assert.True(host.StepUntil(() => Screen.panelCreated));
@@ -161,7 +160,7 @@ public sealed class LevelSelectionTests
 
         Assert.False(Screen.loadingContainer.ActiveInHierarchy);
         Assert.True(Screen.scrollContainer.ActiveInHierarchy);
-        Assert.Equal(LevelSelectionBuilder.ShippedLevelCount(), Screen.levelBoxes.Count);
+        Assert.Equal(LevelSelectionBuilder.ShippedLevelCount(host.Services.Resources), Screen.levelBoxes.Count);
         Assert.Equal(LevelBoxUi.State.Continue, Screen.levelBoxes[0].currentState);
     }
 
@@ -178,7 +177,7 @@ public sealed class LevelSelectionTests
         Assert.False(Screen.loadingContainer.ActiveInHierarchy);
         Assert.True(Screen.scrollContainer.ActiveInHierarchy);
         var inGrid = Screen.levelBoxesGrid.GameObject.GetComponentsInChildren<LevelBoxUi>(true);
-        Assert.Equal(Enumerable.Range(1, LevelSelectionBuilder.ShippedLevelCount()), inGrid.Select(x => x.level));
+        Assert.Equal(Enumerable.Range(1, LevelSelectionBuilder.ShippedLevelCount(host.Services.Resources)), inGrid.Select(x => x.level));
     }
 
     [Fact]

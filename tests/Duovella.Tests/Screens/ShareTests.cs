@@ -27,7 +27,7 @@ public sealed class ShareTests
         Assert.Equal(2, host.Log.Texts.Count(t => t == "Share result: Copied, selected app: clipboard"));
 
         AppConstants.Instance.packageName = "org.duovella.game";
-        StoreHelper.GoToStorePage();
+        StoreHelper.GoToStorePage(host.Services);
         Assert.Equal("https://store.duovella.example/store/apps/details?id=org.duovella.game", Assert.Single(sheet.OpenedUrls));
     }
 
@@ -45,9 +45,9 @@ public sealed class ShareTests
             new ServiceSet { ShareSheet = sheet, UrlOpener = sheet });
         var shipped = StoreHelper.StorePageAddress();
 
-        Duovella.SceneSetup.SystemsBuilder.ApplyStoreHost(AppConstants.Instance, value);
+        Duovella.SceneSetup.SystemsBuilder.ApplyStoreHost(AppConstants.Instance, value, host.Log);
         host.Tap("ShareButton");
-        StoreHelper.GoToStorePage();
+        StoreHelper.GoToStorePage(host.Services);
 
         Assert.Equal(page ?? shipped, Assert.Single(sheet.Shares).Link);
         Assert.Equal(page ?? shipped, Assert.Single(sheet.OpenedUrls));

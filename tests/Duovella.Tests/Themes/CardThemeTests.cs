@@ -6,6 +6,8 @@ namespace Duovella.Tests.Themes;
 
 public sealed class CardThemeTests
 {
+    private readonly SpriteCache sprites = new();
+
     [Fact]
     public void TheAssetFileFillsEveryField()
     {
@@ -15,15 +17,15 @@ public sealed class CardThemeTests
              "frontSprite":"Themes/animals/front.png","backSprite":"Themes/animals/back.png",
              "matchEffectColor":{"r":1.0,"g":0.8,"b":0.2,"a":0.5},
              "openRule":{"openByDefault":true,"openType":1,"openLevel":30,"openDaysInRow":4}}
-            """)!;
+            """, sprites)!;
 
         Assert.Equal("animals", theme.id);
         Assert.Equal("animals_store", theme.storeId);
         Assert.Equal("Animals", theme.displayName);
         Assert.Equal(2, theme.orderInShop);
         Assert.Equal(["Themes/animals/00.png", "Themes/animals/01.png"], theme.cardContents.Select(s => s.Path));
-        Assert.Same(Sprite.FromPath("Themes/animals/front.png"), theme.frontSprite);
-        Assert.Same(Sprite.FromPath("Themes/animals/back.png"), theme.backSprite);
+        Assert.Same(sprites.FromPath("Themes/animals/front.png"), theme.frontSprite);
+        Assert.Same(sprites.FromPath("Themes/animals/back.png"), theme.backSprite);
         Assert.Equal(new Color(1f, 0.8f, 0.2f, 0.5f), theme.matchEffectColor);
         Assert.True(theme.openRule.openByDefault);
         Assert.Equal(CardTheme.OpenType.ByLevelCompleted, theme.openRule.openType);
@@ -33,7 +35,7 @@ public sealed class CardThemeTests
     [Fact]
     public void KeysLeftOutKeepTheDefaults()
     {
-        var theme = CardThemeLoader.Parse("""{"id":"plain","matchEffectColor":{"r":0.5,"g":0.5,"b":0.5}}""")!;
+        var theme = CardThemeLoader.Parse("""{"id":"plain","matchEffectColor":{"r":0.5,"g":0.5,"b":0.5}}""", sprites)!;
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), theme.matchEffectColor);
         Assert.Empty(theme.cardContents);
         Assert.Null(theme.frontSprite);
@@ -41,7 +43,7 @@ public sealed class CardThemeTests
         Assert.Equal(CardTheme.OpenType.None, theme.openRule.openType);
         Assert.Equal((100, 5), (theme.openRule.openLevel, theme.openRule.openDaysInRow));
 
-        Assert.Equal(Color.Yellow, CardThemeLoader.Parse("{}")!.matchEffectColor);
+        Assert.Equal(Color.Yellow, CardThemeLoader.Parse("{}", sprites)!.matchEffectColor);
         Assert.Equal(new Color(1f, 0.92f, 0.016f, 1f), new CardTheme().matchEffectColor);
     }
 
@@ -50,7 +52,7 @@ public sealed class CardThemeTests
     [InlineData("{\"cardContents\":null}")]
     [InlineData("{\"cardContents\":")]
     [InlineData("null")]
-    public void AnAssetThatIsNotAThemeIsRefused(string json) => Assert.Null(CardThemeLoader.Parse(json));
+    public void AnAssetThatIsNotAThemeIsRefused(string json) => Assert.Null(CardThemeLoader.Parse(json, sprites));
 
     [Fact]
     public void ABrokenAssetIsReportedLikeAMissingOne()

@@ -14,9 +14,9 @@ public sealed class ThemeReferencesTests
     [Fact]
     public void WithNothingStoredEveryLookupUsesAnimalsAndLoadsItOnce()
     {
-        Assert.Equal(Sprite.FromPath("Themes/animals/front.png"), Registry.GetFrontFaceSprite());
-        Assert.Equal(Sprite.FromPath("Themes/animals/back.png"), Registry.GetBackFaceSprite());
-        Assert.Equal(Sprite.FromPath("Themes/animals/07.png"), Registry.GetCardContent(7));
+        Assert.Equal(env.Services.Sprites.FromPath("Themes/animals/front.png"), Registry.GetFrontFaceSprite());
+        Assert.Equal(env.Services.Sprites.FromPath("Themes/animals/back.png"), Registry.GetBackFaceSprite());
+        Assert.Equal(env.Services.Sprites.FromPath("Themes/animals/07.png"), Registry.GetCardContent(7));
         Assert.Equal(new Color(1f, 0.8f, 0.2f, 1f), Registry.GetThemeCardMatchEffectColor());
         Assert.Same(Registry.GetTheme(), Registry.GetTheme("animals"));
 
@@ -31,7 +31,7 @@ public sealed class ThemeReferencesTests
         Assert.Equal(12, Registry.GetTheme()!.cardContents.Count);
         PrefsManager.SetSelectedThemeId("fruit");
         Assert.Equal(4, Registry.GetTheme()!.cardContents.Count);
-        Assert.Equal(Sprite.FromPath("Themes/fruit/back.png"), Registry.GetBackFaceSprite());
+        Assert.Equal(env.Services.Sprites.FromPath("Themes/fruit/back.png"), Registry.GetBackFaceSprite());
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public sealed class ThemeReferencesTests
     {
         PrefsManager.SetSelectedThemeId("space");
 
-        Assert.Equal(Sprite.FromPath("Themes/animals/back.png"), Registry.GetBackFaceSprite());
+        Assert.Equal(env.Services.Sprites.FromPath("Themes/animals/back.png"), Registry.GetBackFaceSprite());
         Assert.Equal(["Cannot find theme with id: space"], env.Log.Errors);
         Assert.Equal("space", PrefsManager.GetSelectedThemeId());
     }
@@ -170,7 +170,7 @@ public sealed class ThemeReferencesTests
         PrefsManager.SetSelectedThemeId("space");
 
         Assert.Equal("fruit", Registry.InUseThemeId);
-        Assert.Equal(Sprite.FromPath("Themes/fruit/02.png"), Registry.GetCardContent(2));
+        Assert.Equal(env.Services.Sprites.FromPath("Themes/fruit/02.png"), Registry.GetCardContent(2));
         Registry.GetCardContent(3);
         Assert.Equal(["space", "animals", "broken", "missing"],
             env.Log.Errors.Select(e => e["Cannot find theme with id: ".Length..]));

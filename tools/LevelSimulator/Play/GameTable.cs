@@ -12,7 +12,7 @@ namespace Duovella.LevelSimulator.Play;
 /// and every pending wait exactly as 60 steps a second would at the moments the player acts; deals, the preview and
 /// special-card actions run at the wait step (60 Hz unless told) so that what the player sees and for how long is the
 /// game's own.
-/// The platform's services are static, so a process holds one table.
+/// The managers are reached through the flow's current scene: a flow plays one table at a time.
 /// </summary>
 public sealed class GameTable
 {

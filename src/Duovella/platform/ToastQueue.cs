@@ -18,20 +18,20 @@ public sealed record ToastMessage(string Text, float Duration)
 }
 
 /// <summary>
-/// Short notices such as "Copied to the clipboard", one at a time in the order shown. The window draws the current one
-/// and advances the queue by real seconds; a host without a screen simply never shows them.
+/// A scene's short notices such as "Copied to the clipboard", one at a time in the order shown. The scene's frame
+/// advances the queue by real seconds; the window draws the current one, a host without a screen never shows them.
 /// </summary>
-public static class Toast
+public sealed class ToastQueue
 {
     public const float DefaultSeconds = 2.2f;
     // More waiting than this is noise; the oldest waiting one gives way.
     private const int MaxWaiting = 3;
 
-    private static readonly Queue<ToastMessage> Waiting = new();
+    private readonly Queue<ToastMessage> waiting = new();
 
-    public static ToastMessage? Current { get; private set; }
+    public ToastMessage? Current { get; private set; }
 
-    public static void Show(string text, float seconds = DefaultSeconds)
+    public void Show(string text, float seconds = DefaultSeconds)
     {
         var message = new ToastMessage(text, Math.Max(0.1f, seconds));
         if (Current == null)
@@ -39,21 +39,21 @@ public static class Toast
             Current = message;
             return;
         }
-        if (Waiting.Count >= MaxWaiting) Waiting.Dequeue();
-        Waiting.Enqueue(message);
+        if (waiting.Count >= MaxWaiting) waiting.Dequeue();
+        waiting.Enqueue(message);
     }
 
-    public static void Advance(float seconds)
+    public void Advance(float seconds)
     {
         if (Current == null) return;
         Current.TimeLeft -= seconds;
         if (Current.TimeLeft > 0) return;
-        Current = Waiting.Count > 0 ? Waiting.Dequeue() : null;
+        Current = waiting.Count > 0 ? waiting.Dequeue() : null;
     }
 
-    public static void Clear()
+    public void Clear()
     {
-        Waiting.Clear();
+        waiting.Clear();
         Current = null;
     }
 }

@@ -1,0 +1,18 @@
+namespace Duovella.Platform;
+
+/// <summary>A scene's pictures: one <see cref="Sprite"/> per path, and the window's wish to hear of each one given.</summary>
+public sealed class SpriteCache
+{
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    /// <summary>The one sprite object for the path, so equal paths compare as the same picture.</summary>
+    public Sprite FromPath(string path)
+    {
+        if (!sprites.TryGetValue(path, out var sprite)) sprites[path] = sprite = new Sprite(path);
+        return sprite;
+    }
+
+    /// <summary>Told of every picture given to an image, on the thread that gives it, so a window can load it before
+    /// its first draw; unset when nothing draws.</summary>
+    public Action<Image>? Given { get; set; }
+}
