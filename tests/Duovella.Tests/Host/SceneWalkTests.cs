@@ -27,7 +27,7 @@ public sealed class SceneWalkTests
     private static GameObject Picture(GameObject parent, string name, float x, float y, float w, float h)
     {
         var o = Box(parent, name, x, y, w, h);
-        o.AddComponent<Image>().Sprite = Sprite.FromPath("walk/" + name + ".png");
+        o.AddComponent<Image>().Sprite = parent.Scene!.Services.Sprites.FromPath("walk/" + name + ".png");
         return o;
     }
 
