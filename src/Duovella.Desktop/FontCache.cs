@@ -8,7 +8,9 @@ namespace Duovella.Desktop;
 /// The game's font, one atlas per pixel size actually drawn, so text is sampled one to one and stays crisp at every
 /// size. Atlases are made lazily, on other threads, and uploaded at the start of the frame after they are ready; until a
 /// size exists the nearest one stands in, scaled (only the very first size is made at once, so text never starts in
-/// raylib's built-in font). Without the font file raylib's built-in font is used.
+/// raylib's built-in font). An atlas holds the characters of the <see cref="GlyphSet"/> as it stood when it was made; text
+/// measured with a character it lacks has it made again at once, with every character seen so far. Without the font
+/// file raylib's built-in font is used.
 /// </summary>
 public sealed class FontCache : IGlyphMeasure, IDisposable
 {
@@ -16,14 +18,16 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     private const int MaxAtlases = 24;
     private const int FirstFrames = 2;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
-
     private readonly SortedDictionary<int, Atlas> atlases = new();
     private readonly Dictionary<int, Task<FontAtlasBuilder.Packed?>> making = new();
     private readonly List<int> done = new();
+    // Atlases made again this frame: their textures may still be in the frame's drawing, so they go at the next one.
+    private readonly List<Font> retired = new();
+    private readonly GlyphSet glyphs;
     private readonly byte[]? fontFile;
     private readonly ILog log;
     private long frame;
+    private int loads;
 
     public FontCache(IResources resources, ILog log)
     {
@@ -35,10 +39,14 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
             log.Error("Font " + FontPath + " cannot be used (" + problem + "); using the built-in font");
             fontFile = null;
         }
+        glyphs = new GlyphSet(fontFile == null ? null : FontCharacters.Of(fontFile));
     }
 
-    /// <summary>Atlases loaded so far: a layout measured before its own size existed is redone once it does.</summary>
-    public int AtlasCount => atlases.Count;
+    /// <summary>
+    /// Atlases loaded so far, each size made again counted anew: a layout measured before its own size existed, or
+    /// before its atlas held all its characters, is redone once it does.
+    /// </summary>
+    public int AtlasCount => loads;
 
     /// <summary>True when some text drawn since <see cref="BeginFrame"/> stood in with another size's atlas.</summary>
     public bool UsedStandIn { get; private set; }
@@ -53,6 +61,11 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     {
         frame++;
         UsedStandIn = false;
+        if (retired.Count > 0)
+        {
+            foreach (var font in retired) Raylib.UnloadFont(font);
+            retired.Clear();
+        }
         if (making.Count > 0) TakeMade();
         if (atlases.Count <= MaxAtlases) return;
         var oldestSize = 0;
@@ -79,7 +92,7 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         }
         if (atlases.Count == 0 && making.Count == 0)
         {
-            var first = Add(FontAtlasBuilder.Pack(fontFile, pixels, Codepoints), pixels);
+            var first = Add(FontAtlasBuilder.Pack(fontFile, pixels, glyphs.ToArray()), pixels);
             if (first != null) return first.font;
         }
         // On the first frames nothing has had time to move yet, so every size seen is made at once.
@@ -97,7 +110,7 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     /// </summary>
     public float SpaceWidth(int pixels)
     {
-        var font = FontFor(pixels);
+        Font? font = fontFile == null ? Raylib.GetFontDefault() : AtlasFor(pixels)?.font;
         var own = font == null ? pixels * 0.25f : Raylib.MeasureTextEx(font.Value, " ", pixels, Spacing(pixels)).X;
         if (fontFile == null) return own;
         return MathF.Max(own, MathF.Round(pixels * 0.2f) + (pixels < 32 ? 1 : 0));
@@ -122,19 +135,34 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         }
     }
 
-    /// <summary>The width of text without spaces.</summary>
+    /// <summary>The width of text without spaces, with an atlas that holds all its characters.</summary>
     public float MeasureWord(string word, int pixels)
     {
-        var font = FontFor(pixels);
-        return font == null ? word.Length * pixels * 0.5f : Raylib.MeasureTextEx(font.Value, word, pixels, Spacing(pixels)).X;
+        if (fontFile == null) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), word, pixels, Spacing(pixels)).X;
+        var atlas = AtlasFor(pixels);
+        var needed = glyphs.Needed(word);
+        if (atlas != null && needed > atlas.covers) atlas = MakeAgain(fontFile, atlas);
+        return atlas == null ? word.Length * pixels * 0.5f : Raylib.MeasureTextEx(atlas.font, word, pixels, Spacing(pixels)).X;
     }
 
-    private Font? FontFor(int pixels) =>
-        fontFile == null ? Raylib.GetFontDefault() : atlases.TryGetValue(pixels, out var a) ? a.font : Nearest(pixels)?.font;
+    /// <summary>The atlas text of the size is drawn with now: its own, else the nearest.</summary>
+    private Atlas? AtlasFor(int pixels) => atlases.TryGetValue(pixels, out var a) ? a : Nearest(pixels);
+
+    /// <summary>Makes the atlas again at once with every character seen so far; the old one stays when that fails.</summary>
+    private Atlas MakeAgain(byte[] file, Atlas old)
+    {
+        var packed = FontAtlasBuilder.Pack(file, old.pixels, glyphs.ToArray());
+        if (packed == null) return old;
+        retired.Add(old.font);
+        return Add(packed, old.pixels)!;
+    }
 
     // Apart from Get, so a frame that finds its atlas makes no closure.
-    private void StartMaking(byte[] file, int pixels) =>
-        making[pixels] = Task.Run(() => FontAtlasBuilder.Pack(file, pixels, Codepoints));
+    private void StartMaking(byte[] file, int pixels)
+    {
+        var codepoints = glyphs.ToArray();
+        making[pixels] = Task.Run(() => FontAtlasBuilder.Pack(file, pixels, codepoints));
+    }
 
     private void TakeMade()
     {
@@ -156,8 +184,9 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
             log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
             return null;
         }
-        var atlas = new Atlas(FontAtlasBuilder.Upload(packed)) { lastUsed = frame };
+        var atlas = new Atlas(FontAtlasBuilder.Upload(packed), pixels, packed.count) { lastUsed = frame };
         atlases[pixels] = atlas;
+        loads++;
         return atlas;
     }
 
@@ -188,22 +217,16 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         making.Clear();
         foreach (var a in atlases.Values) Raylib.UnloadFont(a.font);
         atlases.Clear();
+        foreach (var font in retired) Raylib.UnloadFont(font);
+        retired.Clear();
     }
 
-    /// <summary>ASCII, Latin-1, Latin Extended-A and the typographic quotes, dashes, ellipsis, bullet and euro sign.</summary>
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        for (var c = 0x100; c <= 0x17F; c++) list.Add(c);
-        list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2013, 0x2014, 0x2026, 0x2022, 0x20AC]);
-        return list.ToArray();
-    }
-
-    private sealed class Atlas(Font font)
+    /// <summary>One size's atlas: its font and how many characters of the glyph set it holds.</summary>
+    private sealed class Atlas(Font font, int pixels, int covers)
     {
         public readonly Font font = font;
+        public readonly int pixels = pixels;
+        public readonly int covers = covers;
         public long lastUsed;
     }
 }

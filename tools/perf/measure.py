@@ -177,6 +177,10 @@ def frames_once(cmd, out, env, tag, script, extra):
     return (float(m.group(1)), float(m.group(2)), int(m.group(3))) if m else (None, None, None)
 
 
+def load():
+    return "load average %.1f %.1f %.1f" % os.getloadavg()
+
+
 def summary(values):
     v = [x for x in values if x is not None]
     if not v:
@@ -214,6 +218,7 @@ def main():
             owns = {n: [] for n in forms}
             firsts = {n: [] for n in forms}
             startup_once("game, Release", forms["game, Release"], out, env)  # warm the disk cache
+            print(f"start-up: {load()}", flush=True)
             for r in range(opts.rounds):
                 print(f"start-up round {r + 1}/{opts.rounds}", flush=True)
                 for name, cmd in forms.items():
@@ -221,6 +226,7 @@ def main():
                     walls[name].append(wall)
                     owns[name].append(own)
                     firsts[name].append(first)
+            print(f"start-up done: {load()}")
             print_table("Start-up, launch to exit once drawn", "ms", walls, "bare window")
             print_table("Start-up, process start to first frame (bare) / menu fully drawn (game)", "ms",
                         {n: v for n, v in owns.items() if "dotnet run" not in n}, "bare window")
@@ -232,6 +238,12 @@ def main():
             cases = {"bare window": (bare, []), "bare window, waiting for events": (bare, ["--wait-events"]),
                      "game menu": (game, None)}
             cases.update({"game " + k: (game, s) for k, s in BOARD_SCRIPTS.items()})
+            if "game, AOT" in forms:
+                # Native code holds no JIT and maps only the library pages it runs: its own bare window is its reference.
+                cases.update({"bare window, AOT": (forms["bare window, AOT"], []),
+                              "game menu, AOT": (forms["game, AOT"], None),
+                              "game after a 6x8 game, AOT": (forms["game, AOT"], BOARD_SCRIPTS["after a 6x8 game"])})
+            print(f"idle: {load()}", flush=True)
             cpu = {n: [] for n in cases}
             rss = {n: [] for n in cases}
             for r in range(opts.rounds):
@@ -245,16 +257,20 @@ def main():
                     c, m = idle_once(cmd, args, env, out, settle, opts.window)
                     cpu[name].append(c)
                     rss[name].append(m)
+            print(f"idle done: {load()}")
             print_table("CPU while untouched", "% of one core", cpu, "bare window")
             print_table("Resident memory", "MiB", rss, "bare window")
-            ref = statistics.median(rss["bare window"])
-            for name in ("game menu", "game after a 6x8 game"):
-                print(f"  {name}: {statistics.median(rss[name]) - ref:+.1f} MiB above the bare window")
+            for name, bare in (("game menu", "bare window"), ("game after a 6x8 game", "bare window"),
+                               ("game menu, AOT", "bare window, AOT"), ("game after a 6x8 game, AOT", "bare window, AOT")):
+                if name in rss:
+                    above = statistics.median(rss[name]) - statistics.median(rss[bare])
+                    print(f"  {name}: {above:+.1f} MiB above the {bare}")
         if opts.only in (None, "frames"):
             game = forms["game, Release"]
             cases = {"level list, shipped levels": (game, LEVEL_LIST_SCRIPT, ["--draw-every-frame"]),
                      "level list, 1 200 levels": (with_levels(game, out, 1200), LEVEL_LIST_SCRIPT, ["--draw-every-frame"]),
                      "a played 6x8 game": (game, PLAYED_GAME_SCRIPT, [])}
+            print(f"frames: {load()}", flush=True)
             fps = {n: [] for n in cases}
             longest = {n: [] for n in cases}
             slow = {n: [] for n in cases}
@@ -271,6 +287,7 @@ def main():
                 print(f"\n{title} ({unit}: min median max)")
                 for name, values in rows.items():
                     print(f"  {name:<28} {summary(values)[0]}")
+            print(f"frames done: {load()}")
         print(f"\n{opts.rounds} rounds.")
     finally:
         if xvfb:
