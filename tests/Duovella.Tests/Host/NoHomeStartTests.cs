@@ -3,7 +3,11 @@ using Duovella.Platform;
 
 namespace Duovella.Tests.Host;
 
-/// <summary>Start-up without a usable per-user folder; the tests run one at a time, so the variables can be swapped.</summary>
+/// <summary>
+/// Start-up without a usable per-user folder. The per-user folder comes from HOME and XDG_CONFIG_HOME, which belong to
+/// the whole process, so these tests run alone while they swap them.
+/// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class NoHomeStartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("duovella-home-").FullName;

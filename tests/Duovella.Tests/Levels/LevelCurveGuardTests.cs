@@ -39,13 +39,17 @@ public sealed class LevelCurveGuardTests
     [Fact]
     public void NoShippedLevelIsAWallForTheCasualPlayer()
     {
-        var table = Table();
         var casual = Profile("casual");
-        var figures = new List<LevelFigures>();
-        for (var n = 1; LevelFileLoader.Load(n, table.Host.Services.Resources, table.Host.Services.Log) is { } level; n++)
-            figures.Add(LevelRun.Play(table, casual, level, GuardGames, Seed));
+        var (resources, log) = (new FolderResources(Path.Combine(AppContext.BaseDirectory, "Assets")), new CapturedLog());
+        var levels = new List<LevelData>();
+        for (var n = 1; LevelFileLoader.Load(n, resources, log) is { } level; n++) levels.Add(level);
 
-        Assert.True(figures.Count >= 100, "only " + figures.Count + " levels played");
+        // Each level on a fresh table of its own, as the level simulator plays them, so the levels play side by side.
+        var figures = new LevelFigures[levels.Count];
+        Parallel.For(0, levels.Count, i => figures[i] = LevelRun.Play(Table(), casual, levels[i], GuardGames, Seed));
+
+        Assert.True(figures.Length >= 100, "only " + figures.Length + " levels played");
+        Assert.Empty(log.Lines);
         Assert.All(figures, f => Assert.Equal(0, f.Faults));
         var walls = DifficultyRules.Spikes(figures, byUpperBound: true);
         Assert.True(walls.Count == 0, "walls for the casual player: "

@@ -1,0 +1,143 @@
+using BenchmarkDotNet.Attributes;
+using Duovella.Game;
+using Duovella.Host;
+using Duovella.Platform;
+using Duovella.SceneSetup;
+using Duovella.Screens;
+
+namespace Duovella.Benchmarks;
+
+/// <summary>
+/// The renderer's own work on the CPU: walking the scene into drawing primitives (fades, masks, button feedback,
+/// culling against clips, text and particle geometry) into a backend that records the calls and draws nothing, at
+/// 540 x 960. No window and no graphics driver take part, so this is what the walk costs before raylib's share.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneWalkBenchmarks
+{
+    private const int Pairs = 24;
+
+    private readonly RecordingDrawBackend backend = new();
+    private SceneRenderer renderer = null!;
+    private HeadlessHost host = null!;
+    private int matched;
+
+    private void Open()
+    {
+        host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = FolderResources.BesideExecutable() }, 540, 960);
+        renderer = new SceneRenderer(backend);
+        host.StepSeconds(2);
+    }
+
+    private void StartBoard()
+    {
+        LevelManager.Instance.StartEndlessGame(8, 6);
+        if (!host.StepUntil(() => GameGridManager.Instance.readyToPlay))
+            throw new InvalidOperationException("The board never opened.");
+    }
+
+    private void Settle()
+    {
+        // The walk's own per-element state (button feedback, the recorded list) is made on the first frames.
+        for (var i = 0; i < 10; i++) Walk();
+    }
+
+    [GlobalSetup(Target = nameof(Menu))]
+    public void MenuSetup()
+    {
+        Open();
+        Settle();
+    }
+
+    [GlobalSetup(Target = nameof(LevelList))]
+    public void LevelListSetup()
+    {
+        Open();
+        host.Tap(SceneQueries.FindObject(host.Scene, "LevelsButton")!);
+        if (!host.StepUntil(() => LevelSelectionManager.Instance.panelCreated))
+            throw new InvalidOperationException("The level list was never made.");
+        host.StepSeconds(1);
+        Settle();
+    }
+
+    [GlobalSetup(Target = nameof(Board6x8))]
+    public void BoardSetup()
+    {
+        Open();
+        StartBoard();
+        host.StepSeconds(1);
+        Settle();
+    }
+
+    [GlobalSetup(Target = nameof(Board6x8MidMatch))]
+    public void MidMatchSetup()
+    {
+        Open();
+        StartBoard();
+        host.StepSeconds(1);
+        var script = new ScriptRunner(["match-pair"], host.Scene);
+        // Into the match: both cards turned, the match's burst of particles alive.
+        for (var i = 0; i < 20; i++)
+        {
+            script.BeforeFrame();
+            host.Step();
+        }
+        Settle();
+        var live = backend.Calls.Count(c => c.Kind is DrawKind.Dot or DrawKind.Sparkle);
+        if (live == 0) throw new InvalidOperationException("No particle is alive in the frame of the match.");
+    }
+
+    [GlobalSetup(Target = nameof(Board6x8Matching))]
+    public void MatchingSetup()
+    {
+        Open();
+        StartBoard();
+        Settle();
+    }
+
+    /// <summary>The menu's walk.</summary>
+    [Benchmark]
+    public int Menu() => Walk();
+
+    /// <summary>The level list with every shipped level: the boxes scrolled out of the list's mask are culled.</summary>
+    [Benchmark]
+    public int LevelList() => Walk();
+
+    /// <summary>A dealt 6 x 8 board at rest.</summary>
+    [Benchmark]
+    public int Board6x8() => Walk();
+
+    /// <summary>A 6 x 8 board in the frame of a match: two cards turned and the match's particles flying.</summary>
+    [Benchmark]
+    public int Board6x8MidMatch() => Walk();
+
+    /// <summary>
+    /// A 6 x 8 board in play, each frame stepped and walked: a pair turned and matched with its effects over the half
+    /// second it takes, a new board once all are matched. The scene's step is in the figure (see FrameBenchmarks for it alone).
+    /// </summary>
+    [Benchmark(OperationsPerInvoke = 30)]
+    public int Board6x8Matching()
+    {
+        if (matched == Pairs)
+        {
+            LevelManager.Instance.StartEndlessGame(8, 6);
+            matched = 0;
+        }
+        var script = GameGridManager.Instance.readyToPlay ? new ScriptRunner(["match-pair"], host.Scene) : null;
+        if (script != null) matched++;
+        var calls = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            script?.BeforeFrame();
+            host.Step();
+            calls += Walk();
+        }
+        return calls;
+    }
+
+    private int Walk()
+    {
+        renderer.Draw(host.Scene, FrameClock.FixedStep);
+        return backend.Calls.Count;
+    }
+}
