@@ -110,7 +110,11 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         }
         if (last || (options.UntilDrawn && gate.FullyDrawn)) return false;
         // Going idle after drawing: what the drawing freed goes back to the system.
-        if (!drawn && wasDrawn) NativeHeap.GiveBack();
+        if (!drawn && wasDrawn)
+        {
+            ManagedHeap.GiveBack();
+            NativeHeap.GiveBack();
+        }
         wasDrawn = drawn;
         if (!drawn) WaitForNextFrame();
         return true;
