@@ -7,8 +7,8 @@ namespace Duovella.Desktop;
 /// <summary>
 /// The game's font, one atlas per pixel size actually drawn, so text is sampled one to one and stays crisp at every
 /// size. Atlases are made lazily, on other threads, and uploaded at the start of the frame after they are ready; until a
-/// size exists the nearest one stands in, scaled (only the very first size is made at once, so text never starts in
-/// raylib's built-in font). An atlas holds the characters of the <see cref="GlyphSet"/> as it stood when it was made; text
+/// size exists the nearest one stands in, scaled (the sizes of the very first frame are made at once, so the first
+/// picture is final and text never starts in raylib's built-in font). An atlas holds the characters of the <see cref="GlyphSet"/> as it stood when it was made; text
 /// measured with a character it lacks has it made again at once, with every character seen so far. Without the font
 /// file raylib's built-in font is used.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     // Atlases made again this frame: their textures may still be in the frame's drawing, so they go at the next one.
     private readonly List<Font> retired = new();
     private readonly GlyphSet glyphs;
+    private readonly HashSet<int> unmakeable = new();
     private readonly byte[]? fontFile;
     private readonly ILog log;
     private long frame;
@@ -90,12 +91,12 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
             exact.lastUsed = frame;
             return exact.font;
         }
-        if (atlases.Count == 0 && making.Count == 0)
+        if (MakesAtOnce)
         {
-            var first = Add(FontAtlasBuilder.Pack(fontFile, pixels, glyphs.ToArray()), pixels);
-            if (first != null) return first.font;
+            var now = MakeNow(fontFile, pixels);
+            if (now != null) return now.font;
         }
-        // On the first frames nothing has had time to move yet, so every size seen is made at once.
+        // On the next frames nothing has had time to move yet, so every size seen is made at once.
         else if ((mayLoad || frame <= FirstFrames) && !making.ContainsKey(pixels)) StartMaking(fontFile, pixels);
         UsedStandIn = true;
         var near = Nearest(pixels);
@@ -145,8 +146,27 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         return atlas == null ? word.Length * pixels * 0.5f : Raylib.MeasureTextEx(atlas.font, word, pixels, Spacing(pixels)).X;
     }
 
-    /// <summary>The atlas text of the size is drawn with now: its own, else the nearest.</summary>
-    private Atlas? AtlasFor(int pixels) => atlases.TryGetValue(pixels, out var a) ? a : Nearest(pixels);
+    /// <summary>The atlas text of the size is measured and drawn with now: its own, else the nearest.</summary>
+    private Atlas? AtlasFor(int pixels)
+    {
+        if (atlases.TryGetValue(pixels, out var a)) return a;
+        if (fontFile != null && MakesAtOnce) return MakeNow(fontFile, pixels) ?? Nearest(pixels);
+        return Nearest(pixels);
+    }
+
+    /// <summary>
+    /// The very first frame makes every size it measures or draws at once, so its text is laid out and drawn in its
+    /// own atlases and the first picture is final; so is the first size ever, so text never starts in the built-in font.
+    /// </summary>
+    private bool MakesAtOnce => frame <= 1 || (atlases.Count == 0 && making.Count == 0);
+
+    private Atlas? MakeNow(byte[] file, int pixels)
+    {
+        if (unmakeable.Contains(pixels)) return null;
+        var atlas = Add(FontAtlasBuilder.Pack(file, pixels, glyphs.ToArray()), pixels);
+        if (atlas == null) unmakeable.Add(pixels);
+        return atlas;
+    }
 
     /// <summary>Makes the atlas again at once with every character seen so far; the old one stays when that fails.</summary>
     private Atlas MakeAgain(byte[] file, Atlas old)
