@@ -33,6 +33,7 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     {
         fonts.BeginFrame();
         textures.BeginFrame();
+        shapes.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(RColor.Black);
     }
@@ -89,6 +90,7 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     {
         textures.Dispose();
         fonts.Dispose();
+        shapes.Dispose();
     }
 
     private static RColor Of(Rgba c) => new(c.R, c.G, c.B, c.A);

@@ -7,9 +7,10 @@ namespace Duovella.Desktop;
 /// <summary>
 /// Rounded rectangles, ellipses and stars as triangles in window pixels. Shapes are made in an element's own frame and
 /// carried through its world matrix, so a rotated or flipping element is drawn exactly as it stands. Edges fade out
-/// over one pixel, which smooths them without multisampling (costly under software rendering).
+/// over one pixel, which smooths them without multisampling (costly under software rendering). Shadows of upright
+/// elements are drawn from patches made once per size.
 /// </summary>
-public sealed class ShapeDrawer
+public sealed class ShapeDrawer : IDisposable
 {
     private const float HalfFeather = 0.5f;
 
@@ -18,6 +19,12 @@ public sealed class ShapeDrawer
     private Vector2[] outerNormals = new Vector2[64];
     private Vector2[] innerNormals = new Vector2[64];
     private float[] localY = new float[64];
+    private readonly ShadowPatches shadows = new();
+
+    /// <summary>Called before anything is drawn in a frame.</summary>
+    public void BeginFrame() => shadows.BeginFrame();
+
+    public void Dispose() => shadows.Dispose();
 
     /// <summary>A filled rounded rectangle, a vertical gradient from top to bottom colour; soft edges unless told.</summary>
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, in Matrix3x2 world, in ScreenMap map, RColor top, RColor bottom,
@@ -84,18 +91,35 @@ public sealed class ShapeDrawer
         Rlgl.End();
     }
 
-    /// <summary>A soft shadow below a rounded rectangle: a few translucent, growing, lowered copies.</summary>
+    /// <summary>
+    /// A soft shadow below a rounded rectangle: a few translucent, growing, lowered copies. An upright, evenly scaled
+    /// element draws them from a patch made once for its size in pixels.
+    /// </summary>
     public void Shadow(Vector2 min, Vector2 max, float radius, float size, in Matrix3x2 world, in ScreenMap map, float alpha)
     {
         if (size <= 0 || alpha <= 0) return;
-        const int Layers = 4;
-        var drop = new Vector2(0, -size * 0.45f);
+        const int Layers = ShadowPatches.Layers;
+        const float Spread = 0.7f;
+        const float Drop = 0.45f;
+        if (MathF.Abs(world.M12) < 1e-6f && MathF.Abs(world.M21) < 1e-6f && max.X > min.X && max.Y > min.Y)
+        {
+            var a = map.ToScreen(Vector2.Transform(min, world));
+            var b = map.ToScreen(Vector2.Transform(max, world));
+            var topLeft = Vector2.Min(a, b);
+            var bottomRight = Vector2.Max(a, b);
+            var scale = (bottomRight.X - topLeft.X) / (max.X - min.X);
+            var scaleY = (bottomRight.Y - topLeft.Y) / (max.Y - min.Y);
+            var r = Math.Clamp(radius, 0, MathF.Min(max.X - min.X, max.Y - min.Y) / 2) * scale;
+            if (MathF.Abs(scale - scaleY) <= scale * 0.005f &&
+                shadows.TryDraw(topLeft, bottomRight, r, size * Spread * scale, size * Drop * scale, alpha))
+                return;
+        }
+        var drop = new Vector2(0, -size * Drop);
         for (var i = Layers; i >= 1; i--)
         {
-            var spread = size * 0.7f * i / Layers;
+            var spread = size * Spread * i / Layers;
             var grow = new Vector2(spread, spread);
-            var a = (byte)Math.Clamp((int)(alpha * 255 * 0.07f * (1.4f - i / (float)Layers)), 0, 255);
-            var c = new RColor((byte)14, (byte)6, (byte)38, a);
+            var c = ShadowPatches.Ink with { A = (byte)MathF.Round(ShadowPatches.LayerAlpha(i, alpha) * 255) };
             FillRoundedRect(min - grow + drop, max + grow + drop, radius + spread, world, map, c, c, smoothEdge: false);
         }
     }

@@ -3,28 +3,6 @@ using Duovella.Platform;
 
 namespace Duovella.Host;
 
-/// <summary>The kinds of drawing primitive.</summary>
-public enum DrawKind
-{
-    RoundedRect,
-    Outline,
-    Shadow,
-    Ellipse,
-    Rect,
-    Pill,
-    Dot,
-    Sparkle,
-    Picture,
-    Text,
-}
-
-/// <summary>
-/// One primitive as a backend was asked to draw it: the window box it covers (upright, round any rotation), its colour,
-/// the shadow's opacity, what it shows (the text, the sprite) and the clip in force.
-/// </summary>
-public readonly record struct DrawCall(DrawKind Kind, Vector2 Min, Vector2 Max, Rgba Color, float Alpha, object? Subject,
-    (int X, int Y, int W, int H)? Clip);
-
 /// <summary>
 /// A backend that draws nothing and keeps the calls of the last frame, to see what the walk draws and to measure the
 /// walk's own work. Glyphs are half as wide as their pixel size; every picture has the same size. Once its list has
