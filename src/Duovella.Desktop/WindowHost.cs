@@ -49,6 +49,7 @@ public sealed class WindowHost
         // Building the scene touches no graphics, so it runs on another thread while the window opens; the drawing
         // backend exists first, to note the pictures the build gives out.
         var backend = new RaylibDrawBackend(registry);
+        device.ReducedMotion = () => registry.ReducedMotion;
         var scene = new Scene(registry);
         // The build on the other thread and the frame loop on this one both run this scene.
         scene.MakeCurrent();

@@ -12,6 +12,9 @@ public sealed class LevelData
     public int timeLimit = -1;
     public List<LevelPart> levelParts = new();
 
+    // The deal draws and logs through the scene it is made for: the current one.
+    private static ServiceRegistry Services => SceneInstances.Services;
+
     public enum LevelType
     {
         Endless = 0,
@@ -50,7 +53,7 @@ public sealed class LevelData
     {
         if (partIndex < 0 || partIndex >= levelParts.Count)
         {
-            SceneInstances.Services.Log.Error("Cannot find level part " + partIndex);
+            Services.Log.Error("Cannot find level part " + partIndex);
             return new List<int>();
         }
 
@@ -70,7 +73,7 @@ public sealed class LevelData
 
         if (available.Count % 2 != 0)
         {
-            SceneInstances.Services.Log.Error("Available indices is odd!");
+            Services.Log.Error("Available indices is odd!");
             available.RemoveAt(available.Count - 1);
             grid.RemoveAt(grid.Count - 1);
         }
@@ -79,11 +82,11 @@ public sealed class LevelData
         var freeCount = available.Count;
         var pictures = ThemeReferences.Instance.GenerateCardNoList(null, fullyShuffle);
         if (freeCount / 2 > pictures.Count)
-            SceneInstances.Services.Log.Error("Theme has " + pictures.Count + " pictures, too few for " + freeCount / 2 + " pairs");
+            Services.Log.Error("Theme has " + pictures.Count + " pictures, too few for " + freeCount / 2 + " pairs");
 
         var pairs = new List<int>(freeCount);
         for (var i = 0; i < freeCount; i++) pairs.Add(i / 2 < pictures.Count ? pictures[i / 2] : -1);
-        pairs.Shuffle(SceneInstances.Services.CryptoRandomFactory());
+        pairs.Shuffle(Services.CryptoRandomFactory());
         for (var i = 0; i < freeCount; i++) grid[available[i]] = pairs[i];
         return grid;
     }
@@ -93,23 +96,23 @@ public sealed class LevelData
     {
         if (!entry.precisePosition)
         {
-            cell = available.Count > 0 ? available[SceneInstances.Services.Random.Range(0, available.Count)] : -1;
+            cell = available.Count > 0 ? available[Services.Random.Range(0, available.Count)] : -1;
             if (cell >= 0) return true;
-            SceneInstances.Services.Log.Error("No free cell left for special card " + (int)entry.specialCard);
+            Services.Log.Error("No free cell left for special card " + (int)entry.specialCard);
             return false;
         }
 
         cell = entry.colIndex + entry.rowIndex * colCount;
         if (entry.colIndex >= 0 && entry.colIndex < colCount && cell >= 0 && cell < cellCount) return true;
-        SceneInstances.Services.Log.Error("Special card " + (int)entry.specialCard + " lies outside the board at column "
+        Services.Log.Error("Special card " + (int)entry.specialCard + " lies outside the board at column "
             + entry.colIndex + ", row " + entry.rowIndex);
         return false;
     }
 
     private static void LogState(string step, List<int> available, List<int> grid)
     {
-        SceneInstances.Services.Log.Info(step);
-        SceneInstances.Services.Log.Info(available.Summarize());
-        SceneInstances.Services.Log.Info(grid.Summarize());
+        Services.Log.Info(step);
+        Services.Log.Info(available.Summarize());
+        Services.Log.Info(grid.Summarize());
     }
 }

@@ -45,7 +45,7 @@ public sealed class DeviceState : IDevice
     public int VibrationCount { get; private set; }
     public bool Fullscreen { get; set; }
     public bool QuitRequested { get; private set; }
-    /// <summary>The player's choice of less motion; the scene's services tell it.</summary>
+    /// <summary>The player's choice of less motion, from the services of the scene it serves; the host sets it.</summary>
     public Func<bool> ReducedMotion { get; set; } = () => false;
 
     public void SetScreenSize(int width, int height)

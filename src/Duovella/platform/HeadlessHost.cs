@@ -24,6 +24,7 @@ public sealed class HeadlessHost
             ShareSheet = services?.ShareSheet ?? new RecordingShareSheet(),
         };
         Scene = new Scene(new ServiceRegistry(set));
+        Device.ReducedMotion = () => Scene.Services.ReducedMotion;
         Scene.MakeCurrent();
         Scene.SetViewSize(width, height);
         build(Scene);

@@ -67,11 +67,7 @@ public sealed class Scene
     public void SetViewSize(int width, int height)
     {
         View = ViewTransform.For(width, height);
-        if (Services.Device is DeviceState d)
-        {
-            d.ScreenWidth = width;
-            d.ScreenHeight = height;
-        }
+        Services.Device.SetScreenSize(width, height);
     }
 
     /// <summary>A new canvas at the top of the scene.</summary>
@@ -117,7 +113,7 @@ public sealed class Scene
     {
         MakeCurrent();
         Clock.Advance(realDelta);
-        if (Services.Device is DeviceState d) d.Tick(realDelta);
+        Services.Device.Tick(realDelta);
         Services.Toasts.Advance(realDelta);
         if (Input.HasPending)
         {

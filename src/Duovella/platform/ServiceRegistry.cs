@@ -21,14 +21,13 @@ public sealed class ServiceRegistry
         CryptoRandomFactory = set.CryptoRandomFactory ?? (() => new SystemCryptoRandom());
         Http = set.Http ?? new OfflineHttpClient();
         Audio = set.Audio ?? new SilentAudioBackend();
-        Device = set.Device ?? new DeviceState();
+        Device = set.Device ?? new DeviceState { ReducedMotion = () => ReducedMotion };
         ShareSheet = set.ShareSheet ?? new NoShareSheet();
         UrlOpener = set.UrlOpener ?? new NoUrlOpener();
         SystemClock = set.SystemClock ?? new UtcSystemClock();
         Notices = set.Notices ?? new NoticeBoard();
         Toasts = set.Toasts ?? new ToastQueue();
         Clips = set.Clips ?? new ClipCache();
-        if (Device is DeviceState state) state.ReducedMotion = () => ReducedMotion;
     }
 
     public ILog Log { get; }
