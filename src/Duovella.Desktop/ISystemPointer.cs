@@ -5,6 +5,9 @@ namespace Duovella.Desktop;
 /// <summary>The pointer's place on the whole screen, asked of the system at the moment of asking.</summary>
 public interface ISystemPointer : IDisposable
 {
-    /// <summary>The pointer's place in screen pixels; false when the system cannot tell.</summary>
-    bool TryGetScreenPlace(out Vector2 place);
+    /// <summary>
+    /// The pointer's place in screen pixels; false when the system cannot tell. The window's own place for the pointer
+    /// is given too: a change of it means the pointer moved, so an answer kept from before would be stale.
+    /// </summary>
+    bool TryGetScreenPlace(Vector2 windowPlace, out Vector2 place);
 }

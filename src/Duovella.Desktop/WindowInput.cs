@@ -93,7 +93,7 @@ public sealed class WindowInput : IDisposable
     private Vector2? RestingPlace()
     {
         if (systemPointer == null || !restingPointer.Wanted) return null;
-        Vector2? screen = systemPointer.TryGetScreenPlace(out var place) ? place : null;
+        Vector2? screen = systemPointer.TryGetScreenPlace(Raylib.GetMousePosition(), out var place) ? place : null;
         return restingPointer.Frame(screen, Raylib.GetWindowPosition(),
             new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
