@@ -9,12 +9,13 @@ namespace Duovella.Benchmarks;
 
 /// <summary>
 /// The window's check of whether a frame must be drawn: the fingerprint of everything the renderer would draw, taken
-/// every frame, drawn or not. It walks the scene as the renderer does, so it grows with what the screen holds.
+/// every frame, drawn or not. It is the renderer's own walk into a backend that folds the calls, so it grows with what
+/// the screen holds.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameFingerprintBenchmarks
 {
-    private readonly FrameSignature signature = new();
+    private readonly SceneRenderer renderer = new(new RecordingDrawBackend());
     private HeadlessHost menu = null!;
     private HeadlessHost board = null!;
     private HeadlessHost levelList = null!;
@@ -43,11 +44,11 @@ public class FrameFingerprintBenchmarks
     }
 
     [Benchmark]
-    public ulong Menu() => signature.Of(menu.Scene);
+    public ulong Menu() => renderer.Fingerprint(menu.Scene, FrameClock.FixedStep);
 
     [Benchmark]
-    public ulong Board6x8() => signature.Of(board.Scene);
+    public ulong Board6x8() => renderer.Fingerprint(board.Scene, FrameClock.FixedStep);
 
     [Benchmark]
-    public ulong LevelList() => signature.Of(levelList.Scene);
+    public ulong LevelList() => renderer.Fingerprint(levelList.Scene, FrameClock.FixedStep);
 }

@@ -69,6 +69,13 @@ public class SceneWalkBenchmarks
         Settle();
     }
 
+    [GlobalSetup(Target = nameof(Board6x8PicturesMissing))]
+    public void PicturesMissingSetup()
+    {
+        backend.PicturesMissing = true;
+        BoardSetup();
+    }
+
     [GlobalSetup(Target = nameof(Board6x8MidMatch))]
     public void MidMatchSetup()
     {
@@ -106,6 +113,10 @@ public class SceneWalkBenchmarks
     /// <summary>A dealt 6 x 8 board at rest.</summary>
     [Benchmark]
     public int Board6x8() => Walk();
+
+    /// <summary>A dealt 6 x 8 board at rest whose pictures cannot be loaded: each card shows its missing-picture mark.</summary>
+    [Benchmark]
+    public int Board6x8PicturesMissing() => Walk();
 
     /// <summary>A 6 x 8 board in the frame of a match: two cards turned and the match's particles flying.</summary>
     [Benchmark]

@@ -38,7 +38,7 @@ public sealed class FrameDraw(SceneRenderer renderer, FocusRingDrawer focusRing,
 
     private void Run()
     {
-        if (!gate.ShouldDraw(scene!, forced)) return;
+        if (!gate.ShouldDraw(renderer.Fingerprint(scene!, dt), forced)) return;
         Raylib.BeginDrawing();
         Drawing = true;
         renderer.Draw(scene!, dt);

@@ -23,6 +23,7 @@ public sealed class ButtonFeedback
 
     public void BeginFrame() => Easing = false;
 
+    /// <summary>The button's look this frame, eased towards its target over the real seconds since the last.</summary>
     public (float Scale, float Brightness) For(Button button, float dt)
     {
         var seen = true;
@@ -31,19 +32,39 @@ public sealed class ButtonFeedback
             seen = false;
             states.Add(button, state = new State());
         }
+        var (scale, brightness) = Eased(button, state.scale, state.brightness, seen, dt);
+        state.scale = scale;
+        state.brightness = brightness;
+        if ((scale, brightness) != Target(button)) Easing = true;
+        return (scale, brightness);
+    }
+
+    /// <summary>What <see cref="For"/> would give this frame, leaving the button's look and the easing as they are.</summary>
+    public (float Scale, float Brightness) Peek(Button button, float dt) =>
+        states.TryGetValue(button, out var state)
+            ? Eased(button, state.scale, state.brightness, true, dt)
+            : Eased(button, 1f, 1f, false, dt);
+
+    private static (float Scale, float Brightness) Target(Button button)
+    {
         var usable = button.IsUsable && button.Live;
         var (scale, brightness) = !usable ? (1f, 1f)
             : button.IsPressed ? (PressedScale, PressedBrightness)
             : button.IsHovered ? (button.HoverScale, HoverBrightness)
             : (1f, 1f);
         if (button.Services.ReducedMotion) scale = 1f;
+        return (scale, brightness);
+    }
+
+    private static (float Scale, float Brightness) Eased(Button button, float fromScale, float fromBrightness, bool seen, float dt)
+    {
+        var (scale, brightness) = Target(button);
         var k = seen ? 1 - MathF.Exp(-Rate * Math.Max(0, dt)) : 1;
-        state.scale += (scale - state.scale) * k;
-        state.brightness += (brightness - state.brightness) * k;
-        if (MathF.Abs(state.scale - scale) < 0.0005f) state.scale = scale;
-        if (MathF.Abs(state.brightness - brightness) < 0.0005f) state.brightness = brightness;
-        if (state.scale != scale || state.brightness != brightness) Easing = true;
-        return (state.scale, state.brightness);
+        var s = fromScale + (scale - fromScale) * k;
+        var b = fromBrightness + (brightness - fromBrightness) * k;
+        if (MathF.Abs(s - scale) < 0.0005f) s = scale;
+        if (MathF.Abs(b - brightness) < 0.0005f) b = brightness;
+        return (s, b);
     }
 
     private sealed class State

@@ -57,17 +57,20 @@ public static class DesktopServices
         };
 
     /// <summary>Our own settings (not preference keys), in a file beside the preference file; in memory without a home.</summary>
-    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log) => CreateStoreBeside(prefsPath, "settings", log);
+    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log) => CreateStoreBeside(prefsPath, "settings", log, StoredContents.Settings);
 
     /// <summary>The player's statistics per way of playing, in a file beside the preference file; in memory without a home.</summary>
-    public static IPreferenceStore CreateStatisticsStore(string? prefsPath, ILog log) => CreateStoreBeside(prefsPath, "statistics", log);
+    public static IPreferenceStore CreateStatisticsStore(string? prefsPath, ILog log) => CreateStoreBeside(prefsPath, "statistics", log, StoredContents.Statistics);
 
-    /// <summary>A store in the file of that kind beside the preference file; one in memory when there is no home for it.</summary>
-    public static IPreferenceStore CreateStoreBeside(string? prefsPath, string kind, ILog log)
+    /// <summary>
+    /// A store in the file of that kind beside the preference file; one in memory when there is no home for it. Its
+    /// notices, naming what it keeps, go to the board the scene's services give it.
+    /// </summary>
+    public static IPreferenceStore CreateStoreBeside(string? prefsPath, string kind, ILog log, StoredContents? contents = null)
     {
         try
         {
-            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, kind), log);
+            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, kind), log, contents: contents);
         }
         catch (InvalidOperationException)
         {

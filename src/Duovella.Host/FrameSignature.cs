@@ -1,137 +1,170 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Duovella.Platform;
-using PImage = Duovella.Platform.Image;
 
 namespace Duovella.Host;
 
 /// <summary>
-/// A fingerprint of everything the renderer would draw for the scene as it stands: the same walk as the renderer, folding
-/// in each drawn element's place, size, paint and look, the window size, the shake, the toast and the focus ring. Two frames with the
-/// same fingerprint draw the same picture, so the window need not draw the second. Live particles always count as a
-/// change. Allocates nothing.
+/// A backend that draws nothing and folds every call it is given, with all its arguments, into one fingerprint of the
+/// frame: two walks that make the same calls draw the same picture. Shapes are folded as they land in the window (the
+/// window points of three corners of their own frame fix the whole mapping), texts by their element, value, style,
+/// place and colour, pictures by their sprite and the size they come back at. Glyphs are measured and pictures made
+/// ready by the real backend, so the walk takes the same turns as when it draws. The widths and line tops a text
+/// reports are not measured: whatever they place follows from the text's own arguments, which are folded already.
+/// Allocates nothing.
 /// </summary>
-public sealed class FrameSignature
+public sealed class FrameSignature(IDrawBackend real) : IDrawBackend
 {
-    private const float CaretPeriod = 1.06f;
-    private const float CaretOn = 0.53f;
+    private const ulong Start = 14695981039346656037UL;
 
-    private ulong hash;
+    private ulong hash = Start;
 
-    /// <summary>True when something is in motion that changes the picture every frame (live particles).</summary>
-    public bool Moving { get; private set; }
+    /// <summary>The fingerprint of the calls since <see cref="BeginFrame"/>.</summary>
+    public ulong Value => hash;
 
-    public ulong Of(Scene scene)
+    public bool UsedStandIn => false;
+
+    public void BeginFrame() => hash = Start;
+
+    public float MeasureLine(string text, int pixels) => real.MeasureLine(text, pixels);
+
+    public void FillRoundedRect(Vector2 min, Vector2 max, float radius, in Matrix3x2 world, in ScreenMap map, Rgba top, Rgba bottom)
     {
-        hash = 14695981039346656037UL;
-        Moving = false;
-        var view = scene.View;
-        Add(view.WindowWidth);
-        Add(view.WindowHeight);
-        var (sx, sy) = scene.Services.Device.ShakeOffset;
-        Add((int)MathF.Round(sx));
-        Add((int)MathF.Round(sy));
-        if (scene.Services.Toasts.Current is { } toast)
-        {
-            Add(toast.Text);
-            Add(Paint.ToByte(toast.Opacity));
-        }
-        var focus = scene.Input.Focus;
-        if (focus.IsVisible && focus.Focused is { } control)
-        {
-            Add(RuntimeHelpers.GetHashCode(control));
-            Add(control.Rect.WorldMatrix);
-        }
-        var canvases = scene.CanvasesInDrawOrder();
-        for (var i = 0; i < canvases.Count; i++) Walk(canvases[i].GameObject, 1f, scene.Clock.RealTime);
-        return hash;
+        Add(1);
+        AddShape(min, max, world, map);
+        Add(radius);
+        Add(top);
+        Add(bottom);
     }
 
-    private void Walk(GameObject o, float alpha, float realTime)
+    public void OutlineRoundedRect(Vector2 min, Vector2 max, float radius, float width, in Matrix3x2 world, in ScreenMap map, Rgba color)
     {
-        if (!o.ActiveSelf) return;
-        var comps = o.Components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            switch (comps[i])
-            {
-                case CanvasGroup group:
-                    alpha *= group.Alpha;
-                    break;
-                case Button button:
-                    Add(button.IsUsable);
-                    Add(button.IsPressed);
-                    Add(button.IsHovered);
-                    Add(button.HoverScale);
-                    break;
-            }
-        }
-        if (alpha <= 0.002f) return;
+        Add(2);
+        AddShape(min, max, world, map);
+        Add(radius);
+        Add(width);
+        Add(color);
+    }
+
+    public void Shadow(Vector2 min, Vector2 max, float radius, float size, in Matrix3x2 world, in ScreenMap map, float alpha)
+    {
+        Add(3);
+        AddShape(min, max, world, map);
+        Add(radius);
+        Add(size);
         Add(alpha);
-        var rect = o.Rect;
-        Add(rect.WorldMatrix);
-        var (min, max) = rect.LocalCorners;
+    }
+
+    public void FillEllipse(Vector2 center, Vector2 radii, in Matrix3x2 world, in ScreenMap map, Rgba centerColor, Rgba rimColor)
+    {
+        Add(4);
+        AddShape(center - radii, center + radii, world, map);
+        Add(centerColor);
+        Add(rimColor);
+    }
+
+    public void FillRect(int x, int y, int width, int height, Rgba top, Rgba bottom)
+    {
+        Add(5);
+        Add(x);
+        Add(y);
+        Add(width);
+        Add(height);
+        Add(top);
+        Add(bottom);
+    }
+
+    public void FillPill(float x, float y, float width, float height, Rgba color)
+    {
+        Add(6);
+        Add(x);
+        Add(y);
+        Add(width);
+        Add(height);
+        Add(color);
+    }
+
+    public void FillDot(Vector2 center, float radius, Rgba centerColor, Rgba rimColor)
+    {
+        Add(7);
+        Add(center);
+        Add(radius);
+        Add(centerColor);
+        Add(rimColor);
+    }
+
+    public void FillSparkle(Vector2 center, float radius, float angle, Rgba color)
+    {
+        Add(8);
+        Add(center);
+        Add(radius);
+        Add(angle);
+        Add(color);
+    }
+
+    public Vector2? Picture(Sprite sprite, float pixels)
+    {
+        var size = real.Picture(sprite, pixels);
+        Add(9);
+        Add(RuntimeHelpers.GetHashCode(sprite));
+        Add(pixels);
+        Add(size.HasValue);
+        Add(size.GetValueOrDefault());
+        return size;
+    }
+
+    public void DrawPicture(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, Rgba tint)
+    {
+        Add(10);
+        Add(RuntimeHelpers.GetHashCode(sprite));
+        Add(center);
+        Add(size);
+        Add(rotationDegrees);
+        Add(tint);
+    }
+
+    public DrawnText DrawText(object key, string value, in TextStyle style, in ElementFrame frame, float pixelsPerUnit, Rgba color,
+        Vector2 boxInset = default)
+    {
+        Add(11);
+        Add(RuntimeHelpers.GetHashCode(key));
+        Add(value);
+        Add(style.FontSize);
+        Add((int)style.Alignment);
+        Add(style.Wrap);
+        Add(style.LineSpacing);
+        Add(style.ShrinkToFit);
+        Add(frame.Center);
+        Add(frame.Size);
+        Add(frame.RotationDegrees);
+        Add(frame.ScaleX);
+        Add(frame.ScaleY);
+        Add(pixelsPerUnit);
+        Add(color);
+        Add(boxInset);
+        return new DrawnText(FontPixels.Of(style.FontSize * frame.ScaleY * pixelsPerUnit), 0, 0);
+    }
+
+    public void Scissor(int x, int y, int width, int height)
+    {
+        Add(12);
+        Add(x);
+        Add(y);
+        Add(width);
+        Add(height);
+    }
+
+    public void EndScissor() => Add(13);
+
+    /// <summary>A shape's own corners and where three of them land in the window: the mapping is fixed by those three.</summary>
+    private void AddShape(Vector2 min, Vector2 max, in Matrix3x2 world, in ScreenMap map)
+    {
         Add(min);
         Add(max);
-        Add(rect.LocalEulerAngles);
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsEnabled) continue;
-            switch (c)
-            {
-                case RectMask:
-                    Add(1);
-                    break;
-                case PImage image:
-                    Add(2);
-                    Add(image.Color);
-                    Add(image.Sprite == null ? 0 : RuntimeHelpers.GetHashCode(image.Sprite));
-                    Add(image.CornerRadius);
-                    Add(image.GradientBottom ?? Color.Clear);
-                    Add(image.PreserveAspect);
-                    Add(image.ShadowSize);
-                    Add(image.OutlineWidth);
-                    break;
-                case Text label:
-                    Add(3);
-                    Add(label.Value);
-                    Add(label.Color);
-                    Add(label.FontSize);
-                    Add((int)label.Alignment);
-                    Add(label.Wrap);
-                    Add(label.LineSpacing);
-                    Add(label.ShrinkToFit);
-                    break;
-                case Slider slider:
-                    Add(4);
-                    Add(slider.NormalizedValue);
-                    Add(slider.Color);
-                    Add(slider.TrackColor);
-                    Add(slider.FillColor);
-                    Add(slider.HandleColor);
-                    Add(slider.ShowHandle);
-                    break;
-                case InputField field:
-                    Add(5);
-                    Add(field.Value);
-                    Add(field.Placeholder);
-                    Add(field.Color);
-                    Add(field.TextColor);
-                    Add(field.PlaceholderColor);
-                    Add(field.FontSize);
-                    Add(field.Multiline);
-                    Add(field.IsFocused);
-                    if (field.IsFocused) Add(realTime % CaretPeriod < CaretOn);
-                    break;
-                case ParticleSystem particles:
-                    if (particles.AliveCount > 0) Moving = true;
-                    break;
-            }
-        }
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, realTime);
-        Add(-1);
+        Add(map.ToScreen(Vector2.Transform(min, world)));
+        Add(map.ToScreen(Vector2.Transform(max, world)));
+        Add(map.ToScreen(Vector2.Transform(new Vector2(min.X, max.Y), world)));
+        Add(map.PixelsPerUnit);
     }
 
     private void Add(ulong v)
@@ -150,30 +183,7 @@ public sealed class FrameSignature
         Add(v.Y);
     }
 
-    private void Add(Vector3 v)
-    {
-        Add(v.X);
-        Add(v.Y);
-        Add(v.Z);
-    }
-
-    private void Add(in Matrix3x2 m)
-    {
-        Add(m.M11);
-        Add(m.M12);
-        Add(m.M21);
-        Add(m.M22);
-        Add(m.M31);
-        Add(m.M32);
-    }
-
-    private void Add(Color c)
-    {
-        Add(c.R);
-        Add(c.G);
-        Add(c.B);
-        Add(c.A);
-    }
+    private void Add(Rgba c) => Add((ulong)c.R | (ulong)c.G << 8 | (ulong)c.B << 16 | (ulong)c.A << 24);
 
     private void Add(string s)
     {

@@ -34,22 +34,56 @@ public static class MissingPictureMark
 
     public readonly record struct Look(int Spots, bool Square, PColor Color);
 
-    /// <summary>The look for a picture's path: 48 different ones for the numbers 0 to 47.</summary>
+    /// <summary>The look for a picture's path: 48 different ones for the numbers 0 to 47. Allocates nothing.</summary>
     public static Look For(string path)
     {
-        var name = Path.GetFileNameWithoutExtension(path);
-        var digits = new string(name.Where(char.IsAsciiDigit).ToArray());
-        var number = digits.Length is > 0 and < 9 ? int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture)
-            : StableHash(path);
+        var name = Path.GetFileNameWithoutExtension(path.AsSpan());
+        int digits = 0, number = 0;
+        foreach (var c in name)
+        {
+            if (!char.IsAsciiDigit(c)) continue;
+            if (++digits < 9) number = number * 10 + (c - '0');
+        }
+        if (digits is 0 or >= 9) number = StableHash(path);
         return new Look(number % 6 + 1, number / 6 % 2 == 1, SpotColors[number / 12 % SpotColors.Length]);
     }
 
     /// <summary>The spots' centres and radius in the element's own frame between min and max.</summary>
-    public static (IReadOnlyList<Vector2> Centres, float Radius) Spots(Look look, Vector2 min, Vector2 max)
+    public static (SpotCentres Centres, float Radius) Spots(Look look, Vector2 min, Vector2 max)
     {
         var size = max - min;
-        var radius = MathF.Min(size.X, size.Y) * 0.1f;
-        return (Layouts[look.Spots - 1].Select(s => min + s * size).ToList(), radius);
+        return (new SpotCentres(Layouts[look.Spots - 1], min, size), MathF.Min(size.X, size.Y) * 0.1f);
+    }
+
+    /// <summary>A look's spot centres on a face, worked out as they are read, so drawing them allocates nothing.</summary>
+    public readonly struct SpotCentres(Vector2[] shares, Vector2 min, Vector2 size) : IReadOnlyList<Vector2>
+    {
+        public int Count => shares.Length;
+
+        public Vector2 this[int index] => min + shares[index] * size;
+
+        public Enumerator GetEnumerator() => new(this);
+
+        IEnumerator<Vector2> IEnumerable<Vector2>.GetEnumerator() => GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+        public struct Enumerator(SpotCentres centres) : IEnumerator<Vector2>
+        {
+            private int index = -1;
+
+            public readonly Vector2 Current => centres[index];
+
+            readonly object System.Collections.IEnumerator.Current => Current;
+
+            public bool MoveNext() => ++index < centres.Count;
+
+            public void Reset() => index = -1;
+
+            public readonly void Dispose()
+            {
+            }
+        }
     }
 
     private static int StableHash(string text)

@@ -5,7 +5,7 @@ namespace Duovella.Host;
 
 /// <summary>
 /// A backend that draws nothing and keeps the calls of the last frame, to see what the walk draws and to measure the
-/// walk's own work. Glyphs are half as wide as their pixel size; every picture has the same size. Once its list has
+/// walk's own work. Glyphs are half as wide as their pixel size; every picture has the same size, or none loads. Once its list has
 /// grown to a frame's size, a frame allocates nothing.
 /// </summary>
 public sealed class RecordingDrawBackend : IDrawBackend
@@ -15,6 +15,9 @@ public sealed class RecordingDrawBackend : IDrawBackend
 
     /// <summary>The size in pixels every picture has.</summary>
     public Vector2 PictureSize { get; set; } = new(256, 256);
+
+    /// <summary>When true no picture can be loaded, so each is drawn as its missing-picture mark.</summary>
+    public bool PicturesMissing { get; set; }
 
     /// <summary>The calls since the last <see cref="BeginFrame"/>, in drawing order.</summary>
     public IReadOnlyList<DrawCall> Calls => calls;
@@ -56,7 +59,7 @@ public sealed class RecordingDrawBackend : IDrawBackend
     public void FillSparkle(Vector2 center, float radius, float angle, Rgba color) =>
         Add(DrawKind.Sparkle, center - new Vector2(radius), center + new Vector2(radius), color, null);
 
-    public Vector2? Picture(Sprite sprite, float pixels) => PictureSize;
+    public Vector2? Picture(Sprite sprite, float pixels) => PicturesMissing ? null : PictureSize;
 
     public void DrawPicture(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, Rgba tint) =>
         Add(DrawKind.Picture, center - size / 2, center + size / 2, tint, sprite);

@@ -1,15 +1,12 @@
-using Duovella.Platform;
-
 namespace Duovella.Host;
 
 /// <summary>
 /// Decides each frame whether the window must draw: only when the picture would differ from the one on screen (the
-/// scene's fingerprint changed, particles are alive, the last frame was not yet in its final form) or when asked to.
+/// frame's fingerprint changed, the last frame was not yet in its final form) or when asked to.
 /// Knows when the view first stood fully drawn: a settled frame whose successor would draw the same.
 /// </summary>
 public sealed class RedrawGate
 {
-    private readonly FrameSignature signature = new();
     private ulong shown;
     private bool anyShown;
     private bool lastSettled;
@@ -21,11 +18,14 @@ public sealed class RedrawGate
     /// <summary>Set once, on the frame that found the previous drawn frame final.</summary>
     public bool FullyDrawn { get; private set; }
 
-    /// <summary>True when this frame must be drawn; forced for screenshots and window changes.</summary>
-    public bool ShouldDraw(Scene scene, bool forced)
+    /// <summary>
+    /// True when this frame, of the fingerprint given (<see cref="SceneRenderer.Fingerprint"/>), must be drawn; forced
+    /// for screenshots and window changes.
+    /// </summary>
+    public bool ShouldDraw(ulong fingerprint, bool forced)
     {
-        var now = signature.Of(scene);
-        var same = anyShown && now == shown && lastSettled && !signature.Moving;
+        var now = fingerprint;
+        var same = anyShown && now == shown && lastSettled;
         if (pendingFullyDrawn)
         {
             pendingFullyDrawn = false;

@@ -7,15 +7,18 @@ namespace Duovella.Platform;
 /// every change (see <see cref="AtomicFileWriter"/>). It never writes over progress it did not read: when the file
 /// cannot be read, or another running game holds it, the store runs on in memory for this run, and the player is
 /// told through a notice that stays until dismissed. A file that does not parse is kept aside and the store starts
-/// from defaults. A save that fails is told once, retried at each change, and its recovery told too.
+/// from defaults. A save that fails is told once, retried at each change, and its recovery told too. The notices
+/// name what the file keeps (progress, settings, statistics); a store made before the board is given one later.
 /// </summary>
-public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposable
+public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposable, ITellsFaults
 {
     public const string NoticeId = "preferences";
 
     private readonly ILog log;
     private readonly ISystemClock clock;
-    private readonly NoticeBoard? notices;
+    private readonly StoredContents contents;
+    private NoticeBoard? notices;
+    private string? untold;
     private readonly Func<string, byte[]> readFile;
     private readonly Func<string, FileStream> openLock;
     private FileStream? gameLock;
@@ -26,14 +29,16 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     /// Reads the file at once. The host passes the log that the loading and saving lines go to (otherwise the console)
     /// and the board its notices go to; the clock dates the name a broken file is kept aside under.
     /// </summary>
-    public JsonFilePreferenceStore(string path, ILog? log = null, NoticeBoard? notices = null, ISystemClock? clock = null)
-        : this(path, log, notices, File.ReadAllBytes, clock: clock)
+    public JsonFilePreferenceStore(string path, ILog? log = null, NoticeBoard? notices = null, ISystemClock? clock = null,
+        StoredContents? contents = null)
+        : this(path, log, notices, File.ReadAllBytes, clock: clock, contents: contents)
     {
     }
 
     internal JsonFilePreferenceStore(string path, ILog? log, NoticeBoard? notices, Func<string, byte[]> readFile,
-        Func<string, FileStream>? openLock = null, ISystemClock? clock = null)
+        Func<string, FileStream>? openLock = null, ISystemClock? clock = null, StoredContents? contents = null)
     {
+        this.contents = contents ?? StoredContents.Progress;
         this.log = log ?? new ConsoleLog();
         this.clock = clock ?? new UtcSystemClock();
         this.notices = notices;
@@ -56,6 +61,14 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
 
     private ILog Log => log;
     private string LockPath => Path + ".lock";
+
+    public void TellOn(NoticeBoard board)
+    {
+        if (notices != null) return;
+        notices = board;
+        if (untold != null) board.Post(contents.NoticeId, untold);
+        untold = null;
+    }
 
     public void Dispose()
     {
@@ -149,7 +162,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             StayInMemory("Cannot read preferences file " + Path + ": " + e.Message,
-                "Progress cannot be read from " + Path + " (" + e.Message + ").");
+                contents.Capitalized + " cannot be read from " + Path + " (" + e.Message + ").");
             return;
         }
 
@@ -172,14 +185,14 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
             var aside = BrokenFile.KeepAside(Path, clock);
             Log.Error("Preferences file " + Path + " could not be read (" + reason + "); kept it as " + aside
                 + " and started from defaults");
-            notices?.Post(NoticeId, "Saved progress in " + Path + " could not be read (" + reason + "). It was kept as "
+            Tell("Saved " + contents.Name + " in " + Path + " could not be read (" + reason + "). It was kept as "
                 + aside + " and the game started afresh.");
         }
         catch (IOException e)
         {
             StayInMemory("Preferences file " + Path + " could not be read (" + reason + ") nor kept aside ("
                 + e.Message + "); started from defaults",
-                "Progress cannot be read from " + Path + " (" + reason + ").");
+                contents.Capitalized + " cannot be read from " + Path + " (" + reason + ").");
         }
     }
 
@@ -188,7 +201,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
         SavesToFile = false;
         MemoryOnlyReason = logLine;
         Log.Error(logLine + "; this run keeps its progress in memory only");
-        notices?.Post(NoticeId, notice + " This game's progress will not be saved, and the file is left as it is.");
+        Tell(notice + " This game's " + contents.Name + " will not be saved, and the file is left as it is.");
     }
 
     private void Save()
@@ -202,7 +215,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
         {
             Log.Error("Cannot write preferences file " + Path + ": " + e.Message);
             if (!saveFailing)
-                notices?.Post(NoticeId, "Progress cannot be saved to " + Path + " (" + e.Message
+                Tell(contents.Capitalized + " cannot be saved to " + Path + " (" + e.Message
                     + "). The game goes on and tries again at each change.");
             saveFailing = true;
             return;
@@ -210,6 +223,13 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
         if (!saveFailing) return;
         saveFailing = false;
         Log.Info("Preferences file " + Path + " is saved again");
-        notices?.Post(NoticeId, "Saving works again: progress is saved to " + Path + ".");
+        Tell("Saving works again: " + contents.Name + " " + contents.Verb + " saved to " + Path + ".");
+    }
+
+    /// <summary>Posts a notice for the player, or keeps it until the store is given a board.</summary>
+    private void Tell(string text)
+    {
+        if (notices != null) notices.Post(contents.NoticeId, text);
+        else untold = text;
     }
 }

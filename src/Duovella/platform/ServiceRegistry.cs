@@ -26,6 +26,10 @@ public sealed class ServiceRegistry
         UrlOpener = set.UrlOpener ?? new NoUrlOpener();
         SystemClock = set.SystemClock ?? new UtcSystemClock();
         Notices = set.Notices ?? new NoticeBoard();
+        // The stores made before the board tell their faults on it.
+        (Prefs as ITellsFaults)?.TellOn(Notices);
+        (Settings as ITellsFaults)?.TellOn(Notices);
+        (Statistics as ITellsFaults)?.TellOn(Notices);
         Toasts = set.Toasts ?? new ToastQueue();
         Clips = set.Clips ?? new ClipCache();
     }

@@ -9,12 +9,13 @@ public sealed class RedrawGateTests
     /// <summary>Runs frames through the gate as the window does; returns how many of them it drew.</summary>
     private static int Frames(HeadlessHost host, RedrawGate gate, int frames, bool settled = true)
     {
+        var renderer = new SceneRenderer(new RecordingDrawBackend());
         var drawn = 0;
         for (var i = 0; i < frames; i++)
         {
             host.Scene.RunFrame(FrameClock.FixedStep, () =>
             {
-                if (!gate.ShouldDraw(host.Scene, forced: false)) return;
+                if (!gate.ShouldDraw(renderer.Fingerprint(host.Scene, FrameClock.FixedStep), forced: false)) return;
                 drawn++;
                 gate.Drawn(settled);
             });

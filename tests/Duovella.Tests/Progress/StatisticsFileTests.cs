@@ -84,7 +84,7 @@ public sealed class StatisticsFileTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenFileIsKeptAsideAndTheCountsStartAfresh()
+    public void ABrokenFileIsKeptAsideToldAndTheCountsStartAfresh()
     {
         File.WriteAllText(StatisticsPath, "{\"endless_3_4\": \"played=4");
         var (b, _) = Start();
@@ -92,6 +92,13 @@ public sealed class StatisticsFileTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(folder, "prefs.statistics.json.broken-*"));
         Assert.Equal("{\"endless_3_4\": \"played=4", File.ReadAllText(aside));
         Assert.Contains(storeLog.Errors, e => e.Contains(aside, StringComparison.Ordinal));
+        // The player is told, as for the preference file, and dismisses it.
+        var told = Assert.Single(b.Host.Scene.Services.Notices.All);
+        Assert.StartsWith("Saved statistics in " + StatisticsPath + " could not be read", told.Text);
+        Assert.Contains(aside, told.Text);
+        b.Host.Step();
+        Assert.NotNull(b.Host.Tap("NoticeOkButton"));
+        Assert.Empty(b.Host.Scene.Services.Notices.All);
         OpenStatistics(b);
         Assert.Equal("PLAYED 0   WON 0", SectionText(b, "EndlessStatistics3X4", "Games"));
         StatisticsPanelManager.Instance.ClosePanel();
