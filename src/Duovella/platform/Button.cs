@@ -6,7 +6,13 @@ namespace Duovella.Platform;
 /// </summary>
 public sealed class Button : Component
 {
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => SetReach(ref interactable, value);
+    }
+
+    private bool interactable = true;
     public event Action? Clicked;
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
@@ -15,7 +21,13 @@ public sealed class Button : Component
     /// <summary>The screen's or pop-up's main action, which takes the focus when it opens.</summary>
     public bool IsPrimaryFocus { get; set; }
     /// <summary>Whether the keyboard and gamepad focus may rest on it (a matched card leaving the board may not).</summary>
-    public bool TakesFocus { get; set; } = true;
+    public bool TakesFocus
+    {
+        get => takesFocus;
+        set => SetReach(ref takesFocus, value);
+    }
+
+    private bool takesFocus = true;
     /// <summary>
     /// Whether a tap visibly does something. A button that only takes taps for a hidden gesture says false: it gets no
     /// hover or press feedback and no hand cursor, so it does not pass for a live control.

@@ -5,14 +5,26 @@ namespace Duovella.Platform;
 /// <summary>A root of UI drawn in the reference canvas's units; canvases draw by sort order, then hierarchy order.</summary>
 public sealed class Canvas : Component
 {
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set => SetReach(ref sortOrder, value);
+    }
+
+    private int sortOrder;
 }
 
 /// <summary>Fades a subtree and decides whether it catches taps.</summary>
 public sealed class CanvasGroup : Component
 {
     public float Alpha { get; set; } = 1f;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set => SetReach(ref blocksRaycasts, value);
+    }
+
+    private bool blocksRaycasts = true;
 }
 
 /// <summary>Clips drawing and taps of its subtree to its own rect.</summary>

@@ -43,6 +43,14 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>Sets a field that decides what a tap or the focus reaches, telling the scene when it changed.</summary>
+    protected void SetReach<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        gameObject?.Scene?.ReachChanged();
+    }
+
     internal void RunCreate()
     {
         if (IsCreated || IsDestroyed) return;
@@ -54,6 +62,7 @@ public abstract class Component
     {
         if (IsEnabled || IsDestroyed) return;
         IsEnabled = true;
+        GameObject.Scene?.ReachChanged();
         OnEnable();
     }
 
@@ -61,6 +70,7 @@ public abstract class Component
     {
         if (!IsEnabled) return;
         IsEnabled = false;
+        GameObject.Scene?.ReachChanged();
         StopAllRoutines();
         OnDisable();
     }

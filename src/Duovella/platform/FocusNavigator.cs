@@ -17,6 +17,8 @@ public sealed class FocusNavigator
     private readonly List<Component> covered = new();
     private Vector2 lastPoint;
     private Component? pending;
+    // The scene's reach version at which no control was found reachable, so the search waits for a change.
+    private long nothingReachableAt = -1;
 
     internal FocusNavigator(Scene scene) => this.scene = scene;
 
@@ -37,13 +39,17 @@ public sealed class FocusNavigator
 
     internal void Set(Component? control)
     {
+        nothingReachableAt = -1;
         if (Focused == control) return;
         if (Focused is InputField old) old.IsFocused = false;
         Focused = control;
         if (control != null) lastPoint = control.GameObject.Rect.WorldCenter;
     }
 
-    /// <summary>Checks the focus after layout: a control that is out of reach hands focus on.</summary>
+    /// <summary>
+    /// Checks the focus after layout: a control that is out of reach hands focus on. While no control is reachable the
+    /// scene is searched again only once something that decides reach changed.
+    /// </summary>
     internal void Refresh()
     {
         if (pending != null)
@@ -60,10 +66,12 @@ public sealed class FocusNavigator
             lastPoint = Focused.GameObject.Rect.WorldCenter;
             return;
         }
+        if (nothingReachableAt == scene.ReachVersion) return;
         var old = Focused;
         var reachable = Reachable(null);
         if (reachable.Count == 0)
         {
+            nothingReachableAt = scene.ReachVersion;
             if (old != null && IsStillShown(old)) Remember(old);
             return;
         }

@@ -5,7 +5,13 @@ public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
     /// <summary>Catches taps: the topmost such element under the pointer takes the tap.</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set => SetReach(ref raycastTarget, value);
+    }
+
+    private bool raycastTarget;
 }
 
 /// <summary>A picture, or a rounded rectangle when it has none.</summary>

@@ -22,7 +22,28 @@ public sealed class RectTransform
     public Vector3 LocalEulerAngles { get; set; }
 
     /// <summary>Pivot-origin transform to canvas coordinates, as of the last layout pass.</summary>
-    public Matrix3x2 WorldMatrix { get; internal set; } = Matrix3x2.Identity;
+    public Matrix3x2 WorldMatrix
+    {
+        get => worldMatrix;
+        internal set
+        {
+            if (value == worldMatrix) return;
+            worldMatrix = value;
+            GameObject.Scene?.ReachChanged();
+        }
+    }
+
+    private Matrix3x2 worldMatrix = Matrix3x2.Identity;
+    private Vector2 laidOutSize, laidOutPivot;
+
+    /// <summary>Notes the size a layout pass found for the rect; a change of it or of the pivot tells the scene.</summary>
+    internal void NoteLaidOut(Vector2 size)
+    {
+        if (size == laidOutSize && Pivot == laidOutPivot) return;
+        laidOutSize = size;
+        laidOutPivot = Pivot;
+        GameObject.Scene?.ReachChanged();
+    }
     /// <summary>The canvas this rect was last laid out under.</summary>
     internal Canvas? LastCanvas { get; set; }
 

@@ -161,12 +161,28 @@ public sealed class Scene
 
     private bool componentsDirty = true;
 
-    internal void MarkComponentsDirty() => componentsDirty = true;
+    internal void MarkComponentsDirty()
+    {
+        componentsDirty = true;
+        ReachVersion++;
+    }
 
     /// <summary>Bumped on any change of the tree below the root, so cached walks know to refresh.</summary>
     internal long TreeVersion { get; private set; }
 
-    internal void TreeChanged() => TreeVersion++;
+    internal void TreeChanged()
+    {
+        TreeVersion++;
+        ReachVersion++;
+    }
+
+    /// <summary>
+    /// Bumped on any change that can change which control a tap or the focus reaches: the tree, a component added,
+    /// removed, enabled or disabled, a rect laid out elsewhere, or a setting that decides what catches taps.
+    /// </summary>
+    internal long ReachVersion { get; private set; }
+
+    internal void ReachChanged() => ReachVersion++;
 
     /// <summary>A number of its own for each particle system of the scene, so each starts its own random sequence.</summary>
     internal uint NextParticleSystem() => ++particleSystems;
@@ -210,6 +226,7 @@ public sealed class Scene
     public void Layout()
     {
         var size = new Vector2(View.CanvasWidth, View.CanvasHeight);
+        var rootSize = Root.Rect.Size;
         var roots = Root.Children;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -220,11 +237,11 @@ public sealed class Scene
             c.Rect.Pivot = new Vector2(0.5f, 0.5f);
             c.Rect.SizeDelta = size;
             c.Rect.AnchoredPosition = size / 2;
-            if (c.ActiveInHierarchy) LayoutTree(c, Matrix3x2.Identity, canvas);
+            if (c.ActiveInHierarchy) LayoutTree(c, Matrix3x2.Identity, rootSize, canvas);
         }
     }
 
-    private static void LayoutTree(GameObject o, Matrix3x2 parentWorld, Canvas canvas)
+    private static void LayoutTree(GameObject o, Matrix3x2 parentWorld, Vector2 parentSize, Canvas canvas)
     {
         var rect = o.Rect;
         rect.WorldMatrix = rect.LocalMatrix * parentWorld;
@@ -235,9 +252,11 @@ public sealed class Scene
             if (comps[i] is LayoutGroup g && g.IsEnabled) g.Arrange();
             else if (comps[i] is ScrollView sv && sv.IsEnabled) sv.ApplyToContent();
         }
+        var size = parentSize * (rect.AnchorMax - rect.AnchorMin) + rect.SizeDelta;
+        rect.NoteLaidOut(size);
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i].ActiveSelf) LayoutTree(children[i], rect.WorldMatrix, canvas);
+            if (children[i].ActiveSelf) LayoutTree(children[i], rect.WorldMatrix, size, canvas);
     }
 
     /// <summary>The topmost tap-catching graphic under a canvas point, honouring masks and canvas groups.</summary>

@@ -9,7 +9,13 @@ public sealed class Slider : Graphic
 
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1;
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => SetReach(ref interactable, value);
+    }
+
+    private bool interactable = true;
     public Color TrackColor { get; set; } = new(1, 1, 1, 0.25f);
     public Color FillColor { get; set; } = Color.FromHex(0xFFC83D);
     public Color HandleColor { get; set; } = Color.White;

@@ -4,16 +4,36 @@ namespace Duovella.Platform;
 
 /// <summary>
 /// Where a toast goes: the lowest place, centred across the view and above a bottom margin, where it covers no
-/// control that is shown; the bottom place when the view has no such room.
+/// control that is shown; the bottom place when the view has no such room. The place is worked out again only when
+/// the toast's size or something that decides what a tap reaches changed.
 /// </summary>
 public static class ToastPlacement
 {
+    private sealed class Placed
+    {
+        public long reachVersion = -1;
+        public Vector2 size;
+        public Vector2 center;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, Placed> Last = new();
+
     public const float BottomMargin = 36f;
     private const float Step = 10f;
     private const float Clearance = 12f;
 
     /// <summary>The toast's centre in canvas units, for its size in canvas units.</summary>
     public static Vector2 Center(Scene scene, Vector2 size)
+    {
+        var last = Last.GetOrCreateValue(scene);
+        if (last.reachVersion == scene.ReachVersion && last.size == size) return last.center;
+        last.reachVersion = scene.ReachVersion;
+        last.size = size;
+        last.center = Place(scene, size);
+        return last.center;
+    }
+
+    private static Vector2 Place(Scene scene, Vector2 size)
     {
         var view = scene.View;
         var controls = ShownControls(scene);
