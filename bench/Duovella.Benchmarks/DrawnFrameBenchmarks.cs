@@ -18,12 +18,10 @@ namespace Duovella.Benchmarks;
 [MemoryDiagnoser]
 public class DrawnFrameBenchmarks
 {
-    private const int Pairs = 24;
-
+    private BenchGame game = null!;
     private HeadlessHost host = null!;
     private RaylibDrawBackend backend = null!;
     private SceneRenderer renderer = null!;
-    private int matched;
 
     private void Open()
     {
@@ -31,10 +29,10 @@ public class DrawnFrameBenchmarks
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(540, 960, "Duovella benchmark");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
-        host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = FolderResources.BesideExecutable() }, 540, 960);
+        game = new BenchGame();
+        host = game.Host;
         backend = new RaylibDrawBackend(host.Services);
         renderer = new SceneRenderer(backend);
-        host.StepSeconds(2);
     }
 
     private void Settle()
@@ -54,9 +52,7 @@ public class DrawnFrameBenchmarks
     public void LevelListSetup()
     {
         Open();
-        host.Tap(SceneQueries.FindObject(host.Scene, "LevelsButton")!);
-        if (!host.StepUntil(() => LevelSelectionManager.Instance.panelCreated))
-            throw new InvalidOperationException("The level list was never made.");
+        game.OpenLevelList();
         Settle();
     }
 
@@ -64,9 +60,7 @@ public class DrawnFrameBenchmarks
     public void BoardSetup()
     {
         Open();
-        LevelManager.Instance.StartEndlessGame(8, 6);
-        if (!host.StepUntil(() => GameGridManager.Instance.readyToPlay))
-            throw new InvalidOperationException("The board never opened.");
+        game.StartBoard();
         Settle();
     }
 
@@ -93,14 +87,8 @@ public class DrawnFrameBenchmarks
     [Benchmark(OperationsPerInvoke = 30)]
     public void Board6x8Matching()
     {
-        if (matched == Pairs)
-        {
-            LevelManager.Instance.StartEndlessGame(8, 6);
-            matched = 0;
-        }
         // While a new board is dealt its frames are drawn as they come.
-        var script = GameGridManager.Instance.readyToPlay ? new ScriptRunner(["match-pair"], host.Scene) : null;
-        if (script != null) matched++;
+        var script = game.NextMatch();
         for (var i = 0; i < 30; i++)
         {
             script?.BeforeFrame();

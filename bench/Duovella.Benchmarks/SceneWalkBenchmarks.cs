@@ -15,25 +15,16 @@ namespace Duovella.Benchmarks;
 [MemoryDiagnoser]
 public class SceneWalkBenchmarks
 {
-    private const int Pairs = 24;
-
     private readonly RecordingDrawBackend backend = new();
     private SceneRenderer renderer = null!;
+    private BenchGame game = null!;
     private HeadlessHost host = null!;
-    private int matched;
 
     private void Open()
     {
-        host = new HeadlessHost(GameSceneBuilder.Build, new ServiceSet { Resources = FolderResources.BesideExecutable() }, 540, 960);
+        game = new BenchGame();
+        host = game.Host;
         renderer = new SceneRenderer(backend);
-        host.StepSeconds(2);
-    }
-
-    private void StartBoard()
-    {
-        LevelManager.Instance.StartEndlessGame(8, 6);
-        if (!host.StepUntil(() => GameGridManager.Instance.readyToPlay))
-            throw new InvalidOperationException("The board never opened.");
     }
 
     private void Settle()
@@ -53,9 +44,7 @@ public class SceneWalkBenchmarks
     public void LevelListSetup()
     {
         Open();
-        host.Tap(SceneQueries.FindObject(host.Scene, "LevelsButton")!);
-        if (!host.StepUntil(() => LevelSelectionManager.Instance.panelCreated))
-            throw new InvalidOperationException("The level list was never made.");
+        game.OpenLevelList();
         host.StepSeconds(1);
         Settle();
     }
@@ -64,7 +53,7 @@ public class SceneWalkBenchmarks
     public void BoardSetup()
     {
         Open();
-        StartBoard();
+        game.StartBoard();
         host.StepSeconds(1);
         Settle();
     }
@@ -80,7 +69,7 @@ public class SceneWalkBenchmarks
     public void MidMatchSetup()
     {
         Open();
-        StartBoard();
+        game.StartBoard();
         host.StepSeconds(1);
         var script = new ScriptRunner(["match-pair"], host.Scene);
         // Into the match: both cards turned, the match's burst of particles alive.
@@ -98,7 +87,7 @@ public class SceneWalkBenchmarks
     public void MatchingSetup()
     {
         Open();
-        StartBoard();
+        game.StartBoard();
         Settle();
     }
 
@@ -129,13 +118,7 @@ public class SceneWalkBenchmarks
     [Benchmark(OperationsPerInvoke = 30)]
     public int Board6x8Matching()
     {
-        if (matched == Pairs)
-        {
-            LevelManager.Instance.StartEndlessGame(8, 6);
-            matched = 0;
-        }
-        var script = GameGridManager.Instance.readyToPlay ? new ScriptRunner(["match-pair"], host.Scene) : null;
-        if (script != null) matched++;
+        var script = game.NextMatch();
         var calls = 0;
         for (var i = 0; i < 30; i++)
         {
