@@ -7,7 +7,7 @@ public enum ButtonChange { Press, Release }
 /// The left mouse button's presses and releases straight from the system, every one however quickly they follow each
 /// other, wherever the pointer is.
 /// </summary>
-public interface ILeftButtonEvents : IDisposable
+public interface ILeftButtonEvents
 {
     /// <summary>Adds the changes that arrived since the last call, oldest first. Never waits.</summary>
     void TakeChanges(List<ButtonChange> into);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Duovella.Desktop;
 
 /// <summary>The pointer's place on the whole screen, asked of the system at the moment of asking.</summary>
-public interface ISystemPointer : IDisposable
+public interface ISystemPointer
 {
     /// <summary>
     /// The pointer's place in screen pixels; false when the system cannot tell. The window's own place for the pointer

@@ -23,6 +23,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
     private readonly ClipboardShareSheet share;
     private readonly WindowPlacement? placement;
     private readonly WindowInput input;
+    private readonly X11Connection? x11;
     private readonly RedrawGate gate;
     private readonly FrameDraw draw;
     private readonly Stopwatch clock;
@@ -48,7 +49,8 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         this.share = share;
         this.placement = placement;
         fullscreen = device.Fullscreen;
-        input = new WindowInput(X11ButtonEvents.TryOpen(log), X11Pointer.TryOpen(log));
+        x11 = X11Connection.TryOpen(out var x11Failure);
+        input = new WindowInput(X11ButtonEvents.TryOpen(x11, x11Failure, log), X11Pointer.TryOpen(x11, x11Failure, log));
         gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
         draw = new FrameDraw(new SceneRenderer(backend), new FocusRingDrawer(backend), gate);
         focused = Raylib.IsWindowFocused();
@@ -122,7 +124,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
 
     public void Finish() => placement?.Save();
 
-    public void Dispose() => input.Dispose();
+    public void Dispose() => x11?.Dispose();
 
     /// <summary>
     /// Runs the scene's frame and draws it when the picture changed; true when it was drawn. Drawing ends with raylib's

@@ -9,7 +9,7 @@ namespace Duovella.Desktop;
 /// The window's mouse, keyboard and gamepads, fed into the scene's input entrance in canvas coordinates: the same path
 /// the headless host and scripts use. Touch reaches raylib as the mouse, so the mouse covers it.
 /// </summary>
-public sealed class WindowInput : IDisposable
+public sealed class WindowInput
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = new()
     {
@@ -181,10 +181,4 @@ public sealed class WindowInput : IDisposable
     }
 
     private static bool IsDown(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b);
-
-    public void Dispose()
-    {
-        buttonEvents?.Dispose();
-        systemPointer?.Dispose();
-    }
 }

@@ -9,36 +9,22 @@ namespace Duovella.Desktop;
 /// </summary>
 public sealed class X11ButtonEvents : ILeftButtonEvents
 {
-    private X11Connection? connection;
+    private readonly X11Connection connection;
 
     private X11ButtonEvents(X11Connection connection) => this.connection = connection;
 
     /// <summary>
-    /// Takes the shared connection on Linux; null elsewhere, and null with one warning when the X libraries, the server
-    /// or its input extension are not there.
+    /// The events on the connection (null when it could not be opened, for the reason given); null elsewhere than
+    /// Linux, and null with one warning when the X libraries, the server or its input extension are not there.
     /// </summary>
-    public static X11ButtonEvents? TryOpen(ILog log)
+    public static X11ButtonEvents? TryOpen(X11Connection? connection, string? failure, ILog log)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var connection = X11Connection.Acquire(out var failure);
-        if (connection != null && connection.NoRawEvents is { } none)
-        {
-            connection.Release();
-            (connection, failure) = (null, none);
-        }
-        if (connection == null)
-        {
-            log.Warning("No button events from the X server (" + failure + "); a click between two frames is found from the pointer alone");
-            return null;
-        }
-        return new X11ButtonEvents(connection);
+        if (connection?.NoRawEvents is { } none) failure = none;
+        else if (connection != null) return new X11ButtonEvents(connection);
+        log.Warning("No button events from the X server (" + failure + "); a click between two frames is found from the pointer alone");
+        return null;
     }
 
-    public void TakeChanges(List<ButtonChange> into) => connection?.TakeButtonChanges(into);
-
-    public void Dispose()
-    {
-        connection?.Release();
-        connection = null;
-    }
+    public void TakeChanges(List<ButtonChange> into) => connection.TakeButtonChanges(into);
 }

@@ -4,11 +4,11 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// The one connection of our own to the X server, with the functions of libX11 and libXi it is used through, shared
-/// by the button events and the pointer's place and closed when the last of them lets it go. On it the input
+/// by the button events and the pointer's place; the window opens it and closes it. On it the input
 /// extension's raw button events are asked for, and raw motion until the pointer's first move is seen. Its events are
 /// read without waiting. The libraries are looked up at run time, so a system without them simply has none.
 /// </summary>
-public sealed unsafe class X11Connection
+public sealed unsafe class X11Connection : IDisposable
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -21,10 +21,6 @@ public sealed unsafe class X11Connection
     // An X event is a union as large as 24 C longs.
     private const int EventLongs = 24;
     private const int MaskBytes = RawMotion / 8 + 1;
-
-    private static readonly Lock Gate = new();
-    private static X11Connection? shared;
-    private static int users;
 
     private readonly Functions x;
     private readonly nuint root;
@@ -47,37 +43,22 @@ public sealed unsafe class X11Connection
     /// <summary>True when raw motion is watched, so a pointer that has not moved need not be asked for.</summary>
     public bool WatchesMotion => watchingMotion;
 
-    /// <summary>The shared connection, opened on first use; null on other systems or without libX11 or a display.</summary>
-    public static X11Connection? Acquire(out string? failure)
+    /// <summary>The connection; null on other systems or without libX11 or a display, with why.</summary>
+    public static X11Connection? TryOpen(out string? failure)
     {
-        failure = null;
         if (!OperatingSystem.IsLinux())
         {
             failure = "not an X system";
             return null;
         }
-        lock (Gate)
-        {
-            if (shared == null)
-            {
-                failure = Open(out shared);
-                if (shared == null) return null;
-            }
-            users++;
-            return shared;
-        }
+        failure = Open(out var connection);
+        return connection;
     }
 
-    /// <summary>One user is done with it; the last one closes it.</summary>
-    public void Release()
+    public void Dispose()
     {
-        lock (Gate)
-        {
-            if (--users > 0) return;
-            if (display != 0) x.closeDisplay(display);
-            display = 0;
-            shared = null;
-        }
+        if (display != 0) x.closeDisplay(display);
+        display = 0;
     }
 
     private static string? Open(out X11Connection? connection)

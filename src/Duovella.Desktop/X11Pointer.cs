@@ -11,7 +11,7 @@ namespace Duovella.Desktop;
 /// </summary>
 public sealed class X11Pointer : ISystemPointer
 {
-    private X11Connection? connection;
+    private readonly X11Connection connection;
     private Vector2? first;
     private Vector2 last;
     private bool known;
@@ -19,11 +19,13 @@ public sealed class X11Pointer : ISystemPointer
 
     private X11Pointer(X11Connection connection) => this.connection = connection;
 
-    /// <summary>Takes the shared connection on Linux; null elsewhere, and null with one warning when X is not there.</summary>
-    public static X11Pointer? TryOpen(ILog log)
+    /// <summary>
+    /// The pointer on the connection (null when it could not be opened, for the reason given); null elsewhere than
+    /// Linux, and null with one warning when X is not there.
+    /// </summary>
+    public static X11Pointer? TryOpen(X11Connection? connection, string? failure, ILog log)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var connection = X11Connection.Acquire(out var failure);
         if (connection != null) return new X11Pointer(connection);
         log.Warning("No pointer place from the X server (" + failure + "); until the pointer moves, it is taken to be where the window last saw it");
         return null;
@@ -32,7 +34,6 @@ public sealed class X11Pointer : ISystemPointer
     public bool TryGetScreenPlace(Vector2 windowPlace, out Vector2 place)
     {
         place = default;
-        if (connection == null) return false;
         var moved = connection.TakeMoved() | windowPlace != lastWindowPlace;
         lastWindowPlace = windowPlace;
         if (first == null || moved || !connection.WatchesMotion)
@@ -46,11 +47,5 @@ public sealed class X11Pointer : ISystemPointer
         }
         place = last;
         return known;
-    }
-
-    public void Dispose()
-    {
-        connection?.Release();
-        connection = null;
     }
 }
