@@ -32,18 +32,19 @@ public sealed class ButtonFeedback
             seen = false;
             states.Add(button, state = new State());
         }
-        var (scale, brightness) = Eased(button, state.scale, state.brightness, seen, dt);
+        var target = Target(button);
+        var (scale, brightness) = Eased(target, state.scale, state.brightness, seen, dt);
         state.scale = scale;
         state.brightness = brightness;
-        if ((scale, brightness) != Target(button)) Easing = true;
+        if ((scale, brightness) != target) Easing = true;
         return (scale, brightness);
     }
 
     /// <summary>What <see cref="For"/> would give this frame, leaving the button's look and the easing as they are.</summary>
     public (float Scale, float Brightness) Peek(Button button, float dt) =>
         states.TryGetValue(button, out var state)
-            ? Eased(button, state.scale, state.brightness, true, dt)
-            : Eased(button, 1f, 1f, false, dt);
+            ? Eased(Target(button), state.scale, state.brightness, true, dt)
+            : Eased(Target(button), 1f, 1f, false, dt);
 
     private static (float Scale, float Brightness) Target(Button button)
     {
@@ -56,9 +57,10 @@ public sealed class ButtonFeedback
         return (scale, brightness);
     }
 
-    private static (float Scale, float Brightness) Eased(Button button, float fromScale, float fromBrightness, bool seen, float dt)
+    private static (float Scale, float Brightness) Eased((float Scale, float Brightness) target, float fromScale,
+        float fromBrightness, bool seen, float dt)
     {
-        var (scale, brightness) = Target(button);
+        var (scale, brightness) = target;
         var k = seen ? 1 - MathF.Exp(-Rate * Math.Max(0, dt)) : 1;
         var s = fromScale + (scale - fromScale) * k;
         var b = fromBrightness + (brightness - fromBrightness) * k;
