@@ -50,9 +50,12 @@ if (DesktopServices.RefusePreferencesPath(options.Prefs) is { } refused)
 using (logFile)
 {
     var notices = new NoticeBoard();
-    var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices);
-    var settings = DesktopServices.CreateSettingsStore(options.Prefs, log);
-    var statistics = DesktopServices.CreateStatisticsStore(options.Prefs, log);
+    // The stores write off the frame; every way out below waits for what they hold.
+    using var saves = new SaveQueue();
+    AppDomain.CurrentDomain.UnhandledException += (_, _) => saves.WaitForWrites();
+    var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices, saves);
+    var settings = DesktopServices.CreateSettingsStore(options.Prefs, log, saves);
+    var statistics = DesktopServices.CreateStatisticsStore(options.Prefs, log, saves);
     // What both runs hand the game; the window adds its sound, device and share sheet.
     var services = new ServiceSet
     {
@@ -64,13 +67,21 @@ using (logFile)
         Resources = FolderResources.BesideExecutable(),
         Http = new NetHttpClient(),
         UrlOpener = new SystemUrlOpener(log),
+        Saves = saves,
     };
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
-    var passed = options.Headless
-        ? HeadlessRun.Run(options, build, log, services, scriptLines)
-        : new WindowHost(options, log, services, scriptLines).Run(build);
-    (prefs as IDisposable)?.Dispose();
-    (settings as IDisposable)?.Dispose();
-    (statistics as IDisposable)?.Dispose();
+    bool passed;
+    try
+    {
+        passed = options.Headless
+            ? HeadlessRun.Run(options, build, log, services, scriptLines)
+            : new WindowHost(options, log, services, scriptLines).Run(build);
+    }
+    finally
+    {
+        (prefs as IDisposable)?.Dispose();
+        (settings as IDisposable)?.Dispose();
+        (statistics as IDisposable)?.Dispose();
+    }
     return passed && !log.HasErrors ? 0 : 1;
 }
