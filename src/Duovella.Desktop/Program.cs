@@ -72,7 +72,7 @@ using (logFile)
         UrlOpener = new SystemUrlOpener(log),
         Saves = saves,
     };
-    PrepareFirstGameInBackground(services.Http);
+    PrepareFirstGameInBackground();
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
     bool passed;
     try
@@ -90,12 +90,11 @@ using (logFile)
     return passed && !log.HasErrors ? 0 : 1;
 }
 
-// What the first game asks of the system, the cryptographic source that shuffles its deal (its first use loads the
-// system's crypto library) and the HTTP client of its report, is made ready in the background once the first frame
-// is out, so the frame that deals the first board and the one that ends it do not wait for it.
-static void PrepareFirstGameInBackground(IHttpClient http) => _ = Task.Run(async () =>
+// The cryptographic source that shuffles the first deal is used once in the background after the first frame, so the
+// frame that deals the first board does not make it. The HTTP client of a game's report is made when that game starts
+// (see the level's start), not here: the menu holds none of the network code.
+static void PrepareFirstGameInBackground() => _ = Task.Run(async () =>
 {
     await Task.Delay(TimeSpan.FromSeconds(0.4)).ConfigureAwait(false);
     new SystemCryptoRandom().GetBytes(new byte[1]);
-    http.PrepareAhead();
 });

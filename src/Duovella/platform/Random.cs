@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 
 namespace Duovella.Platform;
@@ -28,7 +29,38 @@ public sealed class SystemRandomSource : IRandomSource
     public float Value() => random.NextSingle();
 }
 
+/// <summary>
+/// Random bytes from the system's cryptographic generator. Where the system offers it as a device (Linux, macOS) the
+/// bytes are read from the device itself, which loads no cryptography library (on Linux that library and its types
+/// are several megabytes); elsewhere, or when the device cannot be read, they come from
+/// <see cref="RandomNumberGenerator"/>.
+/// </summary>
 public sealed class SystemCryptoRandom : ICryptoRandom
 {
-    public void GetBytes(Span<byte> buffer) => RandomNumberGenerator.Fill(buffer);
+    private const string Device = "/dev/urandom";
+
+    public void GetBytes(Span<byte> buffer)
+    {
+        if (buffer.IsEmpty) return;
+        if (!OperatingSystem.IsWindows() && TryReadDevice(buffer)) return;
+        FillFromLibrary(buffer);
+    }
+
+    // Apart, so that compiling the device path does not load the library's assembly.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FillFromLibrary(Span<byte> buffer) => RandomNumberGenerator.Fill(buffer);
+
+    private static bool TryReadDevice(Span<byte> buffer)
+    {
+        try
+        {
+            using var device = new FileStream(Device, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+            device.ReadExactly(buffer);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 }
