@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using Duovella.Platform;
 using Raylib_cs;
 using RImage = Raylib_cs.Image;
@@ -6,26 +7,71 @@ using RImage = Raylib_cs.Image;
 namespace Duovella.Desktop;
 
 /// <summary>
-/// Pictures from the game's resources as mip-mapped, trilinear-filtered raylib textures. Decoding runs on the thread
-/// pool, so pictures wanted in the same frame are read side by side.
+/// Pictures from the game's resources as mip-mapped, trilinear-filtered raylib textures, decoded off the window's
+/// thread.
 /// </summary>
 public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
+    // The file's own size of each picture measured, so a picture made again is not read twice. Window's thread only.
+    private readonly Dictionary<string, (int Width, int Height)?> natural = new(StringComparer.Ordinal);
+
     public (int Width, int Height)? Measure(string path, int edge)
     {
-        var bytes = resources.LoadBytes(path);
-        // A PNG file starts with its signature and then its header chunk: width and height, big-endian.
-        if (bytes is not { Length: >= 24 } || !bytes.AsSpan(0, 8).SequenceEqual(PngSignature)) return null;
-        var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
-        var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
-        if (width <= 0 || height <= 0) return null;
-        var (w, h, _) = DecodedPicture.Fit(width, height, edge);
+        if (!natural.TryGetValue(path, out var size)) natural[path] = size = Header(resources.LoadBytes(path));
+        if (size is not { } own) return null;
+        var (w, h, _) = DecodedPicture.Fit(own.Width, own.Height, edge);
         return (w, h);
     }
 
-    public Task<DecodedPicture> Decode(string path, int edge) => Task.Run(() => Read(path, edge));
+    /// <summary>A PNG file's size: it starts with its signature and then its header chunk, width and height big-endian.</summary>
+    private static (int Width, int Height)? Header(byte[]? bytes)
+    {
+        if (bytes is not { Length: >= 24 } || !bytes.AsSpan(0, 8).SequenceEqual(PngSignature)) return null;
+        var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
+        var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
+        return width > 0 && height > 0 ? (width, height) : null;
+    }
+
+    // One thread reads the pictures in turn, and the window's thread joins in while it waits for one it must draw:
+    // each further thread would keep a stack and a heap arena of its own, for little gain.
+    private readonly ConcurrentQueue<Job> queue = new();
+    private int draining;
+
+    public Task<DecodedPicture> Decode(string path, int edge)
+    {
+        var job = new Job(path, edge);
+        queue.Enqueue(job);
+        if (Interlocked.CompareExchange(ref draining, 1, 0) == 0) Task.Run(Drain);
+        return job.Done.Task;
+    }
+
+    public void HelpUntil(Task<DecodedPicture> decode)
+    {
+        while (!decode.IsCompleted && queue.TryDequeue(out var job)) Run(job);
+        decode.Wait();
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            while (queue.TryDequeue(out var job)) Run(job);
+            Volatile.Write(ref draining, 0);
+            // A job queued after the queue was found empty, but before the flag fell, is taken here.
+            if (queue.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0) return;
+        }
+    }
+
+    private void Run(Job job) => job.Done.SetResult(Read(job.Path, job.Edge));
+
+    private sealed class Job(string path, int edge)
+    {
+        public string Path { get; } = path;
+        public int Edge { get; } = edge;
+        public TaskCompletionSource<DecodedPicture> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
 
     private DecodedPicture Read(string path, int edge)
     {

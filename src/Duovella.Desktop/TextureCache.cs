@@ -93,7 +93,9 @@ public sealed class TextureCache : IDisposable
             return new Vector2(size.Width, size.Height);
         }
         // Unreadable from its header alone: decoded here, so the walk knows at once whether it has a picture.
-        var decoded = maker.Decode(sprite.Path, edge).GetAwaiter().GetResult();
+        var decode = maker.Decode(sprite.Path, edge);
+        maker.HelpUntil(decode);
+        var decoded = decode.GetAwaiter().GetResult();
         if (making.Remove(sprite, out var stale)) abandoned.Add(stale);
         Install(sprite, decoded, edge);
         return sprite.TextureHandle is Held now ? SizeOf(now) : null;
@@ -175,6 +177,7 @@ public sealed class TextureCache : IDisposable
     private void Finish(Sprite sprite, Making m)
     {
         making.Remove(sprite);
+        if (!m.Task.IsCompleted) maker.HelpUntil(m.Task);
         Install(sprite, m.Task.GetAwaiter().GetResult(), m.Edge);
     }
 

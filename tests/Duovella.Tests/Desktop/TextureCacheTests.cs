@@ -195,6 +195,8 @@ public sealed class TextureCacheTests
             return Task.FromResult(new DecodedPicture(path, w, h, full, null));
         }
 
+        public void HelpUntil(Task<DecodedPicture> decode) => decode.Wait();
+
         public object? Upload(DecodedPicture picture)
         {
             Uploaded.Add((string)picture.Pixels!);
