@@ -12,7 +12,7 @@ public interface IPictureMaker
     /// <summary>Starts reading the picture and scaling it so its longer side is at most the edge.</summary>
     Task<DecodedPicture> Decode(string path, int edge);
 
-    /// <summary>Returns once the decode is done, meanwhile helping with the pictures still waiting to be decoded.</summary>
+    /// <summary>Returns once the decode is done, doing it on this thread when it has not begun.</summary>
     void HelpUntil(Task<DecodedPicture> decode);
 
     /// <summary>Makes a texture of a decoded picture and lets its pixels go; null when the driver refuses it.</summary>

@@ -34,8 +34,8 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
         return width > 0 && height > 0 ? (width, height) : null;
     }
 
-    // One thread reads the pictures in turn, and the window's thread joins in while it waits for one it must draw:
-    // each further thread would keep a stack and a heap arena of its own, for little gain.
+    // One thread reads the pictures in turn, and the window's thread reads one it must draw before that thread came to
+    // it: each further thread would keep a stack and a heap arena of its own, for little gain.
     private readonly ConcurrentQueue<Job> queue = new();
     private int draining;
 
@@ -49,7 +49,8 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
 
     public void HelpUntil(Task<DecodedPicture> decode)
     {
-        while (!decode.IsCompleted && queue.TryDequeue(out var job)) Run(job);
+        // The picture waited for is read here at once unless the reading thread has begun it.
+        if (decode.AsyncState is Job job && job.Claim()) Run(job);
         decode.Wait();
     }
 
@@ -57,7 +58,8 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
     {
         while (true)
         {
-            while (queue.TryDequeue(out var job)) Run(job);
+            while (queue.TryDequeue(out var job))
+                if (job.Claim()) Run(job);
             Volatile.Write(ref draining, 0);
             // A job queued after the queue was found empty, but before the flag fell, is taken here.
             if (queue.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0) return;
@@ -66,11 +68,23 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
 
     private void Run(Job job) => job.Done.SetResult(Read(job.Path, job.Edge));
 
-    private sealed class Job(string path, int edge)
+    private sealed class Job
     {
-        public string Path { get; } = path;
-        public int Edge { get; } = edge;
-        public TaskCompletionSource<DecodedPicture> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int claimed;
+
+        public Job(string path, int edge)
+        {
+            Path = path;
+            Edge = edge;
+            Done = new TaskCompletionSource<DecodedPicture>(this, TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+
+        public string Path { get; }
+        public int Edge { get; }
+        public TaskCompletionSource<DecodedPicture> Done { get; }
+
+        /// <summary>True for the one thread that is to read the picture.</summary>
+        public bool Claim() => Interlocked.Exchange(ref claimed, 1) == 0;
     }
 
     private DecodedPicture Read(string path, int edge)
