@@ -2,6 +2,9 @@ using Duovella.Desktop;
 using Duovella.Platform;
 using Duovella.SceneSetup;
 
+// Before any worker thread allocates natively.
+NativeHeap.ShareOneArena();
+
 var (options, error) = DesktopOptions.Parse(args);
 if (options == null)
 {
@@ -50,9 +53,12 @@ if (DesktopServices.RefusePreferencesPath(options.Prefs) is { } refused)
 using (logFile)
 {
     var notices = new NoticeBoard();
-    var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices);
-    var settings = DesktopServices.CreateSettingsStore(options.Prefs, log);
-    var statistics = DesktopServices.CreateStatisticsStore(options.Prefs, log);
+    // The stores write off the frame; every way out below waits for what they hold.
+    using var saves = new SaveQueue();
+    AppDomain.CurrentDomain.UnhandledException += (_, _) => saves.WaitForWrites();
+    var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices, saves);
+    var settings = DesktopServices.CreateSettingsStore(options.Prefs, log, saves);
+    var statistics = DesktopServices.CreateStatisticsStore(options.Prefs, log, saves);
     // What both runs hand the game; the window adds its sound, device and share sheet.
     var services = new ServiceSet
     {
@@ -64,13 +70,32 @@ using (logFile)
         Resources = FolderResources.BesideExecutable(),
         Http = new NetHttpClient(),
         UrlOpener = new SystemUrlOpener(log),
+        Saves = saves,
     };
+    PrepareFirstGameInBackground(services.Http);
     Action<Scene> build = options.Demo ? DemoScene.Build : GameSceneBuilder.Build;
-    var passed = options.Headless
-        ? HeadlessRun.Run(options, build, log, services, scriptLines)
-        : new WindowHost(options, log, services, scriptLines).Run(build);
-    (prefs as IDisposable)?.Dispose();
-    (settings as IDisposable)?.Dispose();
-    (statistics as IDisposable)?.Dispose();
+    bool passed;
+    try
+    {
+        passed = options.Headless
+            ? HeadlessRun.Run(options, build, log, services, scriptLines)
+            : new WindowHost(options, log, services, scriptLines).Run(build);
+    }
+    finally
+    {
+        (prefs as IDisposable)?.Dispose();
+        (settings as IDisposable)?.Dispose();
+        (statistics as IDisposable)?.Dispose();
+    }
     return passed && !log.HasErrors ? 0 : 1;
 }
+
+// What the first game asks of the system, the cryptographic source that shuffles its deal (its first use loads the
+// system's crypto library) and the HTTP client of its report, is made ready in the background once the first frame
+// is out, so the frame that deals the first board and the one that ends it do not wait for it.
+static void PrepareFirstGameInBackground(IHttpClient http) => _ = Task.Run(async () =>
+{
+    await Task.Delay(TimeSpan.FromSeconds(0.4)).ConfigureAwait(false);
+    new SystemCryptoRandom().GetBytes(new byte[1]);
+    http.PrepareAhead();
+});

@@ -74,7 +74,7 @@ public sealed class WindowHost
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
         var frames = new WindowFrames(options, log, scene, backend, device, share, placement);
-        var passed = RunLoop.Run(frames, script, options.Frames, log);
+        var passed = RunLoop.Run(frames, script, options.Frames, log, services.Saves);
         // Textures and font atlases belong to the window's graphics context, so they go before it.
         backend.Dispose();
         frames.Dispose();

@@ -28,9 +28,9 @@ public static class DesktopServices
     /// The per-user file of progress and settings, or the --prefs file. Without a usable home folder the game still
     /// starts, on a store in memory, and the player is told that nothing will be saved.
     /// </summary>
-    public static IPreferenceStore CreatePreferenceStore(string? prefsPath, ILog log, NoticeBoard notices)
+    public static IPreferenceStore CreatePreferenceStore(string? prefsPath, ILog log, NoticeBoard notices, SaveQueue? saves = null)
     {
-        if (prefsPath != null) return new JsonFilePreferenceStore(prefsPath, log, notices);
+        if (prefsPath != null) return new JsonFilePreferenceStore(prefsPath, log, notices, saves: saves);
         string path;
         try
         {
@@ -43,7 +43,7 @@ public static class DesktopServices
                 + "). This game's progress will not be saved.");
             return new InMemoryPreferenceStore();
         }
-        return new JsonFilePreferenceStore(path, log, notices);
+        return new JsonFilePreferenceStore(path, log, notices, saves: saves);
     }
 
     /// <summary>Why the --prefs path cannot be the store (a pipe, a device, a folder), or null when it can.</summary>
@@ -57,20 +57,23 @@ public static class DesktopServices
         };
 
     /// <summary>Our own settings (not preference keys), in a file beside the preference file; in memory without a home.</summary>
-    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log) => CreateStoreBeside(prefsPath, "settings", log, StoredContents.Settings);
+    public static IPreferenceStore CreateSettingsStore(string? prefsPath, ILog log, SaveQueue? saves = null) =>
+        CreateStoreBeside(prefsPath, "settings", log, StoredContents.Settings, saves);
 
     /// <summary>The player's statistics per way of playing, in a file beside the preference file; in memory without a home.</summary>
-    public static IPreferenceStore CreateStatisticsStore(string? prefsPath, ILog log) => CreateStoreBeside(prefsPath, "statistics", log, StoredContents.Statistics);
+    public static IPreferenceStore CreateStatisticsStore(string? prefsPath, ILog log, SaveQueue? saves = null) =>
+        CreateStoreBeside(prefsPath, "statistics", log, StoredContents.Statistics, saves);
 
     /// <summary>
     /// A store in the file of that kind beside the preference file; one in memory when there is no home for it. Its
     /// notices, naming what it keeps, go to the board the scene's services give it.
     /// </summary>
-    public static IPreferenceStore CreateStoreBeside(string? prefsPath, string kind, ILog log, StoredContents? contents = null)
+    public static IPreferenceStore CreateStoreBeside(string? prefsPath, string kind, ILog log, StoredContents? contents = null,
+        SaveQueue? saves = null)
     {
         try
         {
-            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, kind), log, contents: contents);
+            return new JsonFilePreferenceStore(BesidePreferences(prefsPath, kind), log, contents: contents, saves: saves);
         }
         catch (InvalidOperationException)
         {

@@ -21,7 +21,7 @@ public sealed class HeadlessRun : IFrameHost
     {
         var host = new HeadlessHost(build, services, options.Width, options.Height);
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, host.Scene);
-        return RunLoop.Run(new HeadlessRun(host, log, options.Screenshot), script, options.Frames, log);
+        return RunLoop.Run(new HeadlessRun(host, log, options.Screenshot), script, options.Frames, log, services.Saves);
     }
 
     public string Name => "Headless";

@@ -4,12 +4,25 @@ namespace Duovella.Host;
 
 /// <summary>
 /// The frame loop of every run: steps the script before each frame, finds the last frame (the frame count reached or
-/// the script ended) and closes with the run's statistics in the log.
+/// the script ended) and closes with the run's statistics in the log. The stores' changes of a frame are handed to
+/// their writer at its end, and the run waits for them to be on disk however it ends.
 /// </summary>
 public static class RunLoop
 {
     /// <summary>Runs until the host closes or ends the run, the frame count is reached or the script ends; false when the script failed.</summary>
-    public static bool Run(IFrameHost host, ScriptRunner? script, int? frames, ILog log)
+    public static bool Run(IFrameHost host, ScriptRunner? script, int? frames, ILog log, SaveQueue? saves = null)
+    {
+        try
+        {
+            return RunFrames(host, script, frames, log, saves);
+        }
+        finally
+        {
+            saves?.Drain();
+        }
+    }
+
+    private static bool RunFrames(IFrameHost host, ScriptRunner? script, int? frames, ILog log, SaveQueue? saves)
     {
         var stats = new RunStats();
         while (!host.ShouldClose)
@@ -23,6 +36,7 @@ public static class RunLoop
             var last = (frames is { } n && stats.Frames + 1 >= n) || script is { IsFinished: true };
 
             var result = host.RunFrame(screenshot, last);
+            saves?.EndFrame();
             if (result == FrameResult.Quit) break;
             stats.FrameDone(result == FrameResult.Drawn);
             if (host.FullyDrawn) stats.MarkFullyDrawn();

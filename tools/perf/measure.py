@@ -3,6 +3,8 @@
 then the frames of the level list (with the shipped levels and with 1 200) and of a played 6 x 8 game.
 
 Run from the repository root:  python3 tools/perf/measure.py [--rounds 7] [--aot] [--display :99]
+With --beside DIR (another checkout of the repository, e.g. the main branch) the frames of that tree's Release build
+are measured in the same rounds, one after the other with this tree's, so the two can be compared under one load.
 
 Every figure is taken in interleaved rounds (bare window, then each form of the game, then the next round), so a
 machine whose speed drifts affects both sides alike; each is printed as min / median / max with the ratio of the
@@ -36,6 +38,8 @@ BOARD_SCRIPTS = {
 # The level list drawn every frame, changed or not, so its drawing cost shows as frames a second.
 LEVEL_LIST_SCRIPT = "wait 0.5\ntap LevelsButton\nwait 8\nquit\n"
 # A 6 x 8 game played with pauses between moves, misses among the matches.
+# The theme panel opened for the first time from the menu, left a moment, closed and opened again.
+THEME_PANEL_SCRIPT = "wait 1\ntap ThemesButton\nwait 1.5\nkey Escape\nwait 0.5\ntap ThemesButton\nwait 1\nquit\n"
 PLAYED_GAME_SCRIPT = ("wait 0.5\nstart-endless 6x8\nwait 2\n" + "match-pair\nwait 0.3\nmiss-pair\nwait 0.3\n" * 12 +
                       "match-pair\nwait 0.3\n" * 12 + "wait 1.5\ntap HomeButton\nwait 1\nquit\n")
 WINDOW_LINE = re.compile(r"([\d.]+) frames a second after the first.*longest frame after the first ([\d.]+) ms, (\d+) over 33 ms")
@@ -43,6 +47,14 @@ WINDOW_LINE = re.compile(r"([\d.]+) frames a second after the first.*longest fra
 
 def run(cmd, **kw):
     return subprocess.run(cmd, check=True, cwd=ROOT, **kw)
+
+
+def build_beside(tree):
+    """The Release game of another checkout, for frames measured beside this tree's."""
+    project = os.path.join(tree, "src", "Duovella.Desktop")
+    print(f"Building the tree beside (Release)...", flush=True)
+    run(["dotnet", "build", "-c", "Release", "-v", "q", "-nologo", project], stdout=subprocess.DEVNULL)
+    return [os.path.join(project, "bin", "Release", "net10.0", "Duovella.Desktop")]
 
 
 def build(aot, out):
@@ -154,10 +166,10 @@ def idle_once(cmd, args, env, out, settle, window):
             p.wait()
 
 
-def with_levels(game, out, count):
+def with_levels(game, out, count, tag=""):
     """A copy of the Release output whose level list holds so many levels (the last shipped one repeated)."""
     src = os.path.dirname(game[0])
-    dst = os.path.join(out, f"game-{count}-levels")
+    dst = os.path.join(out, f"game-{count}-levels{tag}")
     if not os.path.exists(dst):
         shutil.copytree(src, dst)
         levels = os.path.join(dst, "Assets", "Levels")
@@ -206,14 +218,16 @@ def main():
     ap.add_argument("--window", type=float, default=5.0, help="seconds over which idle CPU is sampled")
     ap.add_argument("--only", choices=["startup", "idle", "frames"],
                     help="measure only start-up, only idle CPU and memory, or only the frames")
+    ap.add_argument("--beside", metavar="DIR", help="another checkout whose frames are measured in the same rounds")
     opts = ap.parse_args()
     if shutil.which("Xvfb") is None and "DISPLAY" not in os.environ:
         sys.exit("Needs Xvfb or an X display")
     out = tempfile.mkdtemp(prefix="duovella-measure-")
     forms = build(opts.aot, out)
+    beside = build_beside(os.path.abspath(opts.beside)) if opts.beside else None
     env, xvfb = ensure_display(opts.display)
     try:
-        if opts.only != "idle":
+        if opts.only in (None, "startup"):
             walls = {n: [] for n in forms}
             owns = {n: [] for n in forms}
             firsts = {n: [] for n in forms}
@@ -266,10 +280,16 @@ def main():
                     above = statistics.median(rss[name]) - statistics.median(rss[bare])
                     print(f"  {name}: {above:+.1f} MiB above the {bare}")
         if opts.only in (None, "frames"):
-            game = forms["game, Release"]
-            cases = {"level list, shipped levels": (game, LEVEL_LIST_SCRIPT, ["--draw-every-frame"]),
-                     "level list, 1 200 levels": (with_levels(game, out, 1200), LEVEL_LIST_SCRIPT, ["--draw-every-frame"]),
-                     "a played 6x8 game": (game, PLAYED_GAME_SCRIPT, [])}
+            cases = {}
+            for suffix, game in (("", forms["game, Release"]), (" (beside)", beside)):
+                if game is None:
+                    continue
+                cases.update({
+                    "level list, shipped levels" + suffix: (game, LEVEL_LIST_SCRIPT, ["--draw-every-frame"]),
+                    "level list, 1 200 levels" + suffix: (with_levels(game, out, 1200, suffix.strip(" ()")),
+                                                          LEVEL_LIST_SCRIPT, ["--draw-every-frame"]),
+                    "a played 6x8 game" + suffix: (game, PLAYED_GAME_SCRIPT, []),
+                    "theme panel, first opening" + suffix: (game, THEME_PANEL_SCRIPT, [])})
             print(f"frames: {load()}", flush=True)
             fps = {n: [] for n in cases}
             longest = {n: [] for n in cases}
@@ -286,7 +306,7 @@ def main():
                                       ("Frames over 33 ms", "count", slow)):
                 print(f"\n{title} ({unit}: min median max)")
                 for name, values in rows.items():
-                    print(f"  {name:<28} {summary(values)[0]}")
+                    print(f"  {name:<38} {summary(values)[0]}")
             print(f"frames done: {load()}")
         print(f"\n{opts.rounds} rounds.")
     finally:

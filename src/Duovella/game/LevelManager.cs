@@ -38,6 +38,8 @@ public sealed partial class LevelManager : Component
 
     public void StartLevel(LevelData data)
     {
+        // The report of the game's end is sent when it ends; what sending needs is made ready now, off the frame.
+        Services.Http.PrepareAhead();
         levelData = data;
         currentLevelPartIndex = 0;
         gameOver = false;

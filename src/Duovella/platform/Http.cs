@@ -15,6 +15,9 @@ public interface IHttpClient
 {
     /// <summary>Starts a multipart form post of the fields, in order, as UTF-8 text values.</summary>
     IHttpRequest PostMultipart(string url, IReadOnlyList<KeyValuePair<string, string>> fields);
+
+    /// <summary>Makes ready, off the frame, what the first post needs, so that post costs its frame little.</summary>
+    void PrepareAhead() { }
 }
 
 /// <summary>A request whose outcome is set by whoever runs it.</summary>
@@ -68,16 +71,36 @@ public sealed class NetHttpClient : IHttpClient
     public const int MaxAnswerBytes = 16 * 1024;
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(15);
 
-    private static readonly System.Net.Http.HttpClient Client = new(new System.Net.Http.SocketsHttpHandler
-    {
-        AllowAutoRedirect = false,
-        MaxConnectionsPerServer = MaxInFlight,
-    })
+    // Made by the first post's task or by the preparation, never on the frame thread.
+    private static readonly Lazy<System.Net.Http.HttpClient> Client = new(() => new System.Net.Http.HttpClient(
+        new System.Net.Http.SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            MaxConnectionsPerServer = MaxInFlight,
+        })
     {
         Timeout = Timeout,
-    };
+    });
 
     private int inFlight;
+    private int prepared;
+
+    /// <summary>
+    /// Once, on a background task: makes the client and runs the checks and the form making of a post once, so the
+    /// code and types the first real post needs are ready before it.
+    /// </summary>
+    public void PrepareAhead()
+    {
+        if (Interlocked.Exchange(ref prepared, 1) != 0) return;
+        _ = Task.Run(() =>
+        {
+            _ = Client.Value;
+            _ = Uri.TryCreate("https://reports.duovella.example/", UriKind.Absolute, out var uri) && IsReservedHost(uri!.Host);
+            using var content = new System.Net.Http.MultipartFormDataContent();
+            content.Add(new System.Net.Http.StringContent("", System.Text.Encoding.UTF8), "field");
+            using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Post, uri) { Content = content };
+        });
+    }
 
     public int InFlight => Volatile.Read(ref inFlight);
 
@@ -110,7 +133,7 @@ public sealed class NetHttpClient : IHttpClient
                 using var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Post, uri) { Content = content };
                 // The whole post, answer included, within the time limit.
                 using var limit = new CancellationTokenSource(Timeout);
-                using var response = await Client.SendAsync(request,
+                using var response = await Client.Value.SendAsync(request,
                     System.Net.Http.HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
                 var body = await ReadCapped(response.Content, limit.Token).ConfigureAwait(false);
                 state.Complete((int)response.StatusCode, body);

@@ -9,8 +9,9 @@ namespace Duovella.Platform;
 /// told through a notice that stays until dismissed. A file that does not parse is kept aside and the store starts
 /// from defaults. A save that fails is told once, retried at each change, and its recovery told too. The notices
 /// name what the file keeps (progress, settings, statistics); a store made before the board is given one later.
+/// Given a <see cref="SaveQueue"/>, a change is written at the end of its frame, off the frame thread.
 /// </summary>
-public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposable, ITellsFaults
+public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposable, ITellsFaults, SaveQueue.IQueuedStore
 {
     public const string NoticeId = "preferences";
 
@@ -24,20 +25,23 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     private FileStream? gameLock;
     private bool saveFailing;
     private bool held;
+    private readonly SaveQueue? saves;
 
     /// <summary>
     /// Reads the file at once. The host passes the log that the loading and saving lines go to (otherwise the console)
     /// and the board its notices go to; the clock dates the name a broken file is kept aside under.
     /// </summary>
     public JsonFilePreferenceStore(string path, ILog? log = null, NoticeBoard? notices = null, ISystemClock? clock = null,
-        StoredContents? contents = null)
-        : this(path, log, notices, File.ReadAllBytes, clock: clock, contents: contents)
+        StoredContents? contents = null, SaveQueue? saves = null)
+        : this(path, log, notices, File.ReadAllBytes, clock: clock, contents: contents, saves: saves)
     {
     }
 
     internal JsonFilePreferenceStore(string path, ILog? log, NoticeBoard? notices, Func<string, byte[]> readFile,
-        Func<string, FileStream>? openLock = null, ISystemClock? clock = null, StoredContents? contents = null)
+        Func<string, FileStream>? openLock = null, ISystemClock? clock = null, StoredContents? contents = null,
+        SaveQueue? saves = null)
     {
+        this.saves = saves;
         this.contents = contents ?? StoredContents.Progress;
         this.log = log ?? new ConsoleLog();
         this.clock = clock ?? new UtcSystemClock();
@@ -73,6 +77,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     public void Dispose()
     {
         SaveHeld();
+        saves?.Drain();
         gameLock?.Dispose();
         gameLock = null;
     }
@@ -207,11 +212,37 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
     private void Save()
     {
         held = false;
+        if (saves != null)
+        {
+            saves.Mark(this);
+            return;
+        }
+        IOException? failure = null;
         try
         {
             Writer.Write(Path, PreferenceDocument.Write(values));
         }
-        catch (Exception e) when (e is IOException or ArgumentException)
+        catch (IOException e)
+        {
+            failure = e;
+        }
+        catch (ArgumentException e)
+        {
+            failure = new IOException(e.Message, e);
+        }
+        Saved(failure);
+    }
+
+    AtomicFileWriter SaveQueue.IQueuedStore.Writer => Writer;
+
+    byte[] SaveQueue.IQueuedStore.TakeDocument() => PreferenceDocument.Write(values);
+
+    void SaveQueue.IQueuedStore.Saved(IOException? failure) => Saved(failure);
+
+    /// <summary>Tells how a write went: a failure once, and the recovery after it.</summary>
+    private void Saved(IOException? failure)
+    {
+        if (failure is { } e)
         {
             Log.Error("Cannot write preferences file " + Path + ": " + e.Message);
             if (!saveFailing)

@@ -97,4 +97,6 @@ public sealed record ServiceSet
     public NoticeBoard? Notices { get; init; }
     public ToastQueue? Toasts { get; init; }
     public ClipCache? Clips { get; init; }
+    /// <summary>Where the file stores leave their writing; the host ends each frame and every run with it.</summary>
+    public SaveQueue? Saves { get; init; }
 }

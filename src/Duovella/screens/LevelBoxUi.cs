@@ -30,13 +30,32 @@ public sealed class LevelBoxUi : Component
         levelText.Value = Label();
     }
 
+    /// <summary>
+    /// False while the box lies far outside the list's view: it keeps its cell, its button and its state, but shows
+    /// neither label nor mark, so a long list costs a frame only the boxes near the view.
+    /// </summary>
+    public bool InView { get; private set; } = true;
+
     public void SetState(State state)
     {
         currentState = state;
         if (state == State.None) return;
-        levelCompletedContainer.SetActive(state == State.Completed);
-        levelContinueContainer.SetActive(state == State.Continue);
-        levelLockedContainer.SetActive(state == State.Locked);
+        ShowMark();
+    }
+
+    public void SetInView(bool inView)
+    {
+        if (inView == InView) return;
+        InView = inView;
+        levelText.GameObject.SetActive(inView);
+        if (currentState != State.None) ShowMark();
+    }
+
+    private void ShowMark()
+    {
+        levelCompletedContainer.SetActive(InView && currentState == State.Completed);
+        levelContinueContainer.SetActive(InView && currentState == State.Continue);
+        levelLockedContainer.SetActive(InView && currentState == State.Locked);
     }
 
     public void BoxClicked()

@@ -21,9 +21,42 @@ public sealed class LevelSelectionManager : Component
     public GridLayout levelBoxesGrid = null!;
     public GameObject loadingContainer = null!;
     public GameObject scrollContainer = null!;
+    /// <summary>How far above and below the view, in view heights, boxes show their contents.</summary>
+    public float shownBeyondView = 1f;
+    private ScrollView? view;
+    private bool justShown;
+    private System.Numerics.Vector2 placedForCanvas;
 
-    protected override void OnEnable() =>
+    protected override void OnEnable()
+    {
         MenuTopBarManager.Instance.SetTopBarState(MenuTopBarManager.TopBarState.LevelSelection);
+        justShown = true;
+    }
+
+    // After the frame's input and scrolling, before it is laid out and drawn.
+    protected override void LateUpdate() => ShowBoxesNearTheView();
+
+    /// <summary>Boxes near the view show their label and mark; the others keep only their cell (see <see cref="LevelBoxUi.InView"/>).</summary>
+    private void ShowBoxesNearTheView()
+    {
+        if (levelBoxes.Count == 0 || !scrollContainer.ActiveSelf) return;
+        view ??= scrollContainer.GetComponent<ScrollView>();
+        if (view == null) return;
+        // Boxes just made or shown, or a canvas of a new size, have no places yet: place them first.
+        var canvas = Scene == null ? default : new System.Numerics.Vector2(Scene.View.CanvasWidth, Scene.View.CanvasHeight);
+        if (justShown || canvas != placedForCanvas) Scene?.Layout();
+        justShown = false;
+        placedForCanvas = canvas;
+        var height = view.Rect.Height;
+        var margin = height * shownBeyondView + levelBoxesGrid.CellSize.Y;
+        var from = view.ScrollOffset - margin;
+        var to = view.ScrollOffset + height + margin;
+        foreach (var box in levelBoxes)
+        {
+            var centre = -box.Rect.AnchoredPosition.Y;
+            box.SetInView(centre >= from && centre <= to);
+        }
+    }
 
     public void OpenPanel()
     {
@@ -35,6 +68,7 @@ public sealed class LevelSelectionManager : Component
         GameObject.SetActive(true);
         scrollContainer.SetActive(true);
         loadingContainer.SetActive(false);
+        justShown = true;
         UpdateAllLevelsState();
     }
 
@@ -88,6 +122,7 @@ public sealed class LevelSelectionManager : Component
         UpdateAllLevelsState();
         loadingContainer.SetActive(false);
         scrollContainer.SetActive(true);
+        justShown = true;
         panelCreated = true;
     }
 

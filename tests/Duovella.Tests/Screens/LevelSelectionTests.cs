@@ -232,4 +232,67 @@ public sealed class LevelSelectionTests
         Assert.True(under.Rect.Contains(pointer));
         Assert.False(first.Rect.Contains(pointer));
     }
+
+    private static BoardHost OpenedWith200Levels()
+    {
+        var b = new BoardHost();
+        Screen.totalLevelCount = 200;
+        PrefsManager.CheckAndIncreaseLastFinishedLevel(150);
+        b.Host.Tap("LevelsButton");
+        Assert.True(b.Host.StepUntil(() => Screen.panelCreated, 60));
+        b.Host.Step();
+        return b;
+    }
+
+    /// <summary>A box shows its label and the one mark of its state exactly when it is near the view.</summary>
+    private static void AssertShownNearTheViewOnly(bool expectFirstShown, bool expectLastShown)
+    {
+        foreach (var box in Screen.levelBoxes)
+        {
+            var marks = new[] { box.levelCompletedContainer, box.levelContinueContainer, box.levelLockedContainer };
+            Assert.Equal(box.InView, box.levelText.GameObject.ActiveSelf);
+            Assert.Equal(box.InView ? 1 : 0, marks.Count(m => m.ActiveSelf));
+            if (box.InView) Assert.True(marks[(int)box.currentState - 1].ActiveSelf);
+        }
+        Assert.Equal(expectFirstShown, Screen.levelBoxes[0].InView);
+        Assert.Equal(expectLastShown, Screen.levelBoxes[^1].InView);
+        Assert.Equal(Enumerable.Repeat(LevelBoxUi.State.Completed, 150).Append(LevelBoxUi.State.Continue)
+            .Concat(Enumerable.Repeat(LevelBoxUi.State.Locked, 49)), Screen.levelBoxes.Select(x => x.currentState));
+    }
+
+    [Fact]
+    public void InALongListOnlyBoxesNearTheViewShowTheirContentsAndTheWheelReachesTheLastLevel()
+    {
+        var b = OpenedWith200Levels();
+        var view = Screen.scrollContainer.RequireComponent<ScrollView>();
+        AssertShownNearTheViewOnly(expectFirstShown: true, expectLastShown: false);
+
+        b.Host.Scene.Input.Wheel(view.Rect.WorldCenter, -1000);
+        b.Host.Step();
+
+        Assert.Equal(view.MaxOffset, view.ScrollOffset);
+        AssertShownNearTheViewOnly(expectFirstShown: false, expectLastShown: true);
+        Assert.Equal("LEVEL 200", Screen.levelBoxes[^1].levelText.Value);
+    }
+
+    [Fact]
+    public void TheKeyboardWalksToTheLastLevelAndEachBoxItReachesShowsItsLabelAndMark()
+    {
+        var b = OpenedWith200Levels();
+        var focus = b.Host.Scene.Input.Focus;
+        var key = Key.Down;
+        for (var i = 0; i < 100 && focus.Focused?.GameObject.Name != "LevelBox200"; i++)
+        {
+            var before = focus.Focused;
+            b.Host.Press(key);
+            // Down to the last row, then along it.
+            if (focus.Focused == before) key = Key.Right;
+            if (focus.Focused?.GameObject.GetComponent<LevelBoxUi>() is not { } box) continue;
+            Assert.True(box.InView);
+            Assert.True(box.levelText.GameObject.ActiveSelf);
+        }
+
+        Assert.Equal("LevelBox200", focus.Focused?.GameObject.Name);
+        AssertShownNearTheViewOnly(expectFirstShown: false, expectLastShown: true);
+    }
 }
