@@ -2,6 +2,9 @@ using Duovella.Desktop;
 using Duovella.Platform;
 using Duovella.SceneSetup;
 
+// Before any worker thread allocates natively.
+NativeHeap.ShareOneArena();
+
 var (options, error) = DesktopOptions.Parse(args);
 if (options == null)
 {

@@ -22,7 +22,7 @@ public static class LevelFileLoader
         var text = resources.LoadText(path);
         if (text == null) return null;
 
-        var level = JsonReader.Read(text, LevelJson.Default.LevelData);
+        var level = LevelJson.Read(text);
         if (level == null)
         {
             log.Error("Cannot read level file " + path);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
@@ -13,7 +12,8 @@ namespace Duovella.Platform;
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> hooksByType = new();
+    // Components are made on the scene build's thread and the frame loop's, so the cache is locked.
+    private static readonly Dictionary<Type, (bool Update, bool LateUpdate)> hooksByType = new();
 
     private GameObject? gameObject;
     private List<Routine>? routines;
@@ -21,8 +21,12 @@ public abstract class Component
     protected Component()
     {
         var type = GetType();
-        if (!hooksByType.TryGetValue(type, out var hooks))
-            hooksByType[type] = hooks = (Hooks.Overrides(type, nameof(Update)), Hooks.Overrides(type, nameof(LateUpdate)));
+        (bool Update, bool LateUpdate) hooks;
+        lock (hooksByType)
+        {
+            if (!hooksByType.TryGetValue(type, out hooks))
+                hooksByType[type] = hooks = (Hooks.Overrides(type, nameof(Update)), Hooks.Overrides(type, nameof(LateUpdate)));
+        }
         (HasUpdate, HasLateUpdate) = hooks;
     }
 

@@ -10,7 +10,7 @@ public static class CardThemeLoader
     /// </summary>
     public static CardTheme? Parse(string json, SpriteCache sprites)
     {
-        var asset = JsonReader.Read(json, ThemeJson.Default.CardThemeAsset);
+        var asset = ThemeJson.Read(json);
         if (asset?.cardContents == null || asset.cardContents.Any(string.IsNullOrEmpty)) return null;
 
         var color = asset.matchEffectColor;

@@ -50,10 +50,10 @@ public sealed class LevelDataTests
     [Fact]
     public void ALevelFileWithKeysLeftOutKeepsTheDefaultsAndIgnoresUnknownKeys()
     {
-        var level = JsonReader.Read("""
+        var level = LevelJson.Read("""
             { "levelType": 1, "levelNo": 3, "difficulty": "hard",
               "levelParts": [ { "rowCount": 4, "specialCards": [ { "specialCard": 1103 } ] } ] }
-            """, LevelJson.Default.LevelData)!;
+            """)!;
 
         Assert.Equal(LevelData.LevelType.Level, level.levelType);
         Assert.Equal(3, level.levelNo);
@@ -71,13 +71,13 @@ public sealed class LevelDataTests
     [Fact]
     public void EveryKeyOfALevelFileIsRead()
     {
-        var level = JsonReader.Read("""
+        var level = LevelJson.Read("""
             { "levelType": 1, "levelNo": 8, "moveLimit": -1, "timeLimit": 60,
               "levelParts": [
                 { "showOnStart": false, "cardsAppearDelay": false, "rowCount": 3, "colCount": 4,
                   "specialCards": [ { "specialCard": 1400, "precisePosition": true, "colIndex": 0, "rowIndex": 2 } ] },
                 { "rowCount": 2, "colCount": 3 } ] }
-            """, LevelJson.Default.LevelData)!;
+            """)!;
 
         Assert.Equal((-1, 60), (level.moveLimit, level.timeLimit));
         Assert.Equal(2, level.levelParts.Count);

@@ -1,4 +1,4 @@
-using System.Text.Json.Serialization;
+using System.Text.Json;
 using System.Numerics;
 using Duovella.Platform;
 
@@ -135,14 +135,20 @@ public sealed class LayoutAndInputTests
     [Fact]
     public void TheJsonReaderKeepsDefaultsForMissingKeysAndIgnoresUnknownOnes()
     {
-        var s = JsonReader.Read("{\"label\":\"x\",\"unknown\":5}", SampleJson.Default.Sample)!;
+        var s = JsonReader.Read("{\"label\":\"x\",\"unknown\":5}", ReadSample)!;
         Assert.Equal(7, s.count);
         Assert.Equal("x", s.label);
         Assert.Equal(new[] { 1 }, s.items);
-        Assert.Null(JsonReader.Read("{not json", SampleJson.Default.Sample));
+        Assert.Null(JsonReader.Read("{not json", ReadSample));
     }
-}
 
-[JsonSourceGenerationOptions(IncludeFields = true)]
-[JsonSerializable(typeof(LayoutAndInputTests.Sample))]
-internal sealed partial class SampleJson : JsonSerializerContext;
+    private static Sample? ReadSample(JsonElement value) => JsonReader.Object<Sample>(value, static (sample, key) =>
+    {
+        switch (key.Name)
+        {
+            case "count": sample.count = JsonReader.Int(key.Value); break;
+            case "label": sample.label = JsonReader.String(key.Value)!; break;
+            case "items": sample.items = JsonReader.List(key.Value, JsonReader.Int)!; break;
+        }
+    });
+}
