@@ -6,7 +6,7 @@ using RColor = Raylib_cs.Color;
 namespace Duovella.Desktop;
 
 /// <summary>
-/// The drawing primitives in raylib: shapes as triangles, pictures as textures made ahead and kept on their sprites,
+/// The drawing primitives in raylib: shapes as triangles, pictures as textures made ahead and kept on their sprites while drawn,
 /// text from one font atlas per pixel size. Owns the textures and atlases, which belong to the window's graphics context.
 /// </summary>
 public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
@@ -19,7 +19,7 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     /// <summary>A backend for the scene of these services: its pictures, font file and log.</summary>
     public RaylibDrawBackend(ServiceRegistry services)
     {
-        textures = new TextureCache(services);
+        textures = new TextureCache(services, new RaylibPictureMaker(services.Resources));
         fonts = new FontCache(services.Resources, services.Log);
         text = new TextDrawer(fonts);
     }
@@ -64,13 +64,12 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     public void FillSparkle(Vector2 center, float radius, float angle, Rgba color) =>
         ShapeDrawer.FillSparkle(center, radius, angle, Of(color));
 
-    public Vector2? Picture(Sprite sprite, float pixels) =>
-        textures.Get(sprite, pixels) is { } t ? new Vector2(t.Width, t.Height) : null;
+    public Vector2? Picture(Sprite sprite, float pixels) => textures.Size(sprite, pixels);
 
     public void DrawPicture(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, Rgba tint)
     {
-        // Made ready by Picture this frame, so no size asks for a larger one here.
-        if (textures.Get(sprite, 0) is not { } texture) return;
+        // Asked for by Picture this frame: one still being decoded is waited for here.
+        if (textures.Texture(sprite) is not Texture2D texture) return;
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
             new Rectangle(center.X, center.Y, size.X, size.Y), size / 2, rotationDegrees, Of(tint));
     }

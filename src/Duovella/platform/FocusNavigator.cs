@@ -190,8 +190,29 @@ public sealed class FocusNavigator
     {
         var all = new List<Component>();
         (root ?? scene.Root).CollectComponents(all, false);
-        all.RemoveAll(c => !IsControl(c) || !IsReachable(c));
+        searching = true;
+        try
+        {
+            all.RemoveAll(c => !IsControl(c) || !IsReachable(c));
+        }
+        finally
+        {
+            searching = false;
+            hitsOfSearch.Clear();
+        }
         return all;
+    }
+
+    // Nothing changes during one search, so a point is tested once: the controls scrolled out of a long list all
+    // share the few points on its edges, and testing each of them again would cost every key a walk per control.
+    private readonly Dictionary<Vector2, Graphic?> hitsOfSearch = new();
+    private bool searching;
+
+    private Graphic? HitAt(Vector2 point)
+    {
+        if (!searching) return scene.HitTest(point);
+        if (!hitsOfSearch.TryGetValue(point, out var hit)) hitsOfSearch[point] = hit = scene.HitTest(point);
+        return hit;
     }
 
     private static bool IsControl(Component c) => c is Button or Slider or InputField;
@@ -211,7 +232,7 @@ public sealed class FocusNavigator
             point = Vector2.Clamp(point, vMin + Vector2.One, vMax - Vector2.One);
             if (!rect.Contains(point)) owner = view.GameObject;
         }
-        var hit = scene.HitTest(point);
+        var hit = HitAt(point);
         if (hit == null || DrawOrder.IsSelfOrInside(hit.GameObject, owner)) return true;
         return DrawOrder.Compare(hit.GameObject, c.GameObject) < 0;
     }

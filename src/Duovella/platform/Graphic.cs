@@ -28,8 +28,15 @@ public sealed class Image : Graphic
         {
             if (ReferenceEquals(sprite, value)) return;
             sprite = value;
-            if (value != null) Scene?.Services.Sprites.Given?.Invoke(this);
+            // Given while shown, or while the frames run (a deal, a chosen theme, a panel filled before it opens): it
+            // is about to be drawn. A picture set while the scene is built waits until its image is shown.
+            if (value != null && (IsEnabled || Scene is { Clock.FrameCount: > 0 })) Scene?.Services.Sprites.Given?.Invoke(this);
         }
+    }
+
+    protected override void OnEnable()
+    {
+        if (sprite != null) Scene?.Services.Sprites.Given?.Invoke(this);
     }
     /// <summary>Corner radius of the plain rectangle drawn when there is no sprite.</summary>
     public float CornerRadius { get; set; }

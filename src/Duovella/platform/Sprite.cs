@@ -1,8 +1,8 @@
 namespace Duovella.Platform;
 
 /// <summary>
-/// A picture, named by its file path under Assets/ ("Themes/animals/cat.png"). The window loads the texture on first
-/// draw; the headless host never decodes it.
+/// A picture, named by its file path under Assets/ ("Themes/animals/cat.png"). The window loads the texture ahead of
+/// its first draw and lets it go when it is no longer drawn; the headless host never decodes it.
 /// </summary>
 public sealed class Sprite
 {
@@ -11,7 +11,7 @@ public sealed class Sprite
 
     public string Path { get; }
 
-    /// <summary>The renderer's texture handle, set on first draw.</summary>
+    /// <summary>The renderer's texture handle while it has one.</summary>
     public object? TextureHandle { get; set; }
 
     public override string ToString() => Path;

@@ -12,7 +12,8 @@ public sealed class SpriteCache
         return sprite;
     }
 
-    /// <summary>Told of every picture given to an image, on the thread that gives it, so a window can load it before
-    /// its first draw; unset when nothing draws.</summary>
+    /// <summary>Told, on the thread that gives it, of every picture given to an image that is shown or about to be
+    /// (set while the frames run), and again each time the image is shown, so a window can load it before its first
+    /// draw; unset when nothing draws.</summary>
     public Action<Image>? Given { get; set; }
 }

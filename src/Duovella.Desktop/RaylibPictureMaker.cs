@@ -1,0 +1,129 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using Duovella.Platform;
+using Raylib_cs;
+using RImage = Raylib_cs.Image;
+
+namespace Duovella.Desktop;
+
+/// <summary>
+/// Pictures from the game's resources as mip-mapped, trilinear-filtered raylib textures, decoded off the window's
+/// thread.
+/// </summary>
+public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
+{
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    // The file's own size of each picture measured, so a picture made again is not read twice. Window's thread only.
+    private readonly Dictionary<string, (int Width, int Height)?> natural = new(StringComparer.Ordinal);
+
+    public (int Width, int Height)? Measure(string path, int edge)
+    {
+        if (!natural.TryGetValue(path, out var size)) natural[path] = size = Header(resources.LoadBytes(path));
+        if (size is not { } own) return null;
+        var (w, h, _) = DecodedPicture.Fit(own.Width, own.Height, edge);
+        return (w, h);
+    }
+
+    /// <summary>A PNG file's size: it starts with its signature and then its header chunk, width and height big-endian.</summary>
+    private static (int Width, int Height)? Header(byte[]? bytes)
+    {
+        if (bytes is not { Length: >= 24 } || !bytes.AsSpan(0, 8).SequenceEqual(PngSignature)) return null;
+        var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
+        var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
+        return width > 0 && height > 0 ? (width, height) : null;
+    }
+
+    // One thread reads the pictures in turn, and the window's thread reads one it must draw before that thread came to
+    // it: each further thread would keep a stack and a heap arena of its own, for little gain.
+    private readonly ConcurrentQueue<Job> queue = new();
+    private int draining;
+
+    public Task<DecodedPicture> Decode(string path, int edge)
+    {
+        var job = new Job(path, edge);
+        queue.Enqueue(job);
+        if (Interlocked.CompareExchange(ref draining, 1, 0) == 0) Task.Run(Drain);
+        return job.Done.Task;
+    }
+
+    public void HelpUntil(Task<DecodedPicture> decode)
+    {
+        // The picture waited for is read here at once unless the reading thread has begun it.
+        if (decode.AsyncState is Job job && job.Claim()) Run(job);
+        decode.Wait();
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            while (queue.TryDequeue(out var job))
+                if (job.Claim()) Run(job);
+            Volatile.Write(ref draining, 0);
+            // A job queued after the queue was found empty, but before the flag fell, is taken here.
+            if (queue.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0) return;
+        }
+    }
+
+    private void Run(Job job) => job.Done.SetResult(Read(job.Path, job.Edge));
+
+    private sealed class Job
+    {
+        private int claimed;
+
+        public Job(string path, int edge)
+        {
+            Path = path;
+            Edge = edge;
+            Done = new TaskCompletionSource<DecodedPicture>(this, TaskCreationOptions.RunContinuationsAsynchronously);
+        }
+
+        public string Path { get; }
+        public int Edge { get; }
+        public TaskCompletionSource<DecodedPicture> Done { get; }
+
+        /// <summary>True for the one thread that is to read the picture.</summary>
+        public bool Claim() => Interlocked.Exchange(ref claimed, 1) == 0;
+    }
+
+    private DecodedPicture Read(string path, int edge)
+    {
+        try
+        {
+            var bytes = resources.LoadBytes(path);
+            if (bytes == null) return DecodedPicture.Failed("Missing picture: " + path);
+            var ext = Path.GetExtension(path);
+            var image = Raylib.LoadImageFromMemory(ext.Length > 0 ? ext.ToLowerInvariant() : ".png", bytes);
+            if (!Raylib.IsImageValid(image)) return DecodedPicture.Failed("Cannot decode picture: " + path);
+            var (w, h, full) = DecodedPicture.Fit(image.Width, image.Height, edge);
+            if (!full) Raylib.ImageResize(ref image, w, h);
+            // The mip chain is made on the CPU: the graphics driver's own mipmap pass costs far more on its first use
+            // under software rendering.
+            Raylib.ImageMipmaps(ref image);
+            return new DecodedPicture(image, image.Width, image.Height, full, null);
+        }
+        catch (Exception e)
+        {
+            return DecodedPicture.Failed("Cannot decode picture: " + path + " (" + e.Message + ")");
+        }
+    }
+
+    public object? Upload(DecodedPicture picture)
+    {
+        if (picture.Pixels is not RImage image) return null;
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(texture)) return null;
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Discard(DecodedPicture picture)
+    {
+        if (picture.Pixels is RImage image) Raylib.UnloadImage(image);
+    }
+
+    public void Free(object texture) => Raylib.UnloadTexture((Texture2D)texture);
+}
