@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Duovella.Platform;
 
 namespace Duovella.Game;
@@ -9,7 +8,7 @@ public static class LevelJson
     /// <summary>The level the text describes, or null when it is not a level file.</summary>
     public static LevelData? Read(string json) => JsonReader.Read(json, Level);
 
-    private static LevelData? Level(JsonElement value) => JsonReader.Object<LevelData>(value, static (level, key) =>
+    private static LevelData? Level(JsonItem value) => JsonReader.Object<LevelData>(value, static (level, key) =>
     {
         switch (key.Name)
         {
@@ -21,7 +20,7 @@ public static class LevelJson
         }
     });
 
-    private static LevelData.LevelPart? Part(JsonElement value) => JsonReader.Object<LevelData.LevelPart>(value, static (part, key) =>
+    private static LevelData.LevelPart? Part(JsonItem value) => JsonReader.Object<LevelData.LevelPart>(value, static (part, key) =>
     {
         switch (key.Name)
         {
@@ -33,7 +32,7 @@ public static class LevelJson
         }
     });
 
-    private static LevelData.SpecialCardsData? Special(JsonElement value) =>
+    private static LevelData.SpecialCardsData? Special(JsonItem value) =>
         JsonReader.Object<LevelData.SpecialCardsData>(value, static (special, key) =>
         {
             switch (key.Name)

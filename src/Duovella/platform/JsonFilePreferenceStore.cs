@@ -1,4 +1,3 @@
-using System.Text.Json;
 
 namespace Duovella.Platform;
 
@@ -175,7 +174,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
         {
             PreferenceDocument.Read(bytes, values, Log);
         }
-        catch (JsonException e)
+        catch (JsonTextException e)
         {
             values.Clear();
             // The file of another running game is its own to keep aside.

@@ -1,88 +1,83 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Duovella.Platform;
 
 /// <summary>
-/// Fills plain records from JSON by field name, straight from the parsed document: no serializer, so nothing is made by
-/// reflection or generated at build time, and a start that reads only preferences and themes loads only the document
-/// reader. Each record's reader names its keys; keys left out keep the record's defaults and unknown keys are ignored.
-/// Comments are skipped, trailing commas allowed, numbers read from strings too; enums are integers.
-/// A value of the wrong kind makes the whole text unreadable.
+/// Fills plain records from JSON by field name, straight from the parsed text: no serializer, so nothing is made by
+/// reflection or generated at build time. Each record's reader names its keys; keys left out keep the record's
+/// defaults and unknown keys are ignored. Comments are skipped, trailing commas allowed, numbers read from strings too;
+/// enums are integers. A value of the wrong kind makes the whole text unreadable.
 /// </summary>
 public static class JsonReader
 {
-    private static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The record read from the text, or null when the text is not JSON of that shape (or is JSON null).</summary>
-    public static T? Read<T>(string json, Func<JsonElement, T?> read) where T : class
+    public static T? Read<T>(string json, Func<JsonItem, T?> read) where T : class
     {
         try
         {
-            using var document = JsonDocument.Parse(json, Options);
-            return read(document.RootElement);
+            return read(JsonItem.Parse(json, allowCommentsAndTrailingCommas: true));
         }
-        catch (JsonException)
+        catch (JsonTextException)
         {
             return null;
         }
     }
 
     /// <summary>A new record with each of the object's keys handed to <paramref name="key"/>; null for JSON null.</summary>
-    public static T? Object<T>(JsonElement value, Action<T, JsonProperty> key) where T : class, new()
+    public static T? Object<T>(JsonItem value, Action<T, JsonMember> key) where T : class, new()
     {
-        if (value.ValueKind == JsonValueKind.Null) return null;
-        if (value.ValueKind != JsonValueKind.Object) throw WrongKind(value, "an object");
+        if (value.Kind == JsonKind.Null) return null;
+        if (value.Kind != JsonKind.Object) throw WrongKind(value, "an object");
         var record = new T();
-        foreach (var property in value.EnumerateObject()) key(record, property);
+        foreach (var member in value.Members)
+            if (member.Name != null) key(record, member);
         return record;
     }
 
     /// <summary>The array's items, each read by <paramref name="item"/>; null for JSON null.</summary>
-    public static List<T>? List<T>(JsonElement value, Func<JsonElement, T> item)
+    public static List<T>? List<T>(JsonItem value, Func<JsonItem, T> item)
     {
-        if (value.ValueKind == JsonValueKind.Null) return null;
-        if (value.ValueKind != JsonValueKind.Array) throw WrongKind(value, "an array");
-        var list = new List<T>(value.GetArrayLength());
-        foreach (var element in value.EnumerateArray()) list.Add(item(element));
+        if (value.Kind == JsonKind.Null) return null;
+        if (value.Kind != JsonKind.Array) throw WrongKind(value, "an array");
+        var list = new List<T>(value.Items.Count);
+        foreach (var element in value.Items) list.Add(item(element));
         return list;
     }
 
-    public static string? String(JsonElement value) => value.ValueKind switch
+    public static string? String(JsonItem value) => value.Kind switch
     {
-        JsonValueKind.String => value.GetString(),
-        JsonValueKind.Null => null,
+        JsonKind.String => value.Text ?? throw WrongKind(value, "valid text"),
+        JsonKind.Null => null,
         _ => throw WrongKind(value, "a string"),
     };
 
-    public static bool Bool(JsonElement value) => value.ValueKind switch
+    public static bool Bool(JsonItem value) => value.Kind switch
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
+        JsonKind.True => true,
+        JsonKind.False => false,
         _ => throw WrongKind(value, "true or false"),
     };
 
     /// <summary>A whole number that fits an int, written as a number or as a string holding one.</summary>
-    public static int Int(JsonElement value)
+    public static int Int(JsonItem value)
     {
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) return number;
-        if (value.ValueKind == JsonValueKind.String
-            && int.TryParse(value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
-            return number;
+        var text = value.Kind switch
+        {
+            JsonKind.Number => value.RawText,
+            JsonKind.String => value.Text,
+            _ => null,
+        };
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)) return number;
         throw WrongKind(value, "a whole number");
     }
 
     /// <summary>A number, written as a number or as a string holding one; one too large for a float reads as infinite.</summary>
-    public static float Float(JsonElement value)
+    public static float Float(JsonItem value)
     {
-        var text = value.ValueKind switch
+        var text = value.Kind switch
         {
-            JsonValueKind.Number => value.GetRawText(),
-            JsonValueKind.String => value.GetString(),
+            JsonKind.Number => value.RawText,
+            JsonKind.String => value.Text,
             _ => null,
         };
         if (float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
@@ -92,11 +87,12 @@ public static class JsonReader
     }
 
     /// <summary>An enum's value: its integer, written as a number.</summary>
-    public static int EnumNumber(JsonElement value) =>
-        value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)
+    public static int EnumNumber(JsonItem value) =>
+        value.Kind == JsonKind.Number
+        && int.TryParse(value.RawText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
             ? number
             : throw WrongKind(value, "an enum's number");
 
-    private static JsonException WrongKind(JsonElement value, string wanted) =>
-        new("expected " + wanted + ", found " + value.ValueKind);
+    private static JsonTextException WrongKind(JsonItem value, string wanted) =>
+        new("expected " + wanted + ", found " + value.Kind);
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using System.Text;
 
 namespace Duovella.Platform;
 
@@ -12,53 +12,42 @@ public static class PreferenceDocument
     /// <summary>
     /// Reads the document into the values. An entry that cannot be read as a value of the store (a flag, a list, a number
     /// out of range, a key or text that is not valid Unicode) is dropped with a warning; the rest is kept.
-    /// Throws <see cref="JsonException"/> when the text is not one JSON object.
+    /// Throws <see cref="JsonTextException"/> when the text is not one JSON object.
     /// </summary>
     public static void Read(byte[] utf8, IDictionary<string, PreferenceValue> values, ILog log)
     {
-        using var document = JsonDocument.Parse(utf8);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-            throw new JsonException("the document is not a JSON object");
-        foreach (var property in document.RootElement.EnumerateObject())
+        var root = JsonItem.Parse(utf8);
+        if (root.Kind != JsonKind.Object) throw new JsonTextException("the document is not a JSON object");
+        foreach (var member in root.Members)
         {
-            string name;
-            try
+            if (member.Name is not { } name)
             {
-                name = property.Name;
-            }
-            catch (InvalidOperationException)
-            {
-                log.Warning("Ignoring stored preference with a key that is not valid text: " + property);
+                log.Warning("Ignoring stored preference with a key that is not valid text: " + member.RawText);
                 continue;
             }
-            if (TryRead(property.Value, out var value)) values[name] = value;
-            else log.Warning("Ignoring stored preference " + name + ": " + property.Value.GetRawText());
+            if (TryRead(member.Value, out var value)) values[name] = value;
+            else log.Warning("Ignoring stored preference " + name + ": " + member.Value.RawText);
         }
     }
 
-    private static bool TryRead(JsonElement element, out PreferenceValue value)
+    private static bool TryRead(JsonItem item, out PreferenceValue value)
     {
         value = default;
-        if (element.ValueKind == JsonValueKind.String)
+        if (item.Kind == JsonKind.String)
         {
-            try
-            {
-                value = PreferenceValue.Of(element.GetString()!);
-                return true;
-            }
-            catch (InvalidOperationException)
-            {
-                return false;
-            }
+            if (item.Text is not { } text) return false;
+            value = PreferenceValue.Of(text);
+            return true;
         }
-        if (element.ValueKind != JsonValueKind.Number) return false;
-        var isFloat = element.GetRawText().IndexOfAny(['.', 'e', 'E']) >= 0;
-        if (isFloat && element.TryGetSingle(out var f) && float.IsFinite(f))
+        if (item.Kind != JsonKind.Number) return false;
+        var raw = item.RawText;
+        var isFloat = raw.IndexOfAny(['.', 'e', 'E']) >= 0;
+        if (isFloat && float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
         {
             value = PreferenceValue.Of(f);
             return true;
         }
-        if (!isFloat && element.TryGetInt32(out var i))
+        if (!isFloat && int.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
         {
             value = PreferenceValue.Of(i);
             return true;
@@ -66,35 +55,42 @@ public static class PreferenceDocument
         return false;
     }
 
+    /// <summary>The document's bytes: keys in ordinal order, two spaces of indent, the text in ASCII.</summary>
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var keys = new string[values.Count];
+        var n = 0;
+        foreach (var key in values.Keys) keys[n++] = key;
+        Array.Sort(keys, StringComparer.Ordinal);
+        if (keys.Length == 0) return "{}"u8.ToArray();
+        var text = new StringBuilder("{").Append(Environment.NewLine);
+        for (var k = 0; k < keys.Length; k++)
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            text.Append("  ");
+            JsonItem.AppendQuoted(text, keys[k]);
+            text.Append(": ");
+            var value = values[keys[k]];
+            switch (value.Kind)
             {
-                writer.WritePropertyName(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteNumberValue(value.Int);
-                        break;
-                    case PreferenceKind.Float when float.IsFinite(value.Float):
-                        writer.WriteRawValue(FloatText(value.Float));
-                        break;
-                    case PreferenceKind.Float:
-                        // JSON has no number for these; written as text they read back as absent floats.
-                        writer.WriteStringValue(value.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        writer.WriteStringValue(value.Text);
-                        break;
-                }
+                case PreferenceKind.Int:
+                    text.Append(value.Int.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case PreferenceKind.Float when float.IsFinite(value.Float):
+                    text.Append(FloatText(value.Float));
+                    break;
+                case PreferenceKind.Float:
+                    // JSON has no number for these; written as text they read back as absent floats.
+                    JsonItem.AppendQuoted(text, value.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    if (value.Text == null) text.Append("null");
+                    else JsonItem.AppendQuoted(text, value.Text);
+                    break;
             }
-            writer.WriteEndObject();
+            if (k < keys.Length - 1) text.Append(',');
+            text.Append(Environment.NewLine);
         }
-        return buffer.ToArray();
+        return Encoding.UTF8.GetBytes(text.Append('}').ToString());
     }
 
     /// <summary>The shortest text that reads back as the same float, always with a point or an exponent.</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Duovella.Platform;
 
 namespace Duovella.Themes;
@@ -9,7 +8,7 @@ public static class ThemeJson
     /// <summary>The asset the text describes, or null when it is not a theme asset.</summary>
     public static CardThemeAsset? Read(string json) => JsonReader.Read(json, Asset);
 
-    private static CardThemeAsset? Asset(JsonElement value) => JsonReader.Object<CardThemeAsset>(value, static (asset, key) =>
+    private static CardThemeAsset? Asset(JsonItem value) => JsonReader.Object<CardThemeAsset>(value, static (asset, key) =>
     {
         switch (key.Name)
         {
@@ -25,7 +24,7 @@ public static class ThemeJson
         }
     });
 
-    private static CardThemeAsset.ColorAsset? Color(JsonElement value) =>
+    private static CardThemeAsset.ColorAsset? Color(JsonItem value) =>
         JsonReader.Object<CardThemeAsset.ColorAsset>(value, static (color, key) =>
         {
             switch (key.Name)
@@ -37,7 +36,7 @@ public static class ThemeJson
             }
         });
 
-    private static CardTheme.OpenRule? OpenRule(JsonElement value) => JsonReader.Object<CardTheme.OpenRule>(value, static (rule, key) =>
+    private static CardTheme.OpenRule? OpenRule(JsonItem value) => JsonReader.Object<CardTheme.OpenRule>(value, static (rule, key) =>
     {
         switch (key.Name)
         {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Numerics;
 using Duovella.Platform;
 
@@ -142,7 +141,7 @@ public sealed class LayoutAndInputTests
         Assert.Null(JsonReader.Read("{not json", ReadSample));
     }
 
-    private static Sample? ReadSample(JsonElement value) => JsonReader.Object<Sample>(value, static (sample, key) =>
+    private static Sample? ReadSample(JsonItem value) => JsonReader.Object<Sample>(value, static (sample, key) =>
     {
         switch (key.Name)
         {
