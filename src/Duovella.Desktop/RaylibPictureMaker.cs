@@ -34,35 +34,53 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
         return width > 0 && height > 0 ? (width, height) : null;
     }
 
-    // One thread reads the pictures in turn, and the window's thread reads one it must draw before that thread came to
-    // it: each further thread would keep a stack and a heap arena of its own, for little gain.
+    // One thread reads the pictures in turn, and one more for every few waiting (a panel's first opening, a deal), up
+    // to a few; the window's thread reads one it must draw before a reading thread came to it. Every reading thread
+    // keeps a stack of its own, so more of them only where a burst needs them.
+    private const int ReadersAtMost = 3;
+    private const int WaitingPerReader = 4;
     private readonly ConcurrentQueue<Job> queue = new();
-    private int draining;
+    private int waiting;
+    private int readers;
 
     public Task<DecodedPicture> Decode(string path, int edge)
     {
         var job = new Job(path, edge);
         queue.Enqueue(job);
-        if (Interlocked.CompareExchange(ref draining, 1, 0) == 0) Task.Run(Drain);
+        var now = Interlocked.Increment(ref waiting);
+        if (TryAddReader(Math.Min(ReadersAtMost, 1 + (now - 1) / WaitingPerReader))) Task.Run(Drain);
         return job.Done.Task;
     }
 
     public void HelpUntil(Task<DecodedPicture> decode)
     {
-        // The picture waited for is read here at once unless the reading thread has begun it.
+        // The picture waited for is read here at once unless a reading thread has begun it.
         if (decode.AsyncState is Job job && job.Claim()) Run(job);
         decode.Wait();
     }
 
     private void Drain()
     {
-        while (true)
+        do
         {
             while (queue.TryDequeue(out var job))
+            {
+                Interlocked.Decrement(ref waiting);
                 if (job.Claim()) Run(job);
-            Volatile.Write(ref draining, 0);
-            // A job queued after the queue was found empty, but before the flag fell, is taken here.
-            if (queue.IsEmpty || Interlocked.CompareExchange(ref draining, 1, 0) != 0) return;
+            }
+            Interlocked.Decrement(ref readers);
+            // A picture queued while this reader was leaving, when it saw it still there, is read here.
+        } while (!queue.IsEmpty && TryAddReader(ReadersAtMost));
+    }
+
+    /// <summary>Counts one more reading thread, when fewer than so many read.</summary>
+    private bool TryAddReader(int atMost)
+    {
+        while (true)
+        {
+            var now = Volatile.Read(ref readers);
+            if (now >= atMost) return false;
+            if (Interlocked.CompareExchange(ref readers, now + 1, now) == now) return true;
         }
     }
 
