@@ -93,8 +93,9 @@ using (logFile)
 // The cryptographic source that shuffles the first deal is used once in the background after the first frame, so the
 // frame that deals the first board does not make it. The HTTP client of a game's report is made when that game starts
 // (see the level's start), not here: the menu holds none of the network code.
-static void PrepareFirstGameInBackground() => _ = Task.Run(async () =>
+// A sleeping worker rather than a timed wait: a timer would start the runtime's timer thread, which then stays for good.
+static void PrepareFirstGameInBackground() => _ = Task.Run(() =>
 {
-    await Task.Delay(TimeSpan.FromSeconds(0.4)).ConfigureAwait(false);
+    Thread.Sleep(TimeSpan.FromSeconds(0.4));
     new SystemCryptoRandom().GetBytes(new byte[1]);
 });
