@@ -56,6 +56,10 @@ using (logFile)
     // The stores write off the frame; every way out below waits for what they hold.
     using var saves = new SaveQueue();
     AppDomain.CurrentDomain.UnhandledException += (_, _) => saves.WaitForWrites();
+    // A stop asked for by the system (Ctrl+C, logout, kill) ends the run like the close button; a second one ends the
+    // process at once, and even then what was handed to the writer is written first.
+    using var stop = new StopSignals();
+    AppDomain.CurrentDomain.ProcessExit += (_, _) => saves.WaitForWrites();
     var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices, saves);
     var settings = DesktopServices.CreateSettingsStore(options.Prefs, log, saves);
     var statistics = DesktopServices.CreateStatisticsStore(options.Prefs, log, saves);
@@ -78,8 +82,8 @@ using (logFile)
     try
     {
         passed = options.Headless
-            ? HeadlessRun.Run(options, build, log, services, scriptLines)
-            : new WindowHost(options, log, services, scriptLines).Run(build);
+            ? HeadlessRun.Run(options, build, log, services, scriptLines, stop)
+            : new WindowHost(options, log, services, scriptLines, stop).Run(build);
     }
     finally
     {
