@@ -56,6 +56,10 @@ using (logFile)
     // The stores write off the frame; every way out below waits for what they hold.
     using var saves = new SaveQueue();
     AppDomain.CurrentDomain.UnhandledException += (_, _) => saves.WaitForWrites();
+    // A stop asked for by the system (Ctrl+C, logout, kill) ends the run like the close button; a second one ends the
+    // process at once, and even then what was handed to the writer is written first.
+    using var stop = new StopSignals();
+    AppDomain.CurrentDomain.ProcessExit += (_, _) => saves.WaitForWrites();
     var prefs = DesktopServices.CreatePreferenceStore(options.Prefs, log, notices, saves);
     var settings = DesktopServices.CreateSettingsStore(options.Prefs, log, saves);
     var statistics = DesktopServices.CreateStatisticsStore(options.Prefs, log, saves);
@@ -78,8 +82,8 @@ using (logFile)
     try
     {
         passed = options.Headless
-            ? HeadlessRun.Run(options, build, log, services, scriptLines)
-            : new WindowHost(options, log, services, scriptLines).Run(build);
+            ? HeadlessRun.Run(options, build, log, services, scriptLines, stop)
+            : new WindowHost(options, log, services, scriptLines, stop).Run(build);
     }
     finally
     {
@@ -93,8 +97,9 @@ using (logFile)
 // The cryptographic source that shuffles the first deal is used once in the background after the first frame, so the
 // frame that deals the first board does not make it. The HTTP client of a game's report is made when that game starts
 // (see the level's start), not here: the menu holds none of the network code.
-static void PrepareFirstGameInBackground() => _ = Task.Run(async () =>
+// A sleeping worker rather than a timed wait: a timer would start the runtime's timer thread, which then stays for good.
+static void PrepareFirstGameInBackground() => _ = Task.Run(() =>
 {
-    await Task.Delay(TimeSpan.FromSeconds(0.4)).ConfigureAwait(false);
+    Thread.Sleep(TimeSpan.FromSeconds(0.4));
     new SystemCryptoRandom().GetBytes(new byte[1]);
 });

@@ -16,10 +16,12 @@ public sealed class WindowHost
     private readonly CapturedLog log;
     private readonly ServiceSet services;
     private readonly string[]? scriptLines;
+    private readonly StopSignals? stop;
 
     /// <summary>The window runs on the services given, with its own sound, device and share sheet added.</summary>
-    public WindowHost(DesktopOptions options, CapturedLog log, ServiceSet services, string[]? scriptLines)
+    public WindowHost(DesktopOptions options, CapturedLog log, ServiceSet services, string[]? scriptLines, StopSignals? stop = null)
     {
+        this.stop = stop;
         this.options = options;
         this.log = log;
         this.services = services;
@@ -74,7 +76,7 @@ public sealed class WindowHost
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
         var frames = new WindowFrames(options, log, scene, backend, device, share, placement);
-        var passed = RunLoop.Run(frames, script, options.Frames, log, services.Saves);
+        var passed = RunLoop.Run(frames, script, options.Frames, log, services.Saves, stop);
         // Textures and font atlases belong to the window's graphics context, so they go before it.
         backend.Dispose();
         frames.Dispose();

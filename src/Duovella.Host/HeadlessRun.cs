@@ -17,11 +17,12 @@ public sealed class HeadlessRun : IFrameHost
     }
 
     /// <summary>Runs until the frame count is reached or the script ends; false when the script failed.</summary>
-    public static bool Run(DesktopOptions options, Action<Scene> build, CapturedLog log, ServiceSet services, string[]? scriptLines)
+    public static bool Run(DesktopOptions options, Action<Scene> build, CapturedLog log, ServiceSet services, string[]? scriptLines,
+        StopSignals? stop = null)
     {
         var host = new HeadlessHost(build, services, options.Width, options.Height);
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, host.Scene);
-        return RunLoop.Run(new HeadlessRun(host, log, options.Screenshot), script, options.Frames, log, services.Saves);
+        return RunLoop.Run(new HeadlessRun(host, log, options.Screenshot), script, options.Frames, log, services.Saves, stop);
     }
 
     public string Name => "Headless";

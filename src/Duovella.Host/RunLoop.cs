@@ -5,16 +5,18 @@ namespace Duovella.Host;
 /// <summary>
 /// The frame loop of every run: steps the script before each frame, finds the last frame (the frame count reached or
 /// the script ended) and closes with the run's statistics in the log. The stores' changes of a frame are handed to
-/// their writer at its end, and the run waits for them to be on disk however it ends.
+/// their writer at its end, and the run waits for them to be on disk however it ends; a stop asked for by the system ends
+/// it before the next frame.
 /// </summary>
 public static class RunLoop
 {
     /// <summary>Runs until the host closes or ends the run, the frame count is reached or the script ends; false when the script failed.</summary>
-    public static bool Run(IFrameHost host, ScriptRunner? script, int? frames, ILog log, SaveQueue? saves = null)
+    public static bool Run(IFrameHost host, ScriptRunner? script, int? frames, ILog log, SaveQueue? saves = null,
+        StopSignals? stop = null)
     {
         try
         {
-            return RunFrames(host, script, frames, log, saves);
+            return RunFrames(host, script, frames, log, saves, stop);
         }
         finally
         {
@@ -22,10 +24,11 @@ public static class RunLoop
         }
     }
 
-    private static bool RunFrames(IFrameHost host, ScriptRunner? script, int? frames, ILog log, SaveQueue? saves)
+    private static bool RunFrames(IFrameHost host, ScriptRunner? script, int? frames, ILog log, SaveQueue? saves,
+        StopSignals? stop)
     {
         var stats = new RunStats();
-        while (!host.ShouldClose)
+        while (!host.ShouldClose && stop is not { Requested: true })
         {
             stats.FrameStarted();
             host.BeginFrame();

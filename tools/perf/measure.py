@@ -2,7 +2,7 @@
 """Start-up, idle CPU and resident memory of the game, each beside a bare Raylib-cs window measured in the same rounds;
 then the frames of the level list (with the shipped levels and with 1 200) and of a played 6 x 8 game.
 
-Run from the repository root:  python3 tools/perf/measure.py [--rounds 7] [--aot] [--display :99]
+Run from the repository root:  python3 tools/perf/measure.py [--rounds 7] [--aot] [--r2r] [--display :99]
 With --beside DIR (another checkout of the repository, e.g. the main branch) the frames of that tree's Release build
 are measured in the same rounds, one after the other with this tree's, so the two can be compared under one load.
 
@@ -57,7 +57,7 @@ def build_beside(tree):
     return [os.path.join(project, "bin", "Release", "net10.0", "Duovella.Desktop")]
 
 
-def build(aot, out):
+def build(aot, r2r, out):
     print("Building (Release)...", flush=True)
     run(["dotnet", "build", "-c", "Release", "-v", "q", "-nologo", GAME_PROJECT], stdout=subprocess.DEVNULL)
     run(["dotnet", "build", "-c", "Release", "-v", "q", "-nologo", BARE_PROJECT], stdout=subprocess.DEVNULL)
@@ -75,6 +75,13 @@ def build(aot, out):
                  "-o", os.path.join(out, name + "-aot"), project], stdout=subprocess.DEVNULL)
         forms["game, AOT"] = [os.path.join(out, "game-aot", "Duovella.Desktop")]
         forms["bare window, AOT"] = [os.path.join(out, "bare-aot", "BareWindow")]
+    if r2r:
+        # Precompiled code on the shared runtime: what the JIT would compile on first use is already there.
+        print("Publishing with ReadyToRun...", flush=True)
+        run(["dotnet", "publish", "-c", "Release", "-r", "linux-x64", "--self-contained", "false",
+             "-p:PublishReadyToRun=true", "-v", "q", "-nologo", "-o", os.path.join(out, "game-r2r"), GAME_PROJECT],
+            stdout=subprocess.DEVNULL)
+        forms["game, ReadyToRun"] = [os.path.join(out, "game-r2r", "Duovella.Desktop")]
     return forms
 
 
@@ -213,6 +220,7 @@ def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--rounds", type=int, default=7)
     ap.add_argument("--aot", action="store_true", help="also publish and measure NativeAOT builds")
+    ap.add_argument("--r2r", action="store_true", help="also publish and measure a ReadyToRun build of the game")
     ap.add_argument("--display", default=":99")
     ap.add_argument("--settle", type=float, default=5.0, help="seconds before idle CPU is sampled")
     ap.add_argument("--window", type=float, default=5.0, help="seconds over which idle CPU is sampled")
@@ -223,7 +231,7 @@ def main():
     if shutil.which("Xvfb") is None and "DISPLAY" not in os.environ:
         sys.exit("Needs Xvfb or an X display")
     out = tempfile.mkdtemp(prefix="duovella-measure-")
-    forms = build(opts.aot, out)
+    forms = build(opts.aot, opts.r2r, out)
     beside = build_beside(os.path.abspath(opts.beside)) if opts.beside else None
     env, xvfb = ensure_display(opts.display)
     try:
@@ -257,6 +265,10 @@ def main():
                 cases.update({"bare window, AOT": (forms["bare window, AOT"], []),
                               "game menu, AOT": (forms["game, AOT"], None),
                               "game after a 6x8 game, AOT": (forms["game, AOT"], BOARD_SCRIPTS["after a 6x8 game"])})
+            if "game, ReadyToRun" in forms:
+                cases.update({"game menu, ReadyToRun": (forms["game, ReadyToRun"], None),
+                              "game after a 6x8 game, ReadyToRun": (forms["game, ReadyToRun"],
+                                                                    BOARD_SCRIPTS["after a 6x8 game"])})
             print(f"idle: {load()}", flush=True)
             cpu = {n: [] for n in cases}
             rss = {n: [] for n in cases}
@@ -275,13 +287,16 @@ def main():
             print_table("CPU while untouched", "% of one core", cpu, "bare window")
             print_table("Resident memory", "MiB", rss, "bare window")
             for name, bare in (("game menu", "bare window"), ("game after a 6x8 game", "bare window"),
+                               ("game menu, ReadyToRun", "bare window"),
+                               ("game after a 6x8 game, ReadyToRun", "bare window"),
                                ("game menu, AOT", "bare window, AOT"), ("game after a 6x8 game, AOT", "bare window, AOT")):
                 if name in rss:
                     above = statistics.median(rss[name]) - statistics.median(rss[bare])
                     print(f"  {name}: {above:+.1f} MiB above the {bare}")
         if opts.only in (None, "frames"):
             cases = {}
-            for suffix, game in (("", forms["game, Release"]), (" (beside)", beside)):
+            for suffix, game in (("", forms["game, Release"]), (" (beside)", beside),
+                                 (" (ReadyToRun)", forms.get("game, ReadyToRun")), (" (AOT)", forms.get("game, AOT"))):
                 if game is None:
                     continue
                 cases.update({

@@ -131,8 +131,9 @@ public sealed class SaveQueueTests : IDisposable
     }
 
     /// <summary>A run whose only frame changes the store and then ends the run the way the case names.</summary>
-    private sealed class OneFrameHost(JsonFilePreferenceStore store, string ending) : IFrameHost
+    private sealed class OneFrameHost(JsonFilePreferenceStore store, string ending, StopSignals stop) : IFrameHost
     {
+        public int Frames { get; private set; }
         public string Name => "Test";
         public bool ShouldClose { get; private set; }
         public bool FullyDrawn => false;
@@ -140,7 +141,10 @@ public sealed class SaveQueueTests : IDisposable
 
         public FrameResult RunFrame(string? screenshot, bool last)
         {
+            // A second frame means the ending was missed: close, so the test fails instead of running on.
+            if (++Frames > 1) ShouldClose = true;
             store.SetInt("lastFinishedLevel", 9);
+            if (ending == "stop asked") stop.Request();
             if (ending == "fault") throw new InvalidOperationException("a fault in the frame");
             ShouldClose = ending == "closed";
             return ending == "quit" ? FrameResult.Quit : FrameResult.Ran;
@@ -155,14 +159,17 @@ public sealed class SaveQueueTests : IDisposable
     [InlineData("closed")]
     [InlineData("script ended")]
     [InlineData("fault")]
+    [InlineData("stop asked")]
     public void TheLastFramesChangeIsOnDiskWhenTheRunEnds(string ending)
     {
         var store = Open("prefs");
-        var host = new OneFrameHost(store, ending);
+        using var stop = new StopSignals();
+        var host = new OneFrameHost(store, ending, stop);
 
-        if (ending == "fault") Assert.Throws<InvalidOperationException>(() => RunLoop.Run(host, null, null, env.Log, saves));
-        else RunLoop.Run(host, null, null, env.Log, saves);
+        if (ending == "fault") Assert.Throws<InvalidOperationException>(() => RunLoop.Run(host, null, null, env.Log, saves, stop));
+        else RunLoop.Run(host, null, null, env.Log, saves, stop);
 
+        Assert.Equal(1, host.Frames);
         Assert.Equal(9, ReadBack(store.Path, "lastFinishedLevel"));
     }
 }
