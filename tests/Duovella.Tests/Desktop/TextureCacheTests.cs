@@ -41,6 +41,8 @@ public sealed class TextureCacheTests
         var window = new PicturedWindow();
         window.Frames(2);
         window.TapThenFrame("ThemesButton");
+        var firstFrame = window.Backend.Drawn.Where(IsThemePicture).ToHashSet();
+        Assert.NotEmpty(firstFrame);
         window.Frames(30);
         var shown = window.Backend.Drawn.Where(IsThemePicture).ToHashSet();
         window.TapThenFrame("ThemePanel/Card/CloseButton");
@@ -50,7 +52,7 @@ public sealed class TextureCacheTests
 
         window.Backend.Drawn.Clear();
         window.TapThenFrame("ThemesButton");
-        Assert.Superset(shown, window.Backend.Drawn.Where(IsThemePicture).ToHashSet());
+        Assert.Equal(firstFrame, window.Backend.Drawn.Where(IsThemePicture).ToHashSet());
         Assert.Empty(window.Backend.DrawnWithout);
         Assert.Empty(window.Backend.Unsized);
     }
