@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using Duovella.Platform;
 using Raylib_cs;
@@ -12,26 +11,16 @@ namespace Duovella.Desktop;
 /// </summary>
 public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
 {
-    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-
     // The file's own size of each picture measured, so a picture made again is not read twice. Window's thread only.
     private readonly Dictionary<string, (int Width, int Height)?> natural = new(StringComparer.Ordinal);
 
     public (int Width, int Height)? Measure(string path, int edge)
     {
-        if (!natural.TryGetValue(path, out var size)) natural[path] = size = Header(resources.LoadBytes(path));
+        if (!natural.TryGetValue(path, out var size))
+            natural[path] = size = resources.LoadBytes(path) is { } file ? PngHeader.Size(file) : null;
         if (size is not { } own) return null;
         var (w, h, _) = DecodedPicture.Fit(own.Width, own.Height, edge);
         return (w, h);
-    }
-
-    /// <summary>A PNG file's size: it starts with its signature and then its header chunk, width and height big-endian.</summary>
-    private static (int Width, int Height)? Header(byte[]? bytes)
-    {
-        if (bytes is not { Length: >= 24 } || !bytes.AsSpan(0, 8).SequenceEqual(PngSignature)) return null;
-        var width = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16, 4));
-        var height = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20, 4));
-        return width > 0 && height > 0 ? (width, height) : null;
     }
 
     // One thread reads the pictures in turn, and one more for every few waiting (a panel's first opening, a deal), up

@@ -30,15 +30,6 @@ internal static class ShippedAssets
         element.TryGetProperty(key, out var value) ? value.EnumerateArray() : Enumerable.Empty<JsonElement>();
 
     /// <summary>Width and height from a PNG file's header, or null when the file is not a PNG.</summary>
-    public static (int Width, int Height)? PngSize(string relative)
-    {
-        var bytes = File.ReadAllBytes(PathOf(relative));
-        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-        if (bytes.Length < 24 || !bytes.AsSpan(0, 8).SequenceEqual(signature) || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8))
-        {
-            return null;
-        }
-        static int BigEndian(byte[] b, int at) => b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3];
-        return (BigEndian(bytes, 16), BigEndian(bytes, 20));
-    }
+    public static (int Width, int Height)? PngSize(string relative) =>
+        Duovella.Desktop.PngHeader.Size(File.ReadAllBytes(PathOf(relative)));
 }
