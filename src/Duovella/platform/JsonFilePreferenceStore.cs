@@ -216,20 +216,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
             saves.Mark(this);
             return;
         }
-        IOException? failure = null;
-        try
-        {
-            Writer.Write(Path, PreferenceDocument.Write(values));
-        }
-        catch (IOException e)
-        {
-            failure = e;
-        }
-        catch (ArgumentException e)
-        {
-            failure = new IOException(e.Message, e);
-        }
-        Saved(failure);
+        Saved(SaveQueue.SaveNow(this));
     }
 
     AtomicFileWriter SaveQueue.IQueuedStore.Writer => Writer;

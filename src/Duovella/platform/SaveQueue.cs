@@ -50,15 +50,9 @@ public sealed class SaveQueue : IDisposable
         {
             foreach (var store in marked)
             {
-                byte[] document;
-                try
+                if (Take(store, out var refused) is not { } document)
                 {
-                    document = store.TakeDocument();
-                }
-                catch (ArgumentException e)
-                {
-                    // A value that cannot be written (text that is not valid Unicode) fails this save like a full disk.
-                    outcomes.Enqueue((store, new IOException(e.Message, e)));
+                    outcomes.Enqueue((store, refused));
                     continue;
                 }
                 if (!waiting.ContainsKey(store.Path)) order.Enqueue(store.Path);
@@ -100,6 +94,46 @@ public sealed class SaveQueue : IDisposable
             Monitor.PulseAll(gate);
         }
         thread?.Join();
+    }
+
+    /// <summary>Takes and writes the store's document at once, on this thread: for a store that has no queue.</summary>
+    public static IOException? SaveNow(IQueuedStore store) =>
+        Take(store, out var refused) is { } document ? Write(store, document) : refused;
+
+    /// <summary>
+    /// The store's document, or null with why it cannot be written: a value that cannot be written (text that is not
+    /// valid Unicode) fails the save like a full disk.
+    /// </summary>
+    private static byte[]? Take(IQueuedStore store, out IOException? refused)
+    {
+        refused = null;
+        try
+        {
+            return store.TakeDocument();
+        }
+        catch (ArgumentException e)
+        {
+            refused = new IOException(e.Message, e);
+            return null;
+        }
+    }
+
+    /// <summary>Writes a document; a failed write, or a path the writer refuses, comes back as its exception.</summary>
+    private static IOException? Write(IQueuedStore store, byte[] document)
+    {
+        try
+        {
+            store.Writer.Write(store.Path, document);
+            return null;
+        }
+        catch (IOException e)
+        {
+            return e;
+        }
+        catch (ArgumentException e)
+        {
+            return new IOException(e.Message, e);
+        }
     }
 
     private void TellOutcomes()
@@ -148,15 +182,7 @@ public sealed class SaveQueue : IDisposable
             Exception? other = null;
             try
             {
-                job.Store.Writer.Write(job.Store.Path, job.Document);
-            }
-            catch (IOException e)
-            {
-                failure = e;
-            }
-            catch (ArgumentException e)
-            {
-                failure = new IOException(e.Message, e);
+                failure = Write(job.Store, job.Document);
             }
             catch (Exception e)
             {
