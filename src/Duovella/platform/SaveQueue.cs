@@ -50,13 +50,8 @@ public sealed class SaveQueue : IDisposable
         {
             foreach (var store in marked)
             {
-                if (Take(store, out var refused) is not { } document)
-                {
-                    outcomes.Enqueue((store, refused));
-                    continue;
-                }
                 if (!waiting.ContainsKey(store.Path)) order.Enqueue(store.Path);
-                waiting[store.Path] = new Job(store, document);
+                waiting[store.Path] = new Job(store, store.TakeDocument());
             }
             marked.Clear();
             StartThread();
@@ -97,26 +92,7 @@ public sealed class SaveQueue : IDisposable
     }
 
     /// <summary>Takes and writes the store's document at once, on this thread: for a store that has no queue.</summary>
-    public static IOException? SaveNow(IQueuedStore store) =>
-        Take(store, out var refused) is { } document ? Write(store, document) : refused;
-
-    /// <summary>
-    /// The store's document, or null with why it cannot be written: a value that cannot be written (text that is not
-    /// valid Unicode) fails the save like a full disk.
-    /// </summary>
-    private static byte[]? Take(IQueuedStore store, out IOException? refused)
-    {
-        refused = null;
-        try
-        {
-            return store.TakeDocument();
-        }
-        catch (ArgumentException e)
-        {
-            refused = new IOException(e.Message, e);
-            return null;
-        }
-    }
+    public static IOException? SaveNow(IQueuedStore store) => Write(store, store.TakeDocument());
 
     /// <summary>Writes a document; a failed write, or a path the writer refuses, comes back as its exception.</summary>
     private static IOException? Write(IQueuedStore store, byte[] document)
