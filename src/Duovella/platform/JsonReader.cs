@@ -61,30 +61,27 @@ public static class JsonReader
     /// <summary>A whole number that fits an int, written as a number or as a string holding one.</summary>
     public static int Int(JsonItem value)
     {
-        var text = value.Kind switch
-        {
-            JsonKind.Number => value.RawText,
-            JsonKind.String => value.Text,
-            _ => null,
-        };
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)) return number;
+        if (int.TryParse(NumberText(value), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            return number;
         throw WrongKind(value, "a whole number");
     }
 
     /// <summary>A number, written as a number or as a string holding one; one too large for a float reads as infinite.</summary>
     public static float Float(JsonItem value)
     {
-        var text = value.Kind switch
-        {
-            JsonKind.Number => value.RawText,
-            JsonKind.String => value.Text,
-            _ => null,
-        };
-        if (float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
-                CultureInfo.InvariantCulture, out var number))
+        const NumberStyles styles = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+        if (float.TryParse(NumberText(value), styles, CultureInfo.InvariantCulture, out var number))
             return number;
         throw WrongKind(value, "a number");
     }
+
+    /// <summary>What a number holds as written: a number's digits, or the text of a string; null for other kinds.</summary>
+    private static string? NumberText(JsonItem value) => value.Kind switch
+    {
+        JsonKind.Number => value.RawText,
+        JsonKind.String => value.Text,
+        _ => null,
+    };
 
     /// <summary>An enum's value: its integer, written as a number.</summary>
     public static int EnumNumber(JsonItem value) =>
