@@ -37,10 +37,14 @@ BOARD_SCRIPTS = {
 
 # The level list drawn every frame, changed or not, so its drawing cost shows as frames a second.
 LEVEL_LIST_SCRIPT = "wait 0.5\ntap LevelsButton\nwait 8\nquit\n"
-# A 6 x 8 game played with pauses between moves, misses among the matches.
-# The theme panel opened for the first time from the menu, left a moment, closed and opened again.
-THEME_PANEL_SCRIPT = "wait 1\ntap ThemesButton\nwait 1.5\nkey Escape\nwait 0.5\ntap ThemesButton\nwait 1\nquit\n"
-PLAYED_GAME_SCRIPT = ("wait 0.5\nstart-endless 6x8\nwait 2\n" + "match-pair\nwait 0.3\nmiss-pair\nwait 0.3\n" * 12 +
+# The theme panel opened for the first time from the menu, left a moment, closed and opened again. The pointer comes
+# to the button a quarter second before the click, as a player's does.
+THEME_PANEL_SCRIPT = ("wait 1\nhover ThemesButton\nwait 0.25\ntap ThemesButton\nwait 1.5\nkey Escape\nwait 0.5\n"
+                      "tap ThemesButton\nwait 1\nquit\n")
+# A 6 x 8 game played with pauses between moves, misses among the matches, started a moment after the pointer comes to
+# the Endless button (a player's path goes on through the sizes screen, which takes longer).
+PLAYED_GAME_SCRIPT = ("wait 0.5\nhover EndlessButton\nwait 0.3\nstart-endless 6x8\nwait 2\n" +
+                      "match-pair\nwait 0.3\nmiss-pair\nwait 0.3\n" * 12 +
                       "match-pair\nwait 0.3\n" * 12 + "wait 1.5\ntap HomeButton\nwait 1\nquit\n")
 WINDOW_LINE = re.compile(r"([\d.]+) frames a second after the first.*longest frame after the first ([\d.]+) ms, (\d+) over 33 ms")
 

@@ -14,6 +14,11 @@ public sealed class Button : Component
 
     private bool interactable = true;
     public event Action? Clicked;
+    /// <summary>
+    /// The player is heading for it: the pointer came over it or pressed it, or the keyboard or gamepad focus landed on
+    /// it. Said once each time, before any click, so what the click needs can be made ready.
+    /// </summary>
+    public event Action? Approached;
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
     /// <summary>How much the button grows while hovered (1 = not at all).</summary>
@@ -40,6 +45,11 @@ public sealed class Button : Component
     internal void Click()
     {
         if (IsUsable) Clicked?.Invoke();
+    }
+
+    internal void Approach()
+    {
+        if (IsUsable) Approached?.Invoke();
     }
 
     protected override void OnDisable()

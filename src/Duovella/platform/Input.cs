@@ -32,6 +32,10 @@ public sealed class InputDispatcher
     private readonly Queue<string> typed = new();
     private Button? pressedButton;
     private Button? hovered;
+    // The button last told the player is heading for it.
+    private Button? approached;
+    // Whether the pointer was reported, and whether it has moved since: one resting where the window opened is no sign.
+    private bool pointerSeen, pointerTravelled;
     private Slider? draggedSlider;
     private ScrollView? draggedScroll;
     private Vector2 pressPoint;
@@ -109,15 +113,32 @@ public sealed class InputDispatcher
             windowFocus = null;
             WindowFocusChanged?.Invoke(focused);
         }
+        TellApproached();
     }
 
     /// <summary>After layout each frame: the focus checks its control, and hover follows content that scrolled.</summary>
     internal void AfterLayout()
     {
         Focus.Refresh();
-        if (!hoverStale) return;
-        hoverStale = false;
-        SetHovered(ButtonAt(PointerPosition));
+        if (hoverStale)
+        {
+            hoverStale = false;
+            SetHovered(ButtonAt(PointerPosition));
+        }
+        TellApproached();
+    }
+
+    /// <summary>
+    /// Tells the button the player is heading for when it changes: the one pressed or under a pointer that moved, else
+    /// the one the focus ring shows on. A focus set by a screen opening, with the ring hidden, is no sign of the player's,
+    /// nor is a pointer resting where the window opened.
+    /// </summary>
+    private void TellApproached()
+    {
+        var near = pressedButton ?? (pointerTravelled ? hovered : null) ?? (Focus.IsVisible ? Focus.Focused as Button : null);
+        if (near == approached) return;
+        approached = near;
+        near?.Approach();
     }
 
     /// <summary>Whether the focus took the key.</summary>
@@ -177,6 +198,8 @@ public sealed class InputDispatcher
 
     private void Handle(PointerEvent e)
     {
+        if (e.Kind == PointerEventKind.Move && pointerSeen && e.CanvasPoint != PointerPosition) pointerTravelled = true;
+        pointerSeen = true;
         PointerPosition = e.CanvasPoint;
         switch (e.Kind)
         {

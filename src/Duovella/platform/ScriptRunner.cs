@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Duovella.Platform;
 
@@ -99,6 +100,8 @@ public sealed class ScriptRunner
                 return ScriptStep.YieldFrame;
             case "tap":
                 return TapObject(argument);
+            case "hover":
+                return HoverObject(argument);
             case "tap-text":
                 var button = SceneQueries.ButtonWithText(Scene, argument);
                 if (button == null) return Fail("tap-text found no usable button showing: " + argument);
@@ -188,6 +191,18 @@ public sealed class ScriptRunner
         var target = SceneQueries.FindObject(Scene, nameOrPath);
         if (target == null || !target.ActiveInHierarchy) return Fail("tap found no visible object: " + nameOrPath);
         return TapObject(target);
+    }
+
+    /// <summary>Moves the pointer over the object's centre, as a player's pointer comes to a button before clicking it.</summary>
+    private ScriptStep HoverObject(string nameOrPath)
+    {
+        var target = SceneQueries.FindObject(Scene, nameOrPath);
+        if (target == null || !target.ActiveInHierarchy) return Fail("hover found no visible object: " + nameOrPath);
+        Scene.Layout();
+        // A run's pointer not seen yet comes in from the corner, as a player's moves in.
+        if (Scene.Input.PointerPosition == new Vector2(-1, -1)) Scene.Input.PointerMove(Vector2.Zero);
+        Scene.Input.PointerMove(target.Rect.WorldCenter);
+        return ScriptStep.YieldFrame;
     }
 
     /// <summary>Taps the object's centre through hit testing; the tap is delivered in the coming frame.</summary>

@@ -37,6 +37,7 @@ public static class MainMenuBuilder
             fontSize: Palette.HeadingSize);
         menu.singleplayerLevelText = level.GameObject.Find("Label")!.RequireComponent<Text>();
         level.Clicked += menu.SingleplayerLevelModeClicked;
+        CodeAhead.WhenApproached(level, CodeAhead.Game);
 
         var endless = ModeButton(column, "EndlessButton", "ENDLESS", "Icons/ui/endless.png", Ui.ButtonStyle.Secondary, height);
         endless.Clicked += menu.SingleplayerEndlessModeClicked;
@@ -44,6 +45,10 @@ public static class MainMenuBuilder
         levels.Clicked += menu.LevelsClicked;
         var themes = ModeButton(column, "ThemesButton", "THEMES", "Icons/ui/themes.png", Ui.ButtonStyle.Secondary, height);
         themes.Clicked += menu.ThemeClicked;
+        // A game starts from the Endless sizes or the level list a moment after these open.
+        CodeAhead.WhenApproached(endless, CodeAhead.Game);
+        CodeAhead.WhenApproached(levels, CodeAhead.Game);
+        CodeAhead.WhenApproached(themes, CodeAhead.ThemePanel);
         var multiplayer = ModeButton(column, "MultiplayerButton", "MULTIPLAYER", "Icons/ui/multiplayer.png",
             Ui.ButtonStyle.Glass, height);
         // It starts no game; its taps only count towards the hidden debug gesture.

@@ -1,0 +1,117 @@
+using System.Numerics;
+using System.Runtime;
+using Duovella.Platform;
+using Duovella.SceneSetup;
+using Duovella.Tests.Fixtures;
+using Duovella.Tests.Screens;
+
+namespace Duovella.Tests.Platform;
+
+public sealed class CodeAheadTests
+{
+    [Fact]
+    public void AButtonIsApproachedOnceEachTimeThePointerComesOverItOrTheFocusRingLandsOnIt()
+    {
+        var h = new BoardHost().Host;
+        h.StepFrames(2);
+        var counts = new Dictionary<string, int>();
+        foreach (var name in new[] { "LevelModeButton", "EndlessButton", "LevelsButton" })
+        {
+            counts[name] = 0;
+            h.Find(name).RequireComponent<Button>().Approached += () => counts[name]++;
+        }
+        var endless = h.Find("EndlessButton").Rect;
+
+        // The menu opens with its level button focused, the ring hidden, and the pointer resting over it where the window
+        // opened: no sign of the player heading anywhere.
+        h.Scene.Input.PointerMove(h.Find("LevelModeButton").Rect.WorldCenter);
+        h.StepFrames(3);
+        Assert.True(h.Find("LevelModeButton").RequireComponent<Button>().IsHovered);
+        Assert.Equal(0, counts["LevelModeButton"]);
+
+        h.Scene.Input.PointerMove(endless.WorldCenter);
+        h.Step();
+        h.Scene.Input.PointerMove(endless.WorldCenter + new Vector2(20, 5));
+        h.StepFrames(2);
+        Assert.Equal(1, counts["EndlessButton"]);
+        h.Scene.Input.PointerMove(new Vector2(5, 5));
+        h.Step();
+        h.Scene.Input.PointerMove(endless.WorldCenter);
+        h.Step();
+        Assert.Equal(2, counts["EndlessButton"]);
+
+        // Keys show the ring: where it lands is where the player heads.
+        h.Scene.Input.PointerMove(new Vector2(5, 5));
+        h.Step();
+        h.Press(Key.Tab);
+        h.Press(Key.Tab);
+        Assert.Equal(1, counts["LevelsButton"]);
+        Assert.Equal(2, counts["EndlessButton"] + counts["LevelModeButton"] - 1);
+    }
+
+    [Fact]
+    public void TheHoverCommandBringsThePointerOverAnObjectWithoutPressingIt()
+    {
+        var h = new BoardHost().Host;
+        h.StepFrames(2);
+        var themes = h.Find("ThemesButton").RequireComponent<Button>();
+        var approached = 0;
+        themes.Approached += () => approached++;
+        var runner = new ScriptRunner(["hover ThemesButton", "frames 2"], h.Scene);
+        while (!runner.IsFinished)
+        {
+            runner.BeforeFrame();
+            h.Step();
+        }
+        Assert.False(runner.Failed);
+        Assert.True(themes.IsHovered);
+        Assert.Equal(1, approached);
+        Assert.False(h.Shows("ThemePanel"));
+
+        var missing = new ScriptRunner(["hover NoSuchButton"], h.Scene);
+        missing.BeforeFrame();
+        Assert.True(missing.Failed);
+    }
+
+    [Fact]
+    public void WarmedMethodsAreCompiledOnceAheadAndNotAgainWhenFirstCalled()
+    {
+        var types = CodeWarmer.Take([typeof(Warmed)]);
+        Assert.Contains(typeof(Warmed), types);
+        Assert.Contains(types, t => t.DeclaringType == typeof(Warmed));
+        Assert.Empty(CodeWarmer.Take([typeof(Warmed)]));
+
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var compiled = CodeWarmer.Compile(types);
+        Assert.True(compiled >= 4, compiled + " methods compiled");
+        Assert.True(JitInfo.GetCompiledMethodCount(currentThread: true) - before >= 4);
+
+        var warm = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var sum = new Warmed(3).Sum(4) + Warmed.Twice(5);
+        foreach (var square in Warmed.Squares(3)) sum += square;
+        var after = JitInfo.GetCompiledMethodCount(currentThread: true);
+        Assert.Equal(7 + 10 + 5, sum);
+        Assert.Equal(warm, after);
+    }
+
+    [Fact]
+    public void TheMenusListsOfCodeAheadCompileThrough()
+    {
+        // Other tests may have taken them already: compiling again is harmless.
+        var types = CodeWarmer.WithNested([.. CodeAhead.Game, .. CodeAhead.ThemePanel]);
+        Assert.True(CodeWarmer.Compile(types) > 100);
+    }
+
+    private sealed class Warmed(int start)
+    {
+        public int Sum(int more) => start + more;
+
+        public static int Twice(int x) => x * 2;
+
+        // An iterator: its state machine is a nested type of its own.
+        public static IEnumerable<int> Squares(int n)
+        {
+            for (var i = 0; i < n; i++) yield return i * i;
+        }
+    }
+}
