@@ -20,8 +20,8 @@ public static class CodeWarmer
     public static Task WarmAhead(IReadOnlyList<Type> roots)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
-        var types = Take(roots);
-        return types.Count == 0 ? Task.CompletedTask : Task.Run(() => Compile(types));
+        // The walk through the types by reflection costs too: it is done on the worker as well.
+        return Task.Run(() => Compile(Take(roots)));
     }
 
     /// <summary>The roots and the types nested in them not taken before, now marked taken.</summary>

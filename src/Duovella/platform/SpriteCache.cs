@@ -16,4 +16,15 @@ public sealed class SpriteCache
     /// (set while the frames run), and again each time the image is shown, so a window can load it before its first
     /// draw; unset when nothing draws.</summary>
     public Action<Image>? Given { get; set; }
+
+    /// <summary>
+    /// Tells of the pictures of a part of the scene not shown yet as given, so a window makes them ahead of its opening:
+    /// for a panel the player heads for.
+    /// </summary>
+    public void GiveAhead(GameObject root)
+    {
+        if (Given is not { } given) return;
+        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+            if (image.Sprite != null) given(image);
+    }
 }

@@ -49,6 +49,7 @@ public static class MainMenuBuilder
         CodeAhead.WhenApproached(endless, CodeAhead.Game);
         CodeAhead.WhenApproached(levels, CodeAhead.Game);
         CodeAhead.WhenApproached(themes, CodeAhead.ThemePanel);
+        themes.Approached += () => ThemePanelManager.Instance.PrepareToOpen();
         var multiplayer = ModeButton(column, "MultiplayerButton", "MULTIPLAYER", "Icons/ui/multiplayer.png",
             Ui.ButtonStyle.Glass, height);
         // It starts no game; its taps only count towards the hidden debug gesture.

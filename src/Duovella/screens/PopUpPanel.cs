@@ -11,6 +11,12 @@ public abstract class PopUpPanel : Component
         PopUpCanvasManager.Instance?.CheckPopUps();
     }
 
+    /// <summary>The player heads for what opens it: its pictures are made ahead, so its first frame need not wait for them.</summary>
+    public void PrepareToOpen()
+    {
+        if (!GameObject.ActiveInHierarchy) Services.Sprites.GiveAhead(GameObject);
+    }
+
     public virtual void ClosePanel()
     {
         GameObject.SetActive(false);

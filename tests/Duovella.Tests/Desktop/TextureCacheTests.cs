@@ -36,6 +36,28 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
+    public void APanelHeadedForHasItsPicturesMadeAheadSoItsFirstFrameMakesNone()
+    {
+        var window = new PicturedWindow();
+        window.Frames(2);
+        var themes = window.Scene.Root.FindDeep("ThemesButton")!.Rect.WorldCenter;
+        // The pointer comes over the button, then the click follows a moment later.
+        window.Scene.Input.PointerMove(themes + new Vector2(0, 400));
+        window.Frames(1);
+        window.Scene.Input.PointerMove(themes);
+        window.Frames(20);
+        var ahead = window.Maker.Uploaded.Where(IsThemePicture).ToList();
+        Assert.NotEmpty(ahead);
+        Assert.False(window.Scene.Root.FindDeep("ThemePanel")!.ActiveInHierarchy);
+
+        var before = window.Maker.Uploaded.Count;
+        window.TapThenFrame("ThemesButton");
+        Assert.Contains(window.Backend.Drawn, IsThemePicture);
+        Assert.Empty(window.Backend.DrawnWithout);
+        Assert.DoesNotContain(window.Maker.Uploaded.Skip(before), IsThemePicture);
+    }
+
+    [Fact]
     public void APictureNoLongerDrawnIsLetGoAndComesBackWhenShownAgain()
     {
         var window = new PicturedWindow();
