@@ -149,23 +149,21 @@ public sealed class FocusNavigator
         }
         var group = Focused.GameObject.GetComponentInParent<FocusGroup>();
         var from = Focused.GameObject.Rect.WorldCenter;
-        Component? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var c in Reachable(group?.GameObject))
+        // Scored by place first, then tested for reach from the best down: a key tests one or two controls, not the
+        // hundreds of a long list. Equal scores keep the scene's order.
+        var candidates = new List<(float Score, int Order, Component Control)>();
+        foreach (var c in Controls(group?.GameObject))
         {
             if (c == Focused) continue;
             var d = c.GameObject.Rect.WorldCenter - from;
             var along = Vector2.Dot(d, direction);
             if (along < 1f) continue;
             var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            var score = along + 2 * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = c;
-            }
+            candidates.Add((along + 2 * across, candidates.Count, c));
         }
-        if (best != null) MoveTo(best);
+        candidates.Sort((a, b) => a.Score != b.Score ? a.Score.CompareTo(b.Score) : a.Order.CompareTo(b.Order));
+        var best = Search(() => candidates.FindIndex(x => IsReachable(x.Control)));
+        if (best >= 0) MoveTo(candidates[best].Control);
     }
 
     private void MoveTo(Component c)
@@ -188,19 +186,33 @@ public sealed class FocusNavigator
     /// <summary>Usable controls under the root (the whole scene when null) that nothing covers.</summary>
     public List<Component> Reachable(GameObject? root)
     {
+        var all = Controls(root);
+        Search(() => all.RemoveAll(c => !IsReachable(c)));
+        return all;
+    }
+
+    /// <summary>The controls under the root (the whole scene when null), reachable or not.</summary>
+    private List<Component> Controls(GameObject? root)
+    {
         var all = new List<Component>();
         (root ?? scene.Root).CollectComponents(all, false);
+        all.RemoveAll(c => !IsControl(c));
+        return all;
+    }
+
+    /// <summary>Runs one search, in which each point is hit-tested once.</summary>
+    private T Search<T>(Func<T> search)
+    {
         searching = true;
         try
         {
-            all.RemoveAll(c => !IsControl(c) || !IsReachable(c));
+            return search();
         }
         finally
         {
             searching = false;
             hitsOfSearch.Clear();
         }
-        return all;
     }
 
     // Nothing changes during one search, so a point is tested once: the controls scrolled out of a long list all
