@@ -243,6 +243,7 @@ public sealed class InputDispatcher
             }
         }
         SetHovered(ButtonAt(p));
+        TellApproached();
     }
 
     private void SetHovered(Button? button)
@@ -297,6 +298,8 @@ public sealed class InputDispatcher
         {
             pressedButton.IsPressed = true;
             Focus.Set(pressedButton);
+            // Told before the release that clicks it, which may close the screen it is on.
+            TellApproached();
         }
         draggedScroll = ScrollViewAt(p);
         if (draggedScroll != null) pressOffset = draggedScroll.ScrollOffset;

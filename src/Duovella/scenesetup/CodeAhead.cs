@@ -31,6 +31,12 @@ public static class CodeAhead
         typeof(FocusNavigator), typeof(ServiceRegistry), typeof(SystemRandomSource), typeof(PopUpPanel),
     ];
 
+    public static readonly IReadOnlyList<Type> LevelList =
+    [
+        typeof(LevelSelectionManager), typeof(LevelBoxUi), typeof(ScrollView), typeof(ScrollEdgeFade), typeof(GridLayout),
+        typeof(ColumnsToWidth),
+    ];
+
     public static readonly IReadOnlyList<Type> ThemePanel =
     [
         typeof(ThemePanelManager), typeof(ShopThemeBox), typeof(PopUpPanel), typeof(OpenMotion), typeof(ScrollView),

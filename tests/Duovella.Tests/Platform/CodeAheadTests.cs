@@ -50,6 +50,22 @@ public sealed class CodeAheadTests
     }
 
     [Fact]
+    public void AnInstantTapIsTakenAsApproachingItsButtonBeforeItsClickClosesTheScreen()
+    {
+        var h = new BoardHost().Host;
+        h.StepFrames(2);
+        var levels = h.Find("LevelsButton").RequireComponent<Button>();
+        var approached = 0;
+        levels.Approached += () => approached++;
+        h.Scene.Input.PointerMove(new Vector2(5, 5));
+        h.Step();
+        h.Scene.Input.Tap(levels.Rect.WorldCenter);
+        h.Step();
+        Assert.True(h.Shows("LevelSelection"));
+        Assert.Equal(1, approached);
+    }
+
+    [Fact]
     public void TheHoverCommandBringsThePointerOverAnObjectWithoutPressingIt()
     {
         var h = new BoardHost().Host;
@@ -98,7 +114,7 @@ public sealed class CodeAheadTests
     public void TheMenusListsOfCodeAheadCompileThrough()
     {
         // Other tests may have taken them already: compiling again is harmless.
-        var types = CodeWarmer.WithNested([.. CodeAhead.Game, .. CodeAhead.ThemePanel]);
+        var types = CodeWarmer.WithNested([.. CodeAhead.Game, .. CodeAhead.LevelList, .. CodeAhead.ThemePanel]);
         Assert.True(CodeWarmer.Compile(types) > 100);
     }
 
