@@ -9,7 +9,8 @@ namespace Duovella.SceneSetup;
 
 /// <summary>
 /// What the menu's buttons have compiled ahead when the player heads for them (see <see cref="CodeWarmer"/>): the
-/// code of a game, from its deal to its result, and that of the theme panel. The menu itself never needs them.
+/// code of a game, from its deal to its result, that of the level list's first showing and that of the theme panel.
+/// An untouched menu compiles none of it ahead.
 /// </summary>
 public static class CodeAhead
 {
