@@ -137,11 +137,7 @@ public sealed class JsonItem
                 SkipSpace();
                 var value = Value(depth);
                 item.members!.Add(new JsonMember(name.Text, value, Encoding.UTF8.GetString(text, nameStart, at - nameStart)));
-                SkipSpace();
-                if (Take('}')) return item;
-                if (!Take(',')) throw Fault("',' or '}' was expected");
-                SkipSpace();
-                if (lenient && Take('}')) return item;
+                if (ClosesAfterElement('}')) return item;
             }
         }
 
@@ -155,12 +151,21 @@ public sealed class JsonItem
             while (true)
             {
                 item.items!.Add(Value(depth));
-                SkipSpace();
-                if (Take(']')) return item;
-                if (!Take(',')) throw Fault("',' or ']' was expected");
-                SkipSpace();
-                if (lenient && Take(']')) return item;
+                if (ClosesAfterElement(']')) return item;
             }
+        }
+
+        /// <summary>
+        /// After an object's or array's element: true when its closing character follows, false after the comma
+        /// before the next element. Where allowed, a comma may also come before the closing character.
+        /// </summary>
+        private bool ClosesAfterElement(char close)
+        {
+            SkipSpace();
+            if (Take(close)) return true;
+            if (!Take(',')) throw Fault("',' or '" + close + "' was expected");
+            SkipSpace();
+            return lenient && Take(close);
         }
 
         private JsonItem String()
