@@ -113,10 +113,12 @@ public sealed class InputDispatcher
             windowFocus = null;
             WindowFocusChanged?.Invoke(focused);
         }
-        TellApproached();
     }
 
-    /// <summary>After layout each frame: the focus checks its control, and hover follows content that scrolled.</summary>
+    /// <summary>
+    /// After layout each frame: the focus checks its control, hover follows content that scrolled, and the button the
+    /// focus ring moved to is told it is approached.
+    /// </summary>
     internal void AfterLayout()
     {
         Focus.Refresh();
