@@ -1,4 +1,3 @@
-
 namespace Duovella.Platform;
 
 /// <summary>
