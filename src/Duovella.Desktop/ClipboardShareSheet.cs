@@ -33,6 +33,9 @@ public sealed class ClipboardShareSheet : IShareSheet
         results.Enqueue(() => onResult(new ShareResult("Copied", "clipboard")));
     }
 
+    /// <summary>True when a share's result waits to be reported.</summary>
+    public bool HasResults => results.Count > 0;
+
     /// <summary>Reports the results of the shares made since the last call; called once a frame by the window.</summary>
     public void DeliverResults()
     {

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Duovella.Desktop;
 
 /// <summary>
-/// One frame of the open window: takes the window's size, focus and input, runs the scene's frame, draws it when the
-/// picture changed, and sleeps out a frame that drew nothing.
+/// One beat of the open window's 60 Hz pace: takes the window's size, focus and input, runs the scene's frame when the
+/// pace asks for it (<see cref="IdlePace"/>), draws it when the picture changed, and sleeps out a beat that drew
+/// nothing.
 /// </summary>
 public sealed class WindowFrames : IFrameHost, IDisposable
 {
@@ -26,8 +27,10 @@ public sealed class WindowFrames : IFrameHost, IDisposable
     private readonly X11Connection? x11;
     private readonly RedrawGate gate;
     private readonly FrameDraw draw;
+    private readonly IdlePace pace;
+    private readonly ScriptRunner? script;
     private readonly Stopwatch clock;
-    private double frameStart;
+    private double beatStart;
     private float dt;
     private bool windowChanged;
     private bool focused;
@@ -39,7 +42,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
     private int frameErrors;
 
     public WindowFrames(DesktopOptions options, CapturedLog log, Scene scene, RaylibDrawBackend backend, IDevice device,
-        ClipboardShareSheet share, WindowPlacement? placement)
+        ClipboardShareSheet share, WindowPlacement? placement, ScriptRunner? script)
     {
         this.options = options;
         this.log = log;
@@ -48,6 +51,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         this.device = device;
         this.share = share;
         this.placement = placement;
+        this.script = script;
         fullscreen = device.Fullscreen;
         x11 = X11Connection.TryOpen(out var x11Failure);
         input = new WindowInput(X11ButtonEvents.TryOpen(x11, x11Failure, log), X11Pointer.TryOpen(x11, x11Failure, log));
@@ -55,7 +59,8 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         draw = new FrameDraw(new SceneRenderer(backend), new FocusRingDrawer(backend), gate);
         focused = Raylib.IsWindowFocused();
         clock = Stopwatch.StartNew();
-        frameStart = clock.Elapsed.TotalSeconds;
+        beatStart = clock.Elapsed.TotalSeconds;
+        pace = new IdlePace(beatStart);
     }
 
     public string Name => "Window";
@@ -64,9 +69,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
 
     public void BeginFrame()
     {
-        var now = clock.Elapsed.TotalSeconds;
-        dt = (float)Math.Clamp(now - frameStart, 0, MaxFrameSeconds);
-        frameStart = now;
+        beatStart = clock.Elapsed.TotalSeconds;
         var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (w != scene.View.WindowWidth || h != scene.View.WindowHeight) scene.SetViewSize(w, h);
         // A window that was resized, uncovered or refocused may show a stale or damaged picture: draw it anew.
@@ -88,10 +91,21 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         input.Feed(scene);
         if (input.QuitChord) return FrameResult.Quit;
         if (input.FullscreenChord) device.Fullscreen = !device.Fullscreen;
-        share.DeliverResults();
-        var forced = windowChanged || screenshot != null || finalShot != null;
+        // Pictures made ahead are uploaded and the music fed on every beat, whether the scene runs or not.
         backend.Prepare(scene);
+        var forced = windowChanged || screenshot != null || finalShot != null;
+        var urgent = forced || last || scene.Input.HasPending || share.HasResults || input.FullscreenChord;
+        var due = Math.Min(scene.SecondsUntilDue(), script?.SecondsUntilDue ?? double.PositiveInfinity);
+        if (!pace.ShouldRun(beatStart, urgent, due, out var sinceLastFrame))
+        {
+            scene.Services.Audio.Update();
+            drawn = false;
+            return FrameResult.Ran;
+        }
+        dt = (float)Math.Clamp(sinceLastFrame, 0, MaxFrameSeconds);
+        share.DeliverResults();
         drawn = RunAndDraw(forced, screenshot, finalShot);
+        pace.Ran(drawn);
         return drawn ? FrameResult.Drawn : FrameResult.Ran;
     }
 
@@ -149,12 +163,12 @@ public sealed class WindowFrames : IFrameHost, IDisposable
     }
 
     /// <summary>
-    /// A frame that drew nothing still keeps the 60 Hz beat: sleep out the rest of it, then take the input that came
+    /// A beat that drew nothing still keeps the 60 Hz pace: sleep out the rest of it, then take the input that came
     /// (keys, buttons, the wheel, gamepads and window events), as the end of a drawn frame does.
     /// </summary>
     private void WaitForNextFrame()
     {
-        var left = frameStart + FrameSeconds - clock.Elapsed.TotalSeconds;
+        var left = beatStart + FrameSeconds - clock.Elapsed.TotalSeconds;
         if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
         Raylib.PollInputEvents();
     }

@@ -75,7 +75,7 @@ public sealed class WindowHost
         building.GetAwaiter().GetResult();
         scene.SetViewSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var script = scriptLines == null ? null : new ScriptRunner(scriptLines, scene);
-        var frames = new WindowFrames(options, log, scene, backend, device, share, placement);
+        var frames = new WindowFrames(options, log, scene, backend, device, share, placement, script);
         var passed = RunLoop.Run(frames, script, options.Frames, log, services.Saves, stop);
         // Textures and font atlases belong to the window's graphics context, so they go before it.
         backend.Dispose();

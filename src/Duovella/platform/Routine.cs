@@ -121,6 +121,23 @@ public sealed class RoutineScheduler
         if (routine.Step(clock, tick)) running.Add(routine);
     }
 
+    /// <summary>
+    /// Seconds of real time from the clock's present until a routine must be resumed: zero when one waits for the next
+    /// frame or the end of a frame, the end of the soonest time wait, infinity when none waits or the game clock stands.
+    /// </summary>
+    public double SecondsUntilResume()
+    {
+        var soonest = double.PositiveInfinity;
+        var clockRuns = !clock.Paused && clock.TimeScale > 0;
+        foreach (var r in running)
+        {
+            if (!r.IsRunning) continue;
+            if (r.Waiting != Routine.WaitKind.Time) return 0;
+            if (clockRuns) soonest = Math.Min(soonest, (r.ResumeAt - TimeEpsilon - clock.PreciseTime) / clock.TimeScale);
+        }
+        return Math.Max(soonest, 0);
+    }
+
     /// <summary>Resumes routines whose time wait has ended or that wait for the next frame.</summary>
     internal void ResumeTimed() => Resume(Routine.WaitKind.Time, Routine.WaitKind.NextFrame);
 

@@ -29,6 +29,7 @@ public sealed class Scene
     private readonly List<Canvas> canvases = new();
     private long collectedVersion = -1;
     private uint particleSystems;
+    private bool moving;
 
     public Scene(ServiceRegistry? services = null, FrameClock? clock = null)
     {
@@ -129,12 +130,21 @@ public sealed class Scene
         Routines.ResumeTimed();
         CollectFrameComponents();
         var dt = Clock.DeltaTime;
+        moving = false;
         for (var i = 0; i < frameComponents.Count; i++)
         {
             var c = frameComponents[i];
             if (!c.IsEnabled) continue;
-            if (c is Animator a) a.Advance(a.UsesUnscaledTime ? Clock.UnscaledDeltaTime : dt);
-            else if (c is ParticleSystem p) p.Advance(dt);
+            if (c is Animator a)
+            {
+                a.Advance(a.UsesUnscaledTime ? Clock.UnscaledDeltaTime : dt);
+                moving |= a.IsPlaying;
+            }
+            else if (c is ParticleSystem p)
+            {
+                p.Advance(dt);
+                moving |= p.IsPlaying;
+            }
         }
         CollectFrameComponents();
         for (var i = 0; i < frameComponents.Count; i++)
@@ -148,6 +158,13 @@ public sealed class Scene
         draw?.Invoke();
         Routines.ResumeEndOfFrame();
     }
+
+    /// <summary>
+    /// Seconds of real time after the last frame before the scene must run another with no input come: zero while an
+    /// animation or a particle system plays or a routine waits for a frame, else the end of the soonest routine wait
+    /// (infinity when none). What the components' own steps do with time is not known here.
+    /// </summary>
+    public double SecondsUntilDue() => moving ? 0 : Routines.SecondsUntilResume();
 
     /// <summary>The active components in hierarchy order; re-walked only when the tree changed.</summary>
     private void CollectFrameComponents()

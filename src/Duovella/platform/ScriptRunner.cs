@@ -23,6 +23,7 @@ public sealed class ScriptRunner
     private int next;
     private double waitUntil = double.NegativeInfinity;
     private int framesLeft;
+    private bool ranCommand;
 
     public ScriptRunner(IEnumerable<string> lines, Scene scene)
     {
@@ -55,9 +56,17 @@ public sealed class ScriptRunner
         return ScriptStep.Failed;
     }
 
+    /// <summary>
+    /// Seconds of real time after the last frame before the script needs a frame run: zero when it just ran a command
+    /// or counts frames, the rest of its wait, infinity once it has ended.
+    /// </summary>
+    public double SecondsUntilDue =>
+        IsFinished ? double.PositiveInfinity : ranCommand || framesLeft > 0 ? 0 : Math.Max(waitUntil - 1e-6 - Scene.Clock.WallTime, 0);
+
     /// <summary>Runs commands until one needs the frame to run.</summary>
     public void BeforeFrame()
     {
+        ranCommand = false;
         if (IsFinished) return;
         if (framesLeft > 0)
         {
@@ -65,6 +74,7 @@ public sealed class ScriptRunner
             return;
         }
         if (Scene.Clock.WallTime + 1e-6 < waitUntil) return;
+        ranCommand = true;
         while (next < commands.Count)
         {
             var (line, command, argument) = commands[next++];
