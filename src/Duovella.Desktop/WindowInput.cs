@@ -30,6 +30,9 @@ public sealed class WindowInput
     private static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
+    // While the pointer rests, the window's place on the screen is asked again after this many beats (a quarter second).
+    private const int WindowOriginBeats = 15;
+
     private readonly StringBuilder typed = new();
     private readonly GamepadInput gamepads = new();
     private readonly ILeftButtonEvents? buttonEvents;
@@ -38,6 +41,8 @@ public sealed class WindowInput
     private readonly ISystemPointer? systemPointer;
     private readonly RestingPointer restingPointer = new();
     private Vector2 lastMouse = new(float.NaN, float.NaN);
+    private Vector2 windowOrigin;
+    private int beatsSinceWindowOrigin = WindowOriginBeats;
     private Vector2 lastDragVector = new(float.NaN, float.NaN);
     private (bool Shift, bool Control, bool Alt) heldBefore;
 
@@ -66,7 +71,11 @@ public sealed class WindowInput
 
     private void FeedMouse(InputDispatcher input, ViewTransform view)
     {
-        var resting = RestingPlace();
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        buttonChanges.Clear();
+        buttonEvents?.TakeChanges(buttonChanges);
+        var resting = RestingPlace(clicking: pressed || released || buttonChanges.Count > 0);
         var mouse = resting ?? Raylib.GetMousePosition();
         var point = view.ToCanvas(mouse.X, mouse.Y);
         var moved = mouse != lastMouse;
@@ -75,8 +84,6 @@ public sealed class WindowInput
             lastMouse = mouse;
             input.PointerMove(point);
         }
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         if (pressed) input.PointerDown(point);
         if (released) input.PointerUp(point);
         var between = buttonEvents != null ? MissedClicks(mouse, resting != null)
@@ -88,21 +95,24 @@ public sealed class WindowInput
 
     /// <summary>
     /// The pointer's place in the window from the system while it has not moved since start, when it lies over the
-    /// window; null when the window's own place holds.
+    /// window; null when the window's own place holds. The window's place on the screen is a round trip to the system,
+    /// so it is asked a few times a second and on every beat with a click.
     /// </summary>
-    private Vector2? RestingPlace()
+    private Vector2? RestingPlace(bool clicking)
     {
         if (systemPointer == null || !restingPointer.Wanted) return null;
+        if (clicking || ++beatsSinceWindowOrigin >= WindowOriginBeats)
+        {
+            windowOrigin = Raylib.GetWindowPosition();
+            beatsSinceWindowOrigin = 0;
+        }
         Vector2? screen = systemPointer.TryGetScreenPlace(Raylib.GetMousePosition(), out var place) ? place : null;
-        return restingPointer.Frame(screen, Raylib.GetWindowPosition(),
-            new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        return restingPointer.Frame(screen, windowOrigin, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
     }
 
     /// <summary>The clicks between two frames that the button's edges did not show, counted from the system's events.</summary>
     private int MissedClicks(Vector2 mouse, bool knownOver)
     {
-        buttonChanges.Clear();
-        buttonEvents!.TakeChanges(buttonChanges);
         var over = knownOver || (Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
             && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight());
         return missedClicks.Frame(buttonChanges, Raylib.IsMouseButtonDown(MouseButton.Left), over, Raylib.IsWindowFocused());
