@@ -7,22 +7,28 @@ public static class DrawOrder
     public static int Compare(GameObject a, GameObject b)
     {
         if (a == b) return 0;
-        var pathA = PathFromRoot(a);
-        var pathB = PathFromRoot(b);
-        if (pathA.Count > 1 && pathB.Count > 1 && pathA[1] != pathB[1])
+        var (depthA, depthB) = (Depth(a), Depth(b));
+        if (depthA > 0 && depthB > 0)
         {
-            var byCanvas = CanvasOrder(pathA[1]).CompareTo(CanvasOrder(pathB[1]));
-            if (byCanvas != 0) return byCanvas;
+            var (topA, topB) = (AncestorAt(a, depthA, 1), AncestorAt(b, depthB, 1));
+            if (topA != topB)
+            {
+                var byCanvas = CanvasOrder(topA).CompareTo(CanvasOrder(topB));
+                if (byCanvas != 0) return byCanvas;
+            }
         }
-        var n = Math.Min(pathA.Count, pathB.Count);
-        for (var i = 1; i < n; i++)
+        // At the shallower one's depth both are the same object when one lies inside the other: the parent is drawn first.
+        var depth = Math.Min(depthA, depthB);
+        var x = AncestorAt(a, depthA, depth);
+        var y = AncestorAt(b, depthB, depth);
+        if (x == y || depth == 0) return depthA.CompareTo(depthB);
+        // Else the first two ancestors that differ share a parent, whose order of children decides.
+        while (depth > 1 && x.Parent != y.Parent)
         {
-            if (pathA[i] == pathB[i]) continue;
-            var parent = pathA[i - 1];
-            return IndexIn(parent, pathA[i]).CompareTo(IndexIn(parent, pathB[i]));
+            (x, y) = (x.Parent!, y.Parent!);
+            depth--;
         }
-        // One lies inside the other: the parent is drawn first.
-        return pathA.Count.CompareTo(pathB.Count);
+        return IndexIn(x.Parent!, x).CompareTo(IndexIn(x.Parent!, y));
     }
 
     public static bool IsSelfOrInside(GameObject o, GameObject ancestor)
@@ -42,11 +48,18 @@ public static class DrawOrder
         return -1;
     }
 
-    private static List<GameObject> PathFromRoot(GameObject o)
+    /// <summary>How many ancestors the object has.</summary>
+    private static int Depth(GameObject o)
     {
-        var path = new List<GameObject>();
-        for (var p = o; p != null; p = p.Parent) path.Add(p);
-        path.Reverse();
-        return path;
+        var depth = 0;
+        for (var p = o.Parent; p != null; p = p.Parent) depth++;
+        return depth;
+    }
+
+    /// <summary>The object's ancestor (or itself) at the depth given, the object being at its own depth.</summary>
+    private static GameObject AncestorAt(GameObject o, int depthOfO, int depth)
+    {
+        for (; depthOfO > depth; depthOfO--) o = o.Parent!;
+        return o;
     }
 }
