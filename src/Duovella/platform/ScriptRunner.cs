@@ -18,6 +18,9 @@ public sealed class ScriptRunner
     /// <summary>The longest wait a command may ask for: an hour.</summary>
     public const int MaxWaitSeconds = 3600;
     public const int MaxWaitFrames = MaxWaitSeconds * 60;
+    // A wait this little short of its end counts as ended, so steps of 1/60 s meet a wait of whole seconds; the time the
+    // script is due at is worked out with the same margin.
+    private const double WaitEpsilon = 1e-6;
 
     private readonly List<(int Line, string Command, string Argument)> commands = new();
     private int next;
@@ -61,7 +64,7 @@ public sealed class ScriptRunner
     /// or counts frames, the rest of its wait, infinity once it has ended.
     /// </summary>
     public double SecondsUntilDue =>
-        IsFinished ? double.PositiveInfinity : ranCommand || framesLeft > 0 ? 0 : Math.Max(waitUntil - 1e-6 - Scene.Clock.WallTime, 0);
+        IsFinished ? double.PositiveInfinity : ranCommand || framesLeft > 0 ? 0 : Math.Max(waitUntil - WaitEpsilon - Scene.Clock.WallTime, 0);
 
     /// <summary>Runs commands until one needs the frame to run.</summary>
     public void BeforeFrame()
@@ -73,7 +76,7 @@ public sealed class ScriptRunner
             framesLeft--;
             return;
         }
-        if (Scene.Clock.WallTime + 1e-6 < waitUntil) return;
+        if (Scene.Clock.WallTime + WaitEpsilon < waitUntil) return;
         ranCommand = true;
         while (next < commands.Count)
         {
