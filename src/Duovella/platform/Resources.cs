@@ -6,6 +6,9 @@ public interface IResources
     /// <summary>The text of the resource at the path (its ".json" or ".txt" file), or null when there is none.</summary>
     string? LoadText(string path);
 
+    /// <summary>Whether there is a text resource at the path, found without reading it where the source allows.</summary>
+    bool HasText(string path) => LoadText(path) != null;
+
     /// <summary>The bytes of a file under Assets/ by its relative path with extension, or null.</summary>
     byte[]? LoadBytes(string relativePath);
 }
@@ -26,20 +29,24 @@ public sealed class FolderResources : IResources
 
     public static FolderResources BesideExecutable() => new(Path.Combine(AppContext.BaseDirectory, "Assets"));
 
-    public string? LoadText(string path)
-    {
-        foreach (var ext in TextExtensions)
-        {
-            var file = Resolve(path + ext);
-            if (file != null && File.Exists(file)) return File.ReadAllText(file);
-        }
-        return null;
-    }
+    public string? LoadText(string path) => FindText(path) is { } file ? File.ReadAllText(file) : null;
+
+    public bool HasText(string path) => FindText(path) != null;
 
     public byte[]? LoadBytes(string relativePath)
     {
         var file = Resolve(relativePath);
         return file != null && File.Exists(file) ? File.ReadAllBytes(file) : null;
+    }
+
+    private string? FindText(string path)
+    {
+        foreach (var ext in TextExtensions)
+        {
+            var file = Resolve(path + ext);
+            if (file != null && File.Exists(file)) return file;
+        }
+        return null;
     }
 
     private string? Resolve(string relative)

@@ -48,7 +48,7 @@ public static class LevelSelectionBuilder
     }
 
     private static bool LevelFileExists(IResources resources, int n) =>
-        resources.LoadText("Levels/" + n.ToString(CultureInfo.InvariantCulture)) != null;
+        resources.HasText("Levels/" + n.ToString(CultureInfo.InvariantCulture));
 
     // The three marks each bring their own face, so the box's colour tells its state; the label lies over them.
     private static GameObject LevelBox()

@@ -49,6 +49,7 @@ public static class MainMenuBuilder
         CodeAhead.WhenApproached(endless, CodeAhead.Game);
         CodeAhead.WhenApproached(levels, CodeAhead.LevelList);
         CodeAhead.WhenApproached(levels, CodeAhead.Game);
+        levels.Approached += () => LevelBoxPrebuilder.Instance?.BuildAhead();
         CodeAhead.WhenApproached(themes, CodeAhead.ThemePanel);
         themes.Approached += () => ThemePanelManager.Instance.PrepareToOpen();
         var multiplayer = ModeButton(column, "MultiplayerButton", "MULTIPLAYER", "Icons/ui/multiplayer.png",

@@ -74,7 +74,7 @@ public static class SystemsBuilder
         var tracker = Add<UserTracker>(root, "UserTracker");
         tracker.RateUsCheckDue += session => RateUsPanelManager.Instance.OfferAtSession(session);
         tracker.LockedThemesCheckDue += () => ThemePanelManager.Instance.CheckLockedThemes();
-        Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder");
+        root.Services.Set(Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder"));
     }
 
     /// <summary>Points both report addresses at the host of the setting; a setting that is not a host is logged and ignored.</summary>

@@ -48,7 +48,7 @@ public static class ThemePanelBuilder
         widen.chromeHeight = 240;
 
         var shipped = ShippedThemeIds
-            .Where(id => root.Services.Resources.LoadText(themes.themesPath + "/" + id) != null)
+            .Where(id => root.Services.Resources.HasText(themes.themesPath + "/" + id))
             .Select(id => themes.GetTheme(id))
             .OfType<CardTheme>()
             .Where(t => t.cardContents.Count > 0)

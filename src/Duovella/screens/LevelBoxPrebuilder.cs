@@ -2,17 +2,23 @@ using Duovella.Platform;
 
 namespace Duovella.Screens;
 
-/// <summary>Starts making the level boxes a moment after start-up, on an object that stays shown.</summary>
+/// <summary>
+/// Makes the level boxes ahead once the player heads for the list, on an object that stays shown, so the list opens
+/// at once; an untouched menu makes none of them.
+/// </summary>
 public sealed class LevelBoxPrebuilder : Component
 {
-    /// <summary>Seconds after start-up, when the first frames and the start-up checks are over.</summary>
-    public float delay = 1.5f;
+    public static LevelBoxPrebuilder? Instance => SceneInstances.Get<LevelBoxPrebuilder>();
 
-    protected override void OnCreate() => StartRoutine(Prebuild());
+    /// <summary>Starts making the boxes at the end of this frame, unless they exist, are being made or the list opened.</summary>
+    public void BuildAhead() => StartRoutine(BuildAfterThisFrame());
 
-    private IEnumerator<Wait> Prebuild()
+    // A press heads for the button too, and its click may open the list in the same frame: the list then makes its own.
+    private static IEnumerator<Wait> BuildAfterThisFrame()
     {
-        yield return Wait.Seconds(delay);
-        if (LevelSelectionManager.Instance is { } screen) StartRoutine(screen.CreateBoxesAhead());
+        yield return Wait.EndOfFrame;
+        if (LevelSelectionManager.Instance is not { CanCreateAhead: true } screen) yield break;
+        var creation = screen.CreateBoxesAhead();
+        while (creation.MoveNext()) yield return creation.Current;
     }
 }

@@ -151,11 +151,15 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
-    public void AfterStartUpTheListOpensAtOnceWithoutTheLoadingView()
+    public void AnUntouchedMenuMakesNoBoxesAndOnceThePlayerHeadsForTheListItOpensAtOnce()
     {
-        var host = new ShippedStart().Start(540, 960);
+        var start = new ShippedStart();
+        var host = start.Start(540, 960);
         host.StepSeconds(3f);
+        Assert.Empty(Screen.levelBoxes);
+        Assert.False(Screen.panelCreated);
 
+        start.Run("hover LevelsButton", "wait 0.5");
         Assert.NotNull(host.Tap("LevelsButton"));
 
         Assert.False(Screen.loadingContainer.ActiveInHierarchy);
@@ -167,8 +171,12 @@ public sealed class LevelSelectionTests
     [Fact]
     public void OpenedWhileTheBoxesAreMadeAheadTheListShowsOnceTheyAllExistEachOnce()
     {
-        var host = new ShippedStart().Start(540, 960);
-        Assert.True(host.StepUntil(() => Screen.levelBoxes.Count > 1, 60 * 3));
+        var start = new ShippedStart();
+        var host = start.Start(540, 960);
+        start.Run("wait 0.5", "hover LevelsButton");
+        Assert.True(host.StepUntil(() => Screen.levelBoxes.Count > 1, 60));
+        // Heading for the button again while the boxes are made starts no second making.
+        start.Run("hover EndlessButton", "hover LevelsButton");
 
         Assert.NotNull(host.Tap("LevelsButton"));
         Assert.True(Screen.loadingContainer.ActiveInHierarchy);
@@ -212,8 +220,8 @@ public sealed class LevelSelectionTests
     public void AfterAWheelScrollTheHoverIsOnTheBoxNowUnderThePointer()
     {
         var host = new ShippedStart().Start(540, 960);
-        host.StepSeconds(3f);
         host.Tap("LevelsButton");
+        Assert.True(host.StepUntil(() => Screen.panelCreated));
         host.Step();
         var first = Screen.levelBoxes[0].GameObject.RequireComponent<Button>();
         var pointer = first.Rect.WorldCenter;

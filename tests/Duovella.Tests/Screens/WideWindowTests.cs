@@ -56,8 +56,8 @@ public sealed class WideWindowTests(ITestOutputHelper output)
     public void TheLevelListAndTheThemePanelTakeMoreColumnsOnAWideWindow(int width, int height, int levelColumns, int themeColumns)
     {
         var host = new ShippedStart().Start(width, height);
-        host.StepSeconds(3f);
         host.Tap("LevelsButton");
+        Assert.True(host.StepUntil(() => LevelSelectionManager.Instance.panelCreated));
         host.Step();
         Assert.Equal(levelColumns, LevelSelectionManager.Instance.levelBoxesGrid.Columns);
         var levelBoxes = LevelSelectionManager.Instance.levelBoxes.Select(b => b.GameObject.Rect.WorldBounds).ToList();
