@@ -262,7 +262,7 @@ def main():
             bare = forms["bare window"]
             game = forms["game, Release"]
             cases = {"bare window": (bare, []), "bare window, waiting for events": (bare, ["--wait-events"]),
-                     "game menu": (game, None)}
+                     "bare window, drawing": (bare, ["--draw"]), "game menu": (game, None)}
             cases.update({"game " + k: (game, s) for k, s in BOARD_SCRIPTS.items()})
             if "game, AOT" in forms:
                 # Native code holds no JIT and maps only the library pages it runs: its own bare window is its reference.
@@ -297,6 +297,10 @@ def main():
                 if name in rss:
                     above = statistics.median(rss[name]) - statistics.median(rss[bare])
                     print(f"  {name}: {above:+.1f} MiB above the {bare}")
+            # The goals are set against the empty window; beside them, what drawing anything at all takes.
+            drawing = statistics.median(rss["bare window, drawing"]) - statistics.median(rss["bare window"])
+            above = statistics.median(rss["game menu"]) - statistics.median(rss["bare window, drawing"])
+            print(f"  bare window, drawing: {drawing:+.1f} MiB above the bare window; game menu {above:+.1f} MiB above it")
         if opts.only in (None, "frames"):
             cases = {}
             for suffix, game in (("", forms["game, Release"]), (" (beside)", beside),
