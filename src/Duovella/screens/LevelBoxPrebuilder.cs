@@ -17,7 +17,7 @@ public sealed class LevelBoxPrebuilder : Component
     private static IEnumerator<Wait> BuildAfterThisFrame()
     {
         yield return Wait.EndOfFrame;
-        if (LevelSelectionManager.Instance is not { CanCreateAhead: true } screen) yield break;
+        if (LevelSelectionManager.Instance is not { } screen) yield break;
         var creation = screen.CreateBoxesAhead();
         while (creation.MoveNext()) yield return creation.Current;
     }

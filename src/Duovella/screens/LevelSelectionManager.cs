@@ -84,16 +84,13 @@ public sealed class LevelSelectionManager : Component
         StartRoutine(CreatePanelRoutine());
     }
 
-    /// <summary>Whether boxes may be made ahead: none exist, none are being made and the screen is not showing.</summary>
-    public bool CanCreateAhead => !panelCreated && !creatingAhead && !GameObject.ActiveSelf;
-
     /// <summary>
     /// Makes the boxes before the screen is first opened, the same few a frame, so that opening it shows the list at
     /// once; runs on an object that stays shown. Does nothing once they exist or while they are being made.
     /// </summary>
     public IEnumerator<Wait> CreateBoxesAhead()
     {
-        if (!CanCreateAhead) yield break;
+        if (panelCreated || creatingAhead || GameObject.ActiveSelf) yield break;
         creatingAhead = true;
         var creation = CreatePanelRoutine();
         while (creation.MoveNext()) yield return creation.Current;
