@@ -3,10 +3,10 @@ using Duovella.Platform;
 using Duovella.SceneSetup;
 
 // Before any worker thread allocates natively.
-NativeHeap.ShareOneArena();
+NativeHeap.Configure();
 
 var (options, error) = DesktopOptions.Parse(args);
-if (options == null)
+if (options is null)
 {
     Console.Error.WriteLine(error);
     Console.Error.Write(DesktopOptions.Usage);
