@@ -18,7 +18,7 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     private const int MaxAtlases = 24;
     private const int FirstFrames = 2;
 
-    private readonly SortedDictionary<int, Atlas> atlases = new();
+    private readonly Dictionary<int, Atlas> atlases = new();
     private readonly Dictionary<int, Task<FontAtlasBuilder.Packed?>> making = new();
     private readonly List<int> done = new();
     // Atlases made again this frame: their textures may still be in the frame's drawing, so they go at the next one.
@@ -73,7 +73,8 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         Atlas? oldest = null;
         foreach (var (size, atlas) in atlases)
         {
-            if (oldest != null && atlas.lastUsed >= oldest.lastUsed) continue;
+            // The smaller of two sizes last used together goes first.
+            if (oldest != null && (atlas.lastUsed, size).CompareTo((oldest.lastUsed, oldestSize)) >= 0) continue;
             oldestSize = size;
             oldest = atlas;
         }
@@ -213,14 +214,14 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     private Atlas? Nearest(int pixels)
     {
         Atlas? best = null;
-        var bestDistance = int.MaxValue;
+        var (bestDistance, bestSize) = (int.MaxValue, 0);
         foreach (var (size, atlas) in atlases)
         {
             // Prefer a larger atlas: shrinking blurs less than enlarging.
             var d = size >= pixels ? size - pixels : (pixels - size) * 2;
-            if (d < bestDistance)
+            if (d < bestDistance || (d == bestDistance && size < bestSize))
             {
-                bestDistance = d;
+                (bestDistance, bestSize) = (d, size);
                 best = atlas;
             }
         }

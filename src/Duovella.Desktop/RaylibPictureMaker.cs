@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Duovella.Platform;
 using Raylib_cs;
 using RImage = Raylib_cs.Image;
@@ -28,7 +27,7 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
     // keeps a stack of its own, so more of them only where a burst needs them.
     private const int ReadersAtMost = 3;
     private const int WaitingPerReader = 4;
-    private readonly ConcurrentQueue<Job> queue = new();
+    private readonly LockedQueue<Job> queue = new();
     private int waiting;
     private int readers;
 

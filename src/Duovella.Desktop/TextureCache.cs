@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Duovella.Platform;
 using PImage = Duovella.Platform.Image;
@@ -26,7 +25,7 @@ public sealed class TextureCache : IDisposable
     public const int LetGoFrames = 180;
     private const int LetGoCheckFrames = 30;
 
-    private readonly ConcurrentQueue<PImage> wanted = new();
+    private readonly LockedQueue<PImage> wanted = new();
     private readonly Dictionary<Sprite, Making> making = new();
     private readonly List<Sprite> held = new();
     private readonly List<object> retired = new();

@@ -3,7 +3,7 @@ namespace Duovella.Host;
 /// <summary>Nested clipping rectangles in window pixels; each new one is cut to the one it lies in.</summary>
 public sealed class ScissorStack(IDrawBackend backend)
 {
-    private readonly Stack<(int X, int Y, int W, int H)> stack = new();
+    private readonly List<(int X, int Y, int W, int H)> stack = new();
 
     public void Push(float x, float y, float w, float h)
     {
@@ -11,7 +11,7 @@ public sealed class ScissorStack(IDrawBackend backend)
         var y0 = (int)MathF.Floor(y);
         var x1 = (int)MathF.Ceiling(x + w);
         var y1 = (int)MathF.Ceiling(y + h);
-        if (stack.TryPeek(out var outer))
+        if (Current is { } outer)
         {
             x0 = Math.Max(x0, outer.X);
             y0 = Math.Max(y0, outer.Y);
@@ -19,18 +19,18 @@ public sealed class ScissorStack(IDrawBackend backend)
             y1 = Math.Min(y1, outer.Y + outer.H);
         }
         var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        stack.Push(r);
+        stack.Add(r);
         backend.Scissor(r.x0, r.y0, r.Item3, r.Item4);
     }
 
     /// <summary>The innermost clip, or null when nothing clips.</summary>
-    public (int X, int Y, int W, int H)? Current => stack.TryPeek(out var top) ? top : null;
+    public (int X, int Y, int W, int H)? Current => stack.Count > 0 ? stack[^1] : null;
 
     public void Pop()
     {
         if (stack.Count == 0) return;
-        stack.Pop();
-        if (stack.TryPeek(out var outer)) backend.Scissor(outer.X, outer.Y, outer.W, outer.H);
+        stack.RemoveAt(stack.Count - 1);
+        if (Current is { } outer) backend.Scissor(outer.X, outer.Y, outer.W, outer.H);
         else backend.EndScissor();
     }
 

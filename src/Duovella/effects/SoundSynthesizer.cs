@@ -20,8 +20,15 @@ public static class SoundSynthesizer
     /// <summary>The named effect clip, synthesized when first played (or prepared).</summary>
     public static AudioClip CreateLazily(string name)
     {
-        if (!EffectNames.Contains(name)) throw new ArgumentException("Unknown sound name: " + name, nameof(name));
+        if (!IsEffect(name)) throw new ArgumentException("Unknown sound name: " + name, nameof(name));
         return new AudioClip(name, EffectSampleRate, () => EffectSamples(name));
+    }
+
+    private static bool IsEffect(string name)
+    {
+        foreach (var effect in EffectNames)
+            if (effect == name) return true;
+        return false;
     }
 
     private static float[] EffectSamples(string name) => name switch

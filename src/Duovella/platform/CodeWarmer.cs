@@ -38,13 +38,14 @@ public static class CodeWarmer
     {
         var all = new List<Type>();
         var seen = new HashSet<Type>();
-        var pending = new Stack<Type>(roots);
+        var pending = new List<Type>(roots);
         while (pending.Count > 0)
         {
-            var type = pending.Pop();
+            var type = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
             if (!seen.Add(type)) continue;
             if (!type.ContainsGenericParameters) all.Add(type);
-            foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) pending.Push(nested);
+            foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) pending.Add(nested);
         }
         return all;
     }

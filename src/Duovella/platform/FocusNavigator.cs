@@ -97,11 +97,13 @@ public sealed class FocusNavigator
         }
         else if (old?.GameObject.Parent is { } parent)
         {
-            var siblings = reachable.Where(c => c.GameObject.Parent == parent).ToList();
-            if (siblings.Count > 0) return Nearest(siblings, lastPoint);
+            var sibling = Nearest(reachable, parent, lastPoint);
+            if (sibling != null) return sibling;
         }
         var ordered = InReadingOrder(reachable);
-        return ordered.FirstOrDefault(c => c is Button { IsPrimaryFocus: true }) ?? ordered[0];
+        foreach (var c in ordered)
+            if (c is Button { IsPrimaryFocus: true }) return c;
+        return ordered[0];
     }
 
     private void Remember(Component c)
@@ -252,7 +254,8 @@ public sealed class FocusNavigator
     /// <summary>Top to bottom by rows, each row left to right.</summary>
     public static List<Component> InReadingOrder(List<Component> controls)
     {
-        var byTop = controls.OrderByDescending(c => c.GameObject.Rect.WorldBounds.Max.Y).ToList();
+        var byTop = new List<Component>(controls);
+        SortStably(byTop, c => -c.GameObject.Rect.WorldBounds.Max.Y);
         var result = new List<Component>(byTop.Count);
         var row = new List<Component>();
         float rowMin = 0, rowMax = 0;
@@ -261,7 +264,7 @@ public sealed class FocusNavigator
             var center = c.GameObject.Rect.WorldCenter.Y;
             if (row.Count > 0 && (center < rowMin || center > rowMax))
             {
-                result.AddRange(row.OrderBy(r => r.GameObject.Rect.WorldCenter.X));
+                AddLeftToRight(result, row);
                 row.Clear();
             }
             if (row.Count == 0)
@@ -271,10 +274,41 @@ public sealed class FocusNavigator
             }
             row.Add(c);
         }
-        result.AddRange(row.OrderBy(r => r.GameObject.Rect.WorldCenter.X));
+        AddLeftToRight(result, row);
         return result;
     }
 
-    private static Component Nearest(List<Component> controls, Vector2 point) =>
-        controls.MinBy(c => Vector2.DistanceSquared(c.GameObject.Rect.WorldCenter, point))!;
+    private static void AddLeftToRight(List<Component> result, List<Component> row)
+    {
+        SortStably(row, c => c.GameObject.Rect.WorldCenter.X);
+        result.AddRange(row);
+    }
+
+    /// <summary>Ascending by the key, controls with equal keys kept in their order (an insertion sort: a screen holds few).</summary>
+    private static void SortStably(List<Component> controls, Func<Component, float> key)
+    {
+        var keys = new float[controls.Count];
+        for (var i = 0; i < keys.Length; i++) keys[i] = key(controls[i]);
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var (k, c) = (keys[i], controls[i]);
+            var j = i - 1;
+            for (; j >= 0 && keys[j] > k; j--) (keys[j + 1], controls[j + 1]) = (keys[j], controls[j]);
+            (keys[j + 1], controls[j + 1]) = (k, c);
+        }
+    }
+
+    /// <summary>The child of the parent among the controls nearest the point (the first of equals); null when none is.</summary>
+    private static Component? Nearest(List<Component> controls, GameObject parent, Vector2 point)
+    {
+        Component? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var c in controls)
+        {
+            if (c.GameObject.Parent != parent) continue;
+            var distance = Vector2.DistanceSquared(c.GameObject.Rect.WorldCenter, point);
+            if (distance < best) (nearest, best) = (c, distance);
+        }
+        return nearest;
+    }
 }

@@ -52,12 +52,15 @@ public static class SystemsBuilder
         var clips = root.Services.Clips;
         var sound = Add<SoundManager>(root, "SoundManager");
         sound.GameObject.AddComponent<AudioSource>();
-        sound.sounds = SoundSynthesizer.EffectNames.Select(n => new SoundManager.Sound
-        {
-            name = n,
-            audioClip = CreateSound(clips, n),
-            volume = SoundVolume(n),
-        }).ToArray();
+        var names = SoundSynthesizer.EffectNames;
+        sound.sounds = new SoundManager.Sound[names.Count];
+        for (var i = 0; i < names.Count; i++)
+            sound.sounds[i] = new SoundManager.Sound
+            {
+                name = names[i],
+                audioClip = CreateSound(clips, names[i]),
+                volume = SoundVolume(names[i]),
+            };
 
         var music = Add<MusicManager>(root, "MusicManager");
         music.audioSource = music.GameObject.AddComponent<AudioSource>();

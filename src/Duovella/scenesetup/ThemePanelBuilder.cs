@@ -47,12 +47,11 @@ public static class ThemePanelBuilder
         // The title above the list and the margin below it.
         widen.chromeHeight = 240;
 
-        var shipped = ShippedThemeIds
-            .Where(id => root.Services.Resources.HasText(themes.themesPath + "/" + id))
-            .Select(id => themes.GetTheme(id))
-            .OfType<CardTheme>()
-            .Where(t => t.cardContents.Count > 0)
-            .ToList();
+        var shipped = new List<CardTheme>();
+        foreach (var id in ShippedThemeIds)
+            if (root.Services.Resources.HasText(themes.themesPath + "/" + id)
+                && themes.GetTheme(id) is { cardContents.Count: > 0 } theme)
+                shipped.Add(theme);
         shipped.Sort(new CardTheme.CardThemeOrderer(false));
         foreach (var theme in shipped)
         {

@@ -11,7 +11,9 @@ public static class CardThemeLoader
     public static CardTheme? Parse(string json, SpriteCache sprites)
     {
         var asset = ThemeJson.Read(json);
-        if (asset?.cardContents == null || asset.cardContents.Any(string.IsNullOrEmpty)) return null;
+        if (asset?.cardContents == null || asset.cardContents.Exists(string.IsNullOrEmpty)) return null;
+        var pictures = new List<Sprite>(asset.cardContents.Count);
+        foreach (var path in asset.cardContents) pictures.Add(sprites.FromPath(path));
 
         var color = asset.matchEffectColor;
         return new CardTheme
@@ -20,7 +22,7 @@ public static class CardThemeLoader
             storeId = asset.storeId ?? "",
             displayName = asset.displayName ?? "",
             orderInShop = asset.orderInShop,
-            cardContents = asset.cardContents.Select(sprites.FromPath).ToList(),
+            cardContents = pictures,
             frontSprite = string.IsNullOrEmpty(asset.frontSprite) ? null : sprites.FromPath(asset.frontSprite),
             backSprite = string.IsNullOrEmpty(asset.backSprite) ? null : sprites.FromPath(asset.backSprite),
             matchEffectColor = color == null ? Color.Yellow : new Color(color.r, color.g, color.b, color.a),
