@@ -154,8 +154,15 @@ def rss_mib(pid):
     return float("nan")
 
 
+def assemblies(pid):
+    """The managed assemblies the process has mapped."""
+    with open(f"/proc/{pid}/maps") as f:
+        return {line.rsplit("/", 1)[-1].strip() for line in f if line.rstrip().endswith(".dll")}
+
+
 def idle_once(cmd, args, env, out, settle, window):
-    """CPU (% of one core) over a window of seconds after settling, and resident memory at its end."""
+    """CPU (% of one core) over a window of seconds after settling, resident memory at its end and the assemblies
+    mapped then."""
     p = subprocess.Popen(cmd + args, env=env, cwd=out, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     try:
         time.sleep(settle)
@@ -167,7 +174,7 @@ def idle_once(cmd, args, env, out, settle, window):
         a, t0 = cpu_ticks(target), time.monotonic()
         time.sleep(window)
         b, t1 = cpu_ticks(target), time.monotonic()
-        return (b - a) / TICKS / (t1 - t0) * 100, rss_mib(target)
+        return (b - a) / TICKS / (t1 - t0) * 100, rss_mib(target), assemblies(target)
     finally:
         p.terminate()
         try:
@@ -276,6 +283,7 @@ def main():
             print(f"idle: {load()}", flush=True)
             cpu = {n: [] for n in cases}
             rss = {n: [] for n in cases}
+            mapped = {}
             for r in range(opts.rounds):
                 print(f"idle round {r + 1}/{opts.rounds}", flush=True)
                 for name, (cmd, extra) in cases.items():
@@ -284,7 +292,7 @@ def main():
                     args = extra if isinstance(extra, list) else game_args(out, tag, extra)
                     # A board is measured once its deal and opening panel are over; the played game once it is back on the menu.
                     settle = opts.settle + (6 if "6x8 game" in name else 3 if "board" in name else 0)
-                    c, m = idle_once(cmd, args, env, out, settle, opts.window)
+                    c, m, mapped[name] = idle_once(cmd, args, env, out, settle, opts.window)
                     cpu[name].append(c)
                     rss[name].append(m)
             print(f"idle done: {load()}")
@@ -301,6 +309,9 @@ def main():
             drawing = statistics.median(rss["bare window, drawing"]) - statistics.median(rss["bare window"])
             above = statistics.median(rss["game menu"]) - statistics.median(rss["bare window, drawing"])
             print(f"  bare window, drawing: {drawing:+.1f} MiB above the bare window; game menu {above:+.1f} MiB above it")
+            # Each library loaded maps its own pages: the menu should need only what it runs.
+            extra = sorted(mapped["game menu"] - mapped["bare window"])
+            print(f"  assemblies the game menu maps beyond the bare window's: {', '.join(extra) or 'none'}")
         if opts.only in (None, "frames"):
             cases = {}
             for suffix, game in (("", forms["game, Release"]), (" (beside)", beside),
