@@ -18,7 +18,7 @@ public static partial class NativeHeap
 
     // Left alone, glibc raises the mapping threshold to the size of each mapped block freed (a decoded picture, a
     // packed atlas) and the trim threshold to twice that, after which such blocks are cut from the arenas and the
-    // arenas keep megabytes free at their tops (1.2 MiB more held on the menu). Set, both stay: large blocks are
+    // arenas keep megabytes free at their tops (about 1 MiB more held on the menu). Set, both stay: large blocks are
     // mapped apart and go back when freed.
     private const int MapApartFrom = 256 * 1024;
     // glibc's own 128 KiB would have the heap shrunk and grown again thousands of times a second while drawing; what
