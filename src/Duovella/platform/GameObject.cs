@@ -24,6 +24,9 @@ public sealed class GameObject
     public GameObject? Parent => parent;
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>A copy of the components, for walks during which a component may add or remove others.</summary>
+    internal Component[] ComponentsCopy() => components.ToArray();
     public Scene? Scene { get; private set; }
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; }
@@ -192,10 +195,10 @@ public sealed class GameObject
             CollectEntering(entering);
             foreach (var o in entering) o.ActiveInHierarchy = true;
             foreach (var o in entering)
-                foreach (var c in o.components.ToArray())
+                foreach (var c in o.ComponentsCopy())
                     if (o.ActiveInHierarchy) c.RunCreate();
             foreach (var o in entering)
-                foreach (var c in o.components.ToArray())
+                foreach (var c in o.ComponentsCopy())
                     if (o.ActiveInHierarchy) c.RunEnable();
         }
         else
@@ -204,7 +207,7 @@ public sealed class GameObject
             CollectLeaving(leaving);
             foreach (var o in leaving) o.ActiveInHierarchy = false;
             foreach (var o in leaving)
-                foreach (var c in o.components.ToArray())
+                foreach (var c in o.ComponentsCopy())
                     c.RunDisable();
         }
     }

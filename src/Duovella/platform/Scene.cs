@@ -96,10 +96,10 @@ public sealed class Scene
                 if (c is IRunsFirst) c.RunCreate();
         // A component's start may add components to its object: those start on their own, so each pass walks a copy.
         foreach (var o in all)
-            foreach (var c in CopyOf(o.Components))
+            foreach (var c in o.ComponentsCopy())
                 if (o.ActiveInHierarchy) c.RunCreate();
         foreach (var o in all)
-            foreach (var c in CopyOf(o.Components))
+            foreach (var c in o.ComponentsCopy())
                 if (o.ActiveInHierarchy) c.RunEnable();
         Layout();
     }
@@ -305,12 +305,5 @@ public sealed class Scene
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic { RaycastTarget: true } g && g.IsEnabled && o.Rect.Contains(point)) return g;
         return null;
-    }
-
-    private static Component[] CopyOf(IReadOnlyList<Component> components)
-    {
-        var copy = new Component[components.Count];
-        for (var i = 0; i < copy.Length; i++) copy[i] = components[i];
-        return copy;
     }
 }

@@ -12,8 +12,6 @@ public static class CardThemeLoader
     {
         var asset = ThemeJson.Read(json);
         if (asset?.cardContents == null || asset.cardContents.Exists(string.IsNullOrEmpty)) return null;
-        var pictures = new List<Sprite>(asset.cardContents.Count);
-        foreach (var path in asset.cardContents) pictures.Add(sprites.FromPath(path));
 
         var color = asset.matchEffectColor;
         return new CardTheme
@@ -22,7 +20,7 @@ public static class CardThemeLoader
             storeId = asset.storeId ?? "",
             displayName = asset.displayName ?? "",
             orderInShop = asset.orderInShop,
-            cardContents = pictures,
+            cardContents = asset.cardContents.ConvertAll(sprites.FromPath),
             frontSprite = string.IsNullOrEmpty(asset.frontSprite) ? null : sprites.FromPath(asset.frontSprite),
             backSprite = string.IsNullOrEmpty(asset.backSprite) ? null : sprites.FromPath(asset.backSprite),
             matchEffectColor = color == null ? Color.Yellow : new Color(color.r, color.g, color.b, color.a),
