@@ -24,11 +24,14 @@ public sealed class WindowInput
         [KeyboardKey.Up] = Key.Up,
         [KeyboardKey.Down] = Key.Down,
         [KeyboardKey.Space] = Key.Space,
+        [KeyboardKey.PageUp] = Key.PageUp,
+        [KeyboardKey.PageDown] = Key.PageDown,
     };
 
     // Held keys repeat; the others act once per press.
     private static readonly KeyboardKey[] Repeating =
-        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
+        [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down,
+        KeyboardKey.PageUp, KeyboardKey.PageDown];
 
     // While the pointer rests, the window's place on the screen is asked again after this many beats (a quarter second).
     private const int WindowOriginBeats = 15;

@@ -77,12 +77,15 @@ public sealed partial class GameCard : Component
         }
     }
 
-    /// <summary>Shows the front while the body is turned more than a quarter and less than three quarters.</summary>
+    /// <summary>
+    /// Shows the front while the body is turned more than a quarter and less than three quarters, unless the board
+    /// hides every face (a pause).
+    /// </summary>
     public void CheckFaceToShow()
     {
         var a = gameCardRect.LocalEulerAngles.Y % 360f;
         if (a < 0) a = (a + 360f) % 360f;
-        if (a > 90 && a < 270)
+        if (a > 90 && a < 270 && SceneInstances.Get<GameGridManager>() is not { facesHidden: true })
         {
             if (frontContainer.ActiveSelf) return;
             frontContainer.SetActive(true);

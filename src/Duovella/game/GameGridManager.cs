@@ -27,6 +27,13 @@ public sealed partial class GameGridManager : Component
     public RectTransform gameGridRectTransform = null!;
     public GridLayout gameGridLayout = null!;
     public Template cardTemplate = null!;
+    /// <summary>Whether this deal's board lies on its side; decided when the deal starts and kept until the next.</summary>
+    public bool layOnSide;
+    /// <summary>While set, every card shows its back whatever its turn (the pause hides the board).</summary>
+    public bool facesHidden;
+
+    // On a canvas this many times wider than the portrait one the largest cell may grow by as much, up to this factor.
+    private const float MaxWideCellGrowth = 1.5f;
 
     protected override void OnEnable()
     {
@@ -52,18 +59,8 @@ public sealed partial class GameGridManager : Component
         switch (layout.Constraint)
         {
             case GridConstraint.FixedColumnCount:
-                var size = gameGridRectTransform.Size;
-                var padding = layout.Padding;
-                float horizontal = padding.Left + padding.Right;
-                float vertical = padding.Top + padding.Bottom;
-                float Cell(int across, int down) => MathF.Min(MathF.Min(
-                    (size.X - horizontal - (across - 1) * layout.Spacing.X) / across - horizontalPadding,
-                    (size.Y - vertical - (down - 1) * layout.Spacing.Y) / down), maxCellSize);
-                // On a wide window the board lies on its side (rows shown as columns) when that gives bigger cards.
-                var upright = Cell(colCount, rowCount);
-                var onItsSide = Cell(rowCount, colCount);
-                var transposed = onItsSide > upright;
-                var s = transposed ? onItsSide : upright;
+                var transposed = layOnSide;
+                var s = transposed ? CellFor(rowCount, colCount) : CellFor(colCount, rowCount);
                 var current = layout.CellSize;
                 if (layout.Transposed == transposed
                     && (current.X - s) * (current.X - s) + (current.Y - s) * (current.Y - s) < CellSizeTolerance) return;
@@ -74,6 +71,37 @@ public sealed partial class GameGridManager : Component
                 Services.Log.Warning("FixedRowCount is not implemented yet!");
                 break;
         }
+    }
+
+    /// <summary>The square cell that fits this many cells across and down into the board area.</summary>
+    private float CellFor(int across, int down)
+    {
+        var layout = gameGridLayout;
+        var size = gameGridRectTransform.Size;
+        var padding = layout.Padding;
+        float horizontal = padding.Left + padding.Right;
+        float vertical = padding.Top + padding.Bottom;
+        return MathF.Min(MathF.Min(
+            (size.X - horizontal - (across - 1) * layout.Spacing.X) / across - horizontalPadding,
+            (size.Y - vertical - (down - 1) * layout.Spacing.Y) / down), MaxCellSize());
+    }
+
+    // A wide canvas (a landscape or fullscreen window) lets cards grow past the portrait cap, so its room is used.
+    private float MaxCellSize()
+    {
+        var wide = Scene == null ? 1 : Scene.View.CanvasWidth / ViewTransform.ReferenceWidth;
+        return maxCellSize * Math.Clamp(wide, 1, MaxWideCellGrowth);
+    }
+
+    /// <summary>
+    /// A board taller than wide lies on its side (turned a quarter, its rows shown as columns) in a board area wider than
+    /// tall, when that gives bigger cards. Decided once per deal: a resize during the deal only rescales it.
+    /// </summary>
+    private void DecideOrientation()
+    {
+        Scene?.Layout();
+        var size = gameGridRectTransform.Size;
+        layOnSide = size.X > size.Y && rowCount > colCount && CellFor(rowCount, colCount) > CellFor(colCount, rowCount);
     }
 
     public void CreateGrid(LevelData data, int partIndex)
@@ -94,6 +122,7 @@ public sealed partial class GameGridManager : Component
         var part = data.levelParts[partIndex];
         rowCount = part.rowCount;
         colCount = part.colCount;
+        DecideOrientation();
         CalculateCellSize();
 
         // A deal cut short before its bombs were listed leaves countdowns on cards that the list does not hold.
@@ -154,18 +183,16 @@ public sealed partial class GameGridManager : Component
         if (tutorialCard != SpecialCard.None) TutorialManager.Instance.ShowBasicTutorial(tutorialCard);
     }
 
-    /// <summary>A board that opens for play takes the keyboard focus on its top-left card.</summary>
+    /// <summary>A board that opens for play takes the keyboard focus on its top-left card, wherever the deal put it.</summary>
     private void FocusFirstCard()
     {
         var focus = Scene?.Input.Focus;
         if (focus == null) return;
         Scene!.Layout();
+        var ready = new List<Component>();
         foreach (var card in gameCards)
-            if (card.state == GameCard.State.Ready && card.GameObject.GetComponent<Button>() is { } button)
-            {
-                focus.FocusOn(button);
-                return;
-            }
+            if (card.state == GameCard.State.Ready && card.GameObject.GetComponent<Button>() is { } button) ready.Add(button);
+        if (ready.Count > 0) focus.FocusOn(FocusNavigator.InReadingOrder(ready)[0]);
     }
 
     public void HideAllImmediately()

@@ -25,6 +25,11 @@ public sealed class Button : Component
     public float HoverScale { get; set; } = 1.04f;
     /// <summary>The screen's or pop-up's main action, which takes the focus when it opens.</summary>
     public bool IsPrimaryFocus { get; set; }
+    /// <summary>
+    /// It leaves the screen or the game, or quits (a back, home or quit button): the focus never lands on it by itself
+    /// when a screen, pop-up or board opens or a control is covered, only when the player moves it there.
+    /// </summary>
+    public bool LeavesScreen { get; set; }
     /// <summary>Whether the keyboard and gamepad focus may rest on it (a matched card leaving the board may not).</summary>
     public bool TakesFocus
     {

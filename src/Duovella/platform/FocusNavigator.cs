@@ -9,7 +9,9 @@ public sealed class FocusGroup : Component;
 /// The one keyboard and gamepad focus: a button, slider or text field of the topmost screen or pop-up. A control is
 /// reachable when it is usable and no tap-catching graphic drawn above it covers it, so a backdrop keeps focus out of
 /// everything beneath it. Focus that is lost goes back to the control a pop-up covered, to the nearest remaining
-/// sibling (a card that left the board), or to the screen's primary button.
+/// sibling (a card that left the board), or to what a screen or pop-up that opens offers first: its text field, else
+/// its primary button, else its first control in reading order. Focus is never put for the player on a button that
+/// leaves or quits: with nothing else in reach it rests nowhere until something is.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -37,12 +39,17 @@ public sealed class FocusNavigator
         else pending = control;
     }
 
+    /// <summary>Canvas units the ring stands out round its control, kept in view when a list scrolls to the focus.</summary>
+    public const float RingMargin = 24;
+
     internal void Set(Component? control)
     {
         nothingReachableAt = -1;
         if (Focused == control) return;
         if (Focused is InputField old) old.IsFocused = false;
         Focused = control;
+        // A text field with the focus takes typing at once: focus and editing are one state.
+        if (control is InputField field) field.IsFocused = true;
         if (control != null) lastPoint = control.GameObject.Rect.WorldCenter;
     }
 
@@ -69,16 +76,22 @@ public sealed class FocusNavigator
         if (nothingReachableAt == scene.ReachVersion) return;
         var old = Focused;
         var reachable = Reachable(null);
-        if (reachable.Count == 0)
+        var next = reachable.Count == 0 ? null : Successor(old, reachable);
+        if (next == null)
         {
+            if (old != null && IsStillShown(old) && !Leaves(old)) Remember(old);
+            Set(null);
             nothingReachableAt = scene.ReachVersion;
-            if (old != null && IsStillShown(old)) Remember(old);
             return;
         }
-        Set(Successor(old, reachable));
+        Set(next);
+        ScrollIntoView(next);
     }
 
-    private Component Successor(Component? old, List<Component> reachable)
+    private static bool Leaves(Component c) => c is Button { LeavesScreen: true };
+
+    /// <summary>Where focus goes when it is lost; null when only buttons that leave or quit are in reach.</summary>
+    private Component? Successor(Component? old, List<Component> reachable)
     {
         for (var i = covered.Count - 1; i >= 0; i--)
         {
@@ -98,12 +111,15 @@ public sealed class FocusNavigator
         else if (old?.GameObject.Parent is { } parent)
         {
             var sibling = Nearest(reachable, parent, lastPoint);
-            if (sibling != null) return sibling;
+            if (sibling != null && !Leaves(sibling)) return sibling;
         }
         var ordered = InReadingOrder(reachable);
+        ordered.RemoveAll(Leaves);
+        foreach (var c in ordered)
+            if (c is InputField) return c;
         foreach (var c in ordered)
             if (c is Button { IsPrimaryFocus: true }) return c;
-        return ordered[0];
+        return ordered.Count > 0 ? ordered[0] : null;
     }
 
     private void Remember(Component c)
@@ -165,7 +181,73 @@ public sealed class FocusNavigator
         }
         candidates.Sort((a, b) => a.Score != b.Score ? a.Score.CompareTo(b.Score) : a.Order.CompareTo(b.Order));
         var best = Search(() => candidates.FindIndex(x => IsReachable(x.Control)));
-        if (best >= 0) MoveTo(candidates[best].Control);
+        // A list whose content goes on beyond its last control that way (a locked theme, a table of figures) scrolls.
+        if (best >= 0 && !(direction.Y != 0 && SkipsContent(candidates[best].Control, direction))) MoveTo(candidates[best].Control);
+        else if (direction.Y != 0 && ScrollViewFor(Focused) is { } view) ScrollStep(view, direction.Y < 0 ? 1 : -1);
+        else if (best >= 0) MoveTo(candidates[best].Control);
+    }
+
+    // Canvas units an arrow scrolls a list by when it has no control that way to move to.
+    private const float ArrowScroll = 300;
+
+    /// <summary>Whether reaching the control would scroll past more than a view's height of its list unseen.</summary>
+    private bool SkipsContent(Component target, Vector2 direction)
+    {
+        if (ScrollViewFor(Focused) is not { } view || target.GameObject.Parent?.GetComponentInParent<ScrollView>() != view) return false;
+        var (min, max) = target.GameObject.Rect.WorldBounds;
+        var (viewMin, viewMax) = view.Rect.WorldBounds;
+        var beyond = direction.Y < 0 ? viewMin.Y - min.Y : max.Y - viewMax.Y;
+        return beyond > view.Rect.Size.Y;
+    }
+
+    private void ScrollStep(ScrollView view, int down)
+    {
+        view.ScrollBy(down * ArrowScroll);
+        KeepFocusInView(view);
+    }
+
+    /// <summary>Page Up and Page Down: the list in front scrolls by most of its height; the focus stays in view.</summary>
+    internal void Page(bool down)
+    {
+        if (ScrollViewFor(Focused) is not { } view) return;
+        view.ScrollBy((down ? 1 : -1) * view.Rect.Size.Y * 0.8f);
+        KeepFocusInView(view);
+    }
+
+    /// <summary>A focused control of the list that scrolled out of view hands focus to the first control wholly in view.</summary>
+    private void KeepFocusInView(ScrollView view)
+    {
+        scene.Layout();
+        if (Focused == null || Focused.GameObject.Parent?.GetComponentInParent<ScrollView>() != view || IsWhollyInView(Focused, view)) return;
+        foreach (var c in InReadingOrder(Reachable(view.GameObject)))
+            if (IsWhollyInView(c, view))
+            {
+                Set(c);
+                return;
+            }
+    }
+
+    private static bool IsWhollyInView(Component c, ScrollView view)
+    {
+        var (min, max) = c.GameObject.Rect.WorldBounds;
+        var (viewMin, viewMax) = view.Rect.WorldBounds;
+        return min.Y >= viewMin.Y + view.BottomInset && max.Y <= viewMax.Y - view.TopInset;
+    }
+
+    /// <summary>The list the focus is in, else the list in front that nothing covers (a panel whose only control is its close button).</summary>
+    private ScrollView? ScrollViewFor(Component? focused)
+    {
+        if (focused?.GameObject.Parent?.GetComponentInParent<ScrollView>() is { } inside) return inside;
+        ScrollView? best = null;
+        foreach (var view in scene.Root.GetComponentsInChildren<ScrollView>(false))
+        {
+            if (!view.IsEnabled || view.MaxOffset <= 0) continue;
+            var hit = scene.HitTest(view.Rect.WorldCenter);
+            if (hit != null && !DrawOrder.IsSelfOrInside(hit.GameObject, view.GameObject)
+                && DrawOrder.Compare(hit.GameObject, view.GameObject) > 0) continue;
+            if (best == null || DrawOrder.Compare(view.GameObject, best.GameObject) > 0) best = view;
+        }
+        return best;
     }
 
     private void MoveTo(Component c)
@@ -174,15 +256,20 @@ public sealed class FocusNavigator
         ScrollIntoView(c);
     }
 
-    /// <summary>Scrolls the list holding the control so that all of it shows.</summary>
+    /// <summary>
+    /// Scrolls the list holding the control so that all of it and its ring show, clear of the list's edge fades.
+    /// </summary>
     private static void ScrollIntoView(Component c)
     {
         var view = c.GameObject.Parent?.GetComponentInParent<ScrollView>();
         if (view == null) return;
         var (min, max) = c.GameObject.Rect.WorldBounds;
         var (viewMin, viewMax) = view.Rect.WorldBounds;
-        if (min.Y < viewMin.Y) view.ScrollBy(viewMin.Y - min.Y);
-        else if (max.Y > viewMax.Y) view.ScrollBy(-(max.Y - viewMax.Y));
+        var bottom = viewMin.Y + view.BottomInset + RingMargin;
+        var top = viewMax.Y - view.TopInset - RingMargin;
+        if (max.Y - min.Y > top - bottom) view.ScrollBy(-(max.Y - top));
+        else if (min.Y < bottom) view.ScrollBy(bottom - min.Y);
+        else if (max.Y > top) view.ScrollBy(-(max.Y - top));
     }
 
     /// <summary>Usable controls under the root (the whole scene when null) that nothing covers.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Duovella.Platform;
 
-public enum Key { Escape, Enter, Backspace, Delete, Tab, Left, Right, Up, Down, Space, F11, Pause }
+public enum Key { Escape, Enter, Backspace, Delete, Tab, Left, Right, Up, Down, Space, F11, Pause, PageUp, PageDown }
 
 [Flags]
 public enum KeyModifiers { None = 0, Shift = 1 }
@@ -43,6 +43,9 @@ public sealed class InputDispatcher
     private bool dragging;
     private bool hoverStale;
     private bool? windowFocus;
+    // Frames after a change of the window's size in which a pointer move is the window moving under a still pointer.
+    private int placementFrames;
+    private const int PlacementFrameCount = 10;
 
     internal InputDispatcher(Scene scene)
     {
@@ -57,7 +60,7 @@ public sealed class InputDispatcher
 
     public FocusNavigator Focus { get; }
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
-    public InputField? FocusedField => Focus.Focused is InputField { IsFocused: true } f ? f : null;
+    public InputField? FocusedField => Focus.Focused as InputField;
     public bool HasPending => pointerEvents.Count > 0 || keys.Count > 0 || typed.Count > 0 || windowFocus != null;
     /// <summary>The button the last completed tap reached, or null when it reached none.</summary>
     public Button? LastTapped { get; private set; }
@@ -94,8 +97,15 @@ public sealed class InputDispatcher
         PointerUp(canvasPoint);
     }
 
+    /// <summary>
+    /// The window changed size (a drag, fullscreen): the pointer's canvas place moves without the player moving it, so
+    /// for a few frames a move neither hides the focus ring nor counts as the player heading somewhere.
+    /// </summary>
+    internal void ViewChanged() => placementFrames = PlacementFrameCount;
+
     internal void Deliver()
     {
+        if (placementFrames > 0) placementFrames--;
         while (pointerEvents.Count > 0) Handle(pointerEvents.Dequeue());
         while (typed.Count > 0)
         {
@@ -151,6 +161,11 @@ public sealed class InputDispatcher
         {
             switch (key)
             {
+                case Key.Escape:
+                    // Esc leaves the field first, its text kept; a second Esc reaches the panel.
+                    Focus.IsVisible = true;
+                    Focus.Step(false);
+                    return true;
                 case Key.Backspace:
                     field.Backspace();
                     return true;
@@ -161,11 +176,21 @@ public sealed class InputDispatcher
                     return true;
             }
         }
+        // A text field shows its focus by its caret; anything else only by the ring.
+        if (key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down && !Focus.IsVisible
+            && Focus.Focused is { } resting and not InputField && Focus.IsReachable(resting))
+        {
+            // The first move key shows where the focus is instead of moving it away unseen.
+            Focus.IsVisible = true;
+            return true;
+        }
         if (key is Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down or Key.Enter or Key.Space) Focus.IsVisible = true;
         switch (key)
         {
+            case Key.PageUp or Key.PageDown:
+                Focus.Page(key == Key.PageDown);
+                return true;
             case Key.Tab:
-                if (field != null) field.IsFocused = false;
                 Focus.Step((modifiers & KeyModifiers.Shift) != 0);
                 return true;
             case Key.Left or Key.Right when Focus.Focused is Slider { Interactable: true } slider:
@@ -191,8 +216,7 @@ public sealed class InputDispatcher
                 LastTapped = button;
                 button.Click();
                 return true;
-            case InputField field:
-                field.IsFocused = true;
+            case InputField:
                 return true;
         }
         return true;
@@ -200,13 +224,14 @@ public sealed class InputDispatcher
 
     private void Handle(PointerEvent e)
     {
-        if (e.Kind == PointerEventKind.Move && pointerSeen && e.CanvasPoint != PointerPosition) pointerTravelled = true;
+        var placed = e.Kind == PointerEventKind.Move && placementFrames > 0;
+        if (e.Kind == PointerEventKind.Move && pointerSeen && e.CanvasPoint != PointerPosition && !placed) pointerTravelled = true;
         pointerSeen = true;
         PointerPosition = e.CanvasPoint;
         switch (e.Kind)
         {
             case PointerEventKind.Move:
-                Move(e.CanvasPoint);
+                Move(e.CanvasPoint, placed);
                 break;
             case PointerEventKind.Down:
                 Down(e.CanvasPoint);
@@ -222,9 +247,9 @@ public sealed class InputDispatcher
         }
     }
 
-    private void Move(Vector2 p)
+    private void Move(Vector2 p, bool placed)
     {
-        Focus.IsVisible = false;
+        if (!placed) Focus.IsVisible = false;
         if (draggedSlider != null)
         {
             draggedSlider.DragTo(p);
@@ -282,12 +307,7 @@ public sealed class InputDispatcher
         Focus.IsVisible = false;
         var target = scene.HitTest(p);
         var field = target?.GameObject.GetComponent<InputField>();
-        if (FocusedField != null && FocusedField != field) FocusedField.IsFocused = false;
-        if (field != null)
-        {
-            Focus.Set(field);
-            field.IsFocused = true;
-        }
+        if (field != null) Focus.Set(field);
         if (target is Slider { Interactable: true } slider)
         {
             Focus.Set(slider);

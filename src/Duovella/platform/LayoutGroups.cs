@@ -60,7 +60,10 @@ public sealed class GridLayout : LayoutGroup
     /// <summary>When set, the object's own height follows its rows (for a scrolled content).</summary>
     public bool FitHeightToContent { get; set; }
 
-    /// <summary>Shows each row of cells as a column, in the same order (a wide board lying on its side).</summary>
+    /// <summary>
+    /// Turns the grid a quarter clockwise (a tall board lying on its side): the first row becomes the right-hand column,
+    /// read top to bottom, so every cell keeps its neighbours and a corner stays a corner, never mirrored.
+    /// </summary>
     public bool Transposed { get; set; }
     /// <summary>The columns of the last arrangement (a flexible grid's follow its width).</summary>
     public int Columns { get; private set; } = 1;
@@ -111,7 +114,7 @@ public sealed class GridLayout : LayoutGroup
         };
         for (var i = 0; i < active.Count; i++)
         {
-            var (col, row) = Transposed ? (i / columns, i % columns) : (i % columns, i / columns);
+            var (col, row) = Transposed ? (rows - 1 - i / columns, i % columns) : (i % columns, i / columns);
             PlaceTopLeft(active[i], startX + col * (CellSize.X + Spacing.X), startY + row * (CellSize.Y + Spacing.Y),
                 CellSize.X, CellSize.Y);
         }

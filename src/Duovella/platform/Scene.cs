@@ -67,8 +67,10 @@ public sealed class Scene
     /// <summary>Called by the host when the window changes size.</summary>
     public void SetViewSize(int width, int height)
     {
+        var changed = View.WindowWidth != width || View.WindowHeight != height;
         View = ViewTransform.For(width, height);
         Services.Device.SetScreenSize(width, height);
+        if (changed && IsStarted) Input.ViewChanged();
     }
 
     /// <summary>A new canvas at the top of the scene.</summary>

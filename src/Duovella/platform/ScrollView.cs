@@ -4,6 +4,9 @@ namespace Duovella.Platform;
 public sealed class ScrollView : Component
 {
     public float ScrollOffset { get; private set; }
+    /// <summary>How far a fade or a bar over each edge hides the content, so the focus scrolls clear of it.</summary>
+    public float TopInset { get; set; }
+    public float BottomInset { get; set; }
 
     public RectTransform? Content => GameObject.Children.Count > 0 ? GameObject.Children[0].Rect : null;
 

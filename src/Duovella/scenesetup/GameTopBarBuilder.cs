@@ -27,6 +27,7 @@ public static class GameTopBarBuilder
         var back = Ui.Button(row, "BackButton", "", Ui.ButtonStyle.Glass, 130, 130, "Icons/ui/back.png");
         back.Rect.Place(0, 0.5f, 130, 130, 20, 0);
         back.Clicked += bar.BackClicked;
+        back.LeavesScreen = true;
 
         var level = new GameObject("LevelContainer", row);
         level.Rect.Stretch(170, 0, 20, 0);

@@ -44,6 +44,7 @@ public static class MenuCanvasBuilder
         manager.backButton = Ui.Button(bar, "BackButton", "", Ui.ButtonStyle.Glass, 140, 140, "Icons/ui/back.png");
         manager.backButton.Rect.Place(0, 0.5f, 140, 140, 48);
         manager.backButton.Clicked += manager.BackClicked;
+        manager.backButton.LeavesScreen = true;
         manager.backButton.GameObject.SetActive(false);
 
         manager.messageText = Ui.Label(bar, "MessageText", "", Palette.HeadingSize, Palette.Light);

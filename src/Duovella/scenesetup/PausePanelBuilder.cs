@@ -19,8 +19,9 @@ public static class PausePanelBuilder
         Ui.Button(column, "ResumeButton", "RESUME", Ui.ButtonStyle.Primary, ButtonWidth, 160).Clicked += panel.ResumeClicked;
         Ui.Button(column, "RestartButton", "RESTART", Ui.ButtonStyle.Secondary, ButtonWidth, 150, "Icons/ui/retry.png")
             .Clicked += panel.RestartClicked;
-        Ui.Button(column, "PauseHomeButton", "HOME", Ui.ButtonStyle.Secondary, ButtonWidth, 150, "Icons/ui/home.png")
-            .Clicked += panel.HomeClicked;
+        var home = Ui.Button(column, "PauseHomeButton", "HOME", Ui.ButtonStyle.Secondary, ButtonWidth, 150, "Icons/ui/home.png");
+        home.Clicked += panel.HomeClicked;
+        home.LeavesScreen = true;
         return panel;
     }
 
@@ -37,6 +38,8 @@ public static class PausePanelBuilder
         var quit = Ui.Button(row, "QuitButton", "QUIT", Ui.ButtonStyle.Primary, 370, 160);
         quit.Rect.Place(0, 0.5f, 370, 160);
         quit.Clicked += panel.QuitClicked;
+        // The question opens on CANCEL: Esc then Enter must not end the program.
+        quit.LeavesScreen = true;
         var cancel = Ui.Button(row, "CancelButton", "CANCEL", Ui.ButtonStyle.Secondary, 370, 160);
         cancel.Rect.Place(1, 0.5f, 370, 160);
         cancel.Clicked += panel.ClosePanel;

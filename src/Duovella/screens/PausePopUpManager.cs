@@ -16,6 +16,8 @@ public sealed class PausePopUpManager : PopUpPanel
         if (IsOpen) return;
         base.OpenPanel();
         if (Scene != null) Scene.Clock.Paused = true;
+        // No face can be studied during a pause: the preview, the wand's show and a missed pair wait face down.
+        GameGridManager.Instance.facesHidden = true;
     }
 
     public void ResumeClicked() => ClosePanel();
@@ -36,6 +38,7 @@ public sealed class PausePopUpManager : PopUpPanel
     protected override void OnDisable()
     {
         if (Scene != null) Scene.Clock.Paused = false;
+        if (SceneInstances.Get<GameGridManager>() is { } board) board.facesHidden = false;
     }
 }
 

@@ -21,6 +21,9 @@ public sealed class ScrollEdgeFade : Component
     {
         var hidden = edge == Edge.Top ? scrollView.ScrollOffset : scrollView.MaxOffset - scrollView.ScrollOffset;
         var wanted = hidden > Slack;
+        var covers = fade.Rect.Size.Y;
+        if (edge == Edge.Top) scrollView.TopInset = covers;
+        else scrollView.BottomInset = covers;
         if (fade.ActiveSelf != wanted) fade.SetActive(wanted);
     }
 }

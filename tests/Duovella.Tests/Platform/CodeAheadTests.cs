@@ -43,10 +43,14 @@ public sealed class CodeAheadTests
         // Keys show the ring: where it lands is where the player heads.
         h.Scene.Input.PointerMove(new Vector2(5, 5));
         h.Step();
+        // The first key shows the ring on the level button where the focus rests, the next two move it on.
+        var before = new Dictionary<string, int>(counts);
+        h.Press(Key.Tab);
         h.Press(Key.Tab);
         h.Press(Key.Tab);
         Assert.Equal(1, counts["LevelsButton"]);
-        Assert.Equal(2, counts["EndlessButton"] + counts["LevelModeButton"] - 1);
+        Assert.Equal(before["EndlessButton"] + 1, counts["EndlessButton"]);
+        Assert.Equal(before["LevelModeButton"] + 1, counts["LevelModeButton"]);
     }
 
     [Fact]

@@ -19,6 +19,10 @@ public sealed class FocusTests
         h.Step();
         Assert.Equal("LevelModeButton", FocusName(h));
         Assert.False(h.Scene.Input.Focus.IsVisible);
+        // The first key shows the ring where the focus rests instead of moving it away unseen.
+        h.Press(Key.Tab);
+        Assert.Equal("LevelModeButton", FocusName(h));
+        Assert.True(h.Scene.Input.Focus.IsVisible);
         // The logo takes taps (a hidden gesture) but is no stop for the keyboard.
         h.Press(Key.Tab, KeyModifiers.Shift);
         Assert.NotEqual("Logo", FocusName(h));
@@ -72,7 +76,7 @@ public sealed class FocusTests
 
     [Theory]
     [InlineData("Pause", "ResumeButton")]
-    [InlineData("Quit", "QuitButton")]
+    [InlineData("Quit", "CancelButton")]
     [InlineData("Tutorial", "GotItButton")]
     public void APopUpOpensWithItsConfirmingButtonFocusedAndGivesTheFocusBackWhenItCloses(string panel, string primary)
     {
@@ -182,6 +186,9 @@ public sealed class FocusTests
         var slider = SettingsPopUpManager.Instance.musicLevelSlider;
         slider.Value = 0.5f;
         h.Scene.Input.Focus.FocusOn(slider);
+        // The first key shows the ring on the slider; the next ones move it.
+        h.Press(Key.Right);
+        Assert.Equal(0.5f, slider.Value, 4);
         h.Press(Key.Right);
         Assert.Equal(0.6f, slider.Value, 4);
         h.Press(Key.Left);
@@ -197,6 +204,8 @@ public sealed class FocusTests
     {
         var h = new BoardHost().Host;
         h.Step();
+        h.Pad(PadButton.Down);
+        Assert.Equal("LevelModeButton", FocusName(h));
         h.Pad(PadButton.Down);
         Assert.Equal("EndlessButton", FocusName(h));
         h.Pad(PadButton.A);

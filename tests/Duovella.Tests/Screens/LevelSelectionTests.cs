@@ -289,6 +289,8 @@ public sealed class LevelSelectionTests
         var b = OpenedWith200Levels();
         var focus = b.Host.Scene.Input.Focus;
         var key = Key.Down;
+        // The first key shows the ring where the focus rests.
+        b.Host.Press(Key.Down);
         for (var i = 0; i < 100 && focus.Focused?.GameObject.Name != "LevelBox200"; i++)
         {
             var before = focus.Focused;

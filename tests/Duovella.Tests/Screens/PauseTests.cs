@@ -145,8 +145,19 @@ public sealed class PauseTests
         var b = new BoardHost();
         var h = b.Host;
         h.Step();
+        // Esc then Enter, as a player backing out of a screen: the question opens on CANCEL and the program runs on.
         h.Press(Key.Escape);
         Assert.True(h.Shows("Quit"));
+        Assert.Equal("CancelButton", h.Scene.Input.Focus.Focused?.GameObject.Name);
+        h.Press(Key.Enter);
+        Assert.False(h.Device.QuitRequested);
+        Assert.False(h.Shows("Quit"));
+        Assert.True(h.Shows("MainMenu"));
+
+        // QUIT is one step away for a player who means it.
+        h.Press(Key.Escape);
+        h.Press(Key.Left);
+        h.Press(Key.Left);
         Assert.Equal("QuitButton", h.Scene.Input.Focus.Focused?.GameObject.Name);
         h.Press(Key.Enter);
         Assert.True(h.Device.QuitRequested);

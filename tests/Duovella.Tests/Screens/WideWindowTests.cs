@@ -40,14 +40,16 @@ public sealed class WideWindowTests(ITestOutputHelper output)
             Assert.InRange(min.Y, 0, view.CanvasHeight);
             Assert.InRange(max.Y, 0, view.CanvasHeight);
         }
-        // The first card stays top left, and the arrows still stop at the edges.
+        // Turned a quarter clockwise: the first row becomes the right-hand column, the first card its top; the focus
+        // opens on the card top left, and the arrows still stop at the edges.
         var first = cards[0].GameObject.Rect.WorldCenter;
-        Assert.Equal(cards.Min(c => c.GameObject.Rect.WorldCenter.X), first.X, 1);
+        Assert.Equal(cards.Max(c => c.GameObject.Rect.WorldCenter.X), first.X, 1);
         Assert.Equal(cards.Max(c => c.GameObject.Rect.WorldCenter.Y), first.Y, 1);
+        var opened = wide.Host.Scene.Input.Focus.Focused!.GameObject.Rect.WorldCenter;
+        Assert.Equal(cards.Min(c => c.GameObject.Rect.WorldCenter.X), opened.X, 1);
+        Assert.Equal(first.Y, opened.Y, 1);
         for (var i = 0; i < 10; i++) wide.Host.Press(Key.Right);
-        var right = wide.Host.Scene.Input.Focus.Focused!.GameObject.Rect.WorldCenter;
-        Assert.Equal(cards.Max(c => c.GameObject.Rect.WorldCenter.X), right.X, 1);
-        Assert.Equal(first.Y, right.Y, 1);
+        Assert.Same(cards[0].GameObject, wide.Host.Scene.Input.Focus.Focused!.GameObject);
     }
 
     [Theory]
