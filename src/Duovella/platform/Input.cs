@@ -105,7 +105,6 @@ public sealed class InputDispatcher
 
     internal void Deliver()
     {
-        if (placementFrames > 0) placementFrames--;
         while (pointerEvents.Count > 0) Handle(pointerEvents.Dequeue());
         while (typed.Count > 0)
         {
@@ -131,6 +130,7 @@ public sealed class InputDispatcher
     /// </summary>
     internal void AfterLayout()
     {
+        if (placementFrames > 0) placementFrames--;
         Focus.Refresh();
         if (hoverStale)
         {

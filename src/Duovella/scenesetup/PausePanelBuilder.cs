@@ -46,6 +46,26 @@ public static class PausePanelBuilder
         return panel;
     }
 
+    public static DiscardTextPopUpManager BuildDiscardText(GameObject root)
+    {
+        var (o, card) = Ui.PopUp(root, "DiscardText", PopUpCanvasBuilder.CardWidth, 620);
+        var panel = o.AddComponent<DiscardTextPopUpManager>();
+        var title = Ui.Label(card.GameObject, "Title", "Discard what you wrote?", Palette.HeadingSize, Palette.Ink);
+        title.Rect.Place(0.5f, 1, 780, 140, 0, -60);
+        Ui.Label(card.GameObject, "Hint", "Your text is not sent yet", Palette.SmallSize, Palette.InkSoft)
+            .Rect.Place(0.5f, 1, 780, 60, 0, -200);
+        var row = new GameObject("Buttons", card.GameObject);
+        row.Rect.Place(0.5f, 0, 780, 160, 0, 90);
+        var discard = Ui.Button(row, "DiscardButton", "DISCARD", Ui.ButtonStyle.Secondary, 370, 160);
+        discard.Rect.Place(0, 0.5f, 370, 160);
+        discard.Clicked += panel.DiscardClicked;
+        discard.LeavesScreen = true;
+        var keep = Ui.Button(row, "KeepWritingButton", "KEEP WRITING", Ui.ButtonStyle.Primary, 370, 160);
+        keep.Rect.Place(1, 0.5f, 370, 160);
+        keep.Clicked += panel.KeepWritingClicked;
+        return panel;
+    }
+
     private static GameObject Column(Image card, int buttons)
     {
         var column = new GameObject("Buttons", card.GameObject);

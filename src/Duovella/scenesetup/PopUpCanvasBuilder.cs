@@ -25,6 +25,7 @@ public static class PopUpCanvasBuilder
         wiring.cheatPopUpManager = Cheat(root);
         wiring.pausePopUpManager = PausePanelBuilder.BuildPause(root);
         wiring.quitPopUpManager = PausePanelBuilder.BuildQuit(root);
+        wiring.discardTextPopUpManager = PausePanelBuilder.BuildDiscardText(root);
         // Last, so the unlock message lies above any backdrop opened while it shows.
         wiring.topMessageManager = ThemePanelBuilder.TopMessage(root);
         foreach (var panel in root.Children) panel.SetActive(false);
@@ -44,7 +45,7 @@ public static class PopUpCanvasBuilder
         var close = Ui.IconButton(card.GameObject, "CloseButton", "Icons/ui/close.png", 130);
         close.Rect.Place(1, 1, 130, 130, -30, -30);
         close.GameObject.Find("Icon")!.Rect.SizeDelta = new(64, 64);
-        close.Clicked += panel.ClosePanel;
+        close.Clicked += panel.RequestClose;
         return close;
     }
 

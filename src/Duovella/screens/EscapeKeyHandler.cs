@@ -42,7 +42,7 @@ public sealed class EscapeKeyHandler : Component
             if (panel is SingleplayerResultPanelManager { beat.IsWaiting: true } waiting) waiting.beat.Reveal();
             // Leaving the result panel by Esc goes home: closing it alone would leave the finished board behind.
             else if (panel is SingleplayerResultPanelManager result) result.ButtonHomeClicked();
-            else panel.ClosePanel();
+            else panel.RequestClose();
         }
         else if (IsInGame()) PausePopUpManager.Instance.OpenPanel();
         else if (MainMenuManager.Instance.GameObject.ActiveInHierarchy) QuitPopUpManager.Instance.OpenPanel();

@@ -49,6 +49,7 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public CheatPopUpManager cheatPopUpManager = null!;
     public PausePopUpManager pausePopUpManager = null!;
     public QuitPopUpManager quitPopUpManager = null!;
+    public DiscardTextPopUpManager discardTextPopUpManager = null!;
 
     protected override void OnCreate()
     {
@@ -89,5 +90,6 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         services.Set(cheatPopUpManager);
         services.Set(pausePopUpManager);
         services.Set(quitPopUpManager);
+        services.Set(discardTextPopUpManager);
     }
 }

@@ -42,6 +42,34 @@ public sealed class PausePopUpManager : PopUpPanel
     }
 }
 
+/// <summary>Asks before a panel that holds typed text is closed; it opens on KEEP WRITING.</summary>
+public sealed class DiscardTextPopUpManager : PopUpPanel
+{
+    public static DiscardTextPopUpManager? Instance => SceneInstances.Get<DiscardTextPopUpManager>();
+
+    private PopUpPanel? asking;
+
+    public void Ask(PopUpPanel panel)
+    {
+        asking = panel;
+        OpenPanel();
+    }
+
+    public void DiscardClicked()
+    {
+        var panel = asking;
+        asking = null;
+        ClosePanel();
+        panel?.ClosePanel();
+    }
+
+    public void KeepWritingClicked()
+    {
+        asking = null;
+        ClosePanel();
+    }
+}
+
 /// <summary>Asks before the game closes, from Esc on the main menu.</summary>
 public sealed class QuitPopUpManager : PopUpPanel
 {

@@ -17,6 +17,24 @@ public abstract class PopUpPanel : Component
         if (!GameObject.ActiveInHierarchy) Services.Sprites.GiveAhead(GameObject);
     }
 
+    /// <summary>
+    /// The player closes the panel (its close control, Esc): a panel holding typed text asks before the text is thrown
+    /// away; any other closes at once.
+    /// </summary>
+    public void RequestClose()
+    {
+        if (this is not DiscardTextPopUpManager && HoldsTypedText() && DiscardTextPopUpManager.Instance is { } question)
+            question.Ask(this);
+        else ClosePanel();
+    }
+
+    private bool HoldsTypedText()
+    {
+        foreach (var field in GameObject.GetComponentsInChildren<InputField>(false))
+            if (field.Value.Length > 0) return true;
+        return false;
+    }
+
     public virtual void ClosePanel()
     {
         GameObject.SetActive(false);
