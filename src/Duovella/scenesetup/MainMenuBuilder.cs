@@ -59,6 +59,11 @@ public static class MainMenuBuilder
         multiplayer.Clicked += menu.MultiplayerModeClicked;
 
         ThemeWarning(themes.GameObject, menu);
+
+        var wide = screen.AddComponent<WideMenuLayout>();
+        wide.buttons = column.Rect;
+        wide.header = [logo.Rect, title.Rect, tagline.Rect];
+        wide.topBarHeight = MenuCanvasBuilder.TopBarHeight;
     }
 
     private static Button ModeButton(GameObject column, string name, string label, string icon, Ui.ButtonStyle style,

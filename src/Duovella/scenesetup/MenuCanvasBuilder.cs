@@ -26,7 +26,12 @@ public static class MenuCanvasBuilder
     private static MenuTopBarManager TopBar(GameObject root)
     {
         var bar = new GameObject("MenuTopBar", root);
-        bar.Rect.Place(0.5f, 1, ViewTransform.ReferenceWidth, TopBarHeight);
+        // As wide as the screens below it: on a wide window its buttons sit at the window's edges, over the content's.
+        bar.Rect.AnchorMin = new System.Numerics.Vector2(0, 1);
+        bar.Rect.AnchorMax = new System.Numerics.Vector2(1, 1);
+        bar.Rect.Pivot = new System.Numerics.Vector2(0.5f, 1);
+        bar.Rect.SizeDelta = new System.Numerics.Vector2(0, TopBarHeight);
+        bar.Rect.AnchoredPosition = System.Numerics.Vector2.Zero;
         var manager = bar.AddComponent<MenuTopBarManager>();
 
         manager.shareButton = Ui.Button(bar, "ShareButton", "", Ui.ButtonStyle.Glass, 140, 140, "Icons/ui/share.png");

@@ -51,6 +51,18 @@ public sealed class GridSelectionScreenManager : Component
         LevelManager.Instance.StartEndlessGame(rowCount, colCount);
     }
 
+    // On a wide canvas the rows grow into the height they leave empty, up to this much taller than on the portrait one.
+    private const float MaxWideGrowth = 1.6f;
+
+    private float WideCellHeight(int columns)
+    {
+        var rows = Math.Max(1, (gridSelectionBoxes.Count + columns - 1) / columns);
+        var view = gridLayout.GameObject.Parent?.Rect.Size.Y ?? 0;
+        var padding = gridLayout.Padding;
+        var fill = (view - padding.Top - padding.Bottom - (rows - 1) * gridLayout.Spacing.Y) / rows;
+        return Math.Clamp(fill, cellHeight, cellHeight * MaxWideGrowth);
+    }
+
     public void CalculateWidth()
     {
         // Two to a row on the portrait canvas; four on a canvas wide enough for them.
@@ -58,7 +70,7 @@ public sealed class GridSelectionScreenManager : Component
         if (gridLayout.ConstraintCount != n) gridLayout.ConstraintCount = n;
         var padding = gridLayout.Padding;
         var width = (canvasRect.Size.X - (padding.Left + padding.Right) - (n - 1) * gridLayout.Spacing.X) / n;
-        calculatedCellSize = new Vector2(width, cellHeight);
+        calculatedCellSize = new Vector2(width, n > 2 ? WideCellHeight(n) : cellHeight);
         if (Vector2.DistanceSquared(calculatedCellSize, gridLayout.CellSize) >= 1e-10f)
             gridLayout.SetCellSize(calculatedCellSize);
     }

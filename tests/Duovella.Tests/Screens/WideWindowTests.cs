@@ -1,5 +1,6 @@
 using Duovella.Game;
 using Duovella.Platform;
+using Duovella.SceneSetup;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 using Xunit.Abstractions;
@@ -80,15 +81,46 @@ public sealed class WideWindowTests(ITestOutputHelper output)
         if (lowest > card.Min.Y) Assert.InRange(lowest - card.Min.Y, 0, 120);
     }
 
-    [Fact]
-    public void TheMenusStayACentredColumn()
+    private static (float Width, float Height) ButtonPixels(HeadlessHost h, string name)
     {
-        var b = new BoardHost(width: 1280, height: 800);
-        b.Host.Step();
-        var view = b.Host.Scene.View;
-        Assert.True(view.CanvasWidth > ViewTransform.ReferenceWidth * 2);
-        var (min, max) = b.Host.Find("LevelModeButton").Rect.WorldBounds;
-        Assert.Equal(view.CanvasWidth / 2, (min.X + max.X) / 2, 1);
-        Assert.True(max.X - min.X < ViewTransform.ReferenceWidth);
+        h.Scene.Layout();
+        var (min, max) = h.Find(name).Rect.WorldBounds;
+        return ((max.X - min.X) * h.Scene.View.Scale, (max.Y - min.Y) * h.Scene.View.Scale);
+    }
+
+    [Theory]
+    [InlineData(900, 900)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1200)]
+    public void OnAWideWindowTheMenuTakesBothHalvesAndNoButtonIsSmallerThanOnThePortraitOne(int width, int height)
+    {
+        var portrait = new BoardHost(width: 540, height: 960).Host;
+        portrait.Step();
+        var small = ButtonPixels(portrait, "LevelModeButton");
+        var b = new BoardHost(width: width, height: height);
+        var h = b.Host;
+        h.Step();
+        var view = h.Scene.View;
+        var big = ButtonPixels(h, "LevelModeButton");
+        output.WriteLine($"LEVEL button: {small.Width:0} x {small.Height:0} px at 540 x 960, {big.Width:0} x {big.Height:0} px at {width} x {height}");
+        Assert.True(big.Width >= small.Width && big.Height >= small.Height);
+
+        // The buttons on the right half, the logo on the left, nothing outside the window or under the bar.
+        var (bMin, bMax) = h.Find("MainMenu/Buttons").Rect.WorldBounds;
+        var (lMin, lMax) = h.Find("MainMenu/Logo").Rect.WorldBounds;
+        Assert.True(bMin.X >= view.CanvasWidth / 2 && bMax.X <= view.CanvasWidth);
+        Assert.True(lMax.X <= view.CanvasWidth / 2 && lMin.X >= 0);
+        Assert.True(bMin.Y >= 0 && bMax.Y <= view.CanvasHeight - MenuCanvasBuilder.TopBarHeight);
+        // The bar spans the window as the screens below it do.
+        var (tMin, tMax) = h.Find("MenuTopBar").Rect.WorldBounds;
+        Assert.Equal(0, tMin.X, 1);
+        Assert.Equal(view.CanvasWidth, tMax.X, 1);
+
+        // Back to a portrait window, the portrait layout comes back.
+        h.Scene.SetViewSize(540, 960);
+        h.Step();
+        Assert.Equal(small, ButtonPixels(h, "LevelModeButton"));
+        Assert.Equal(h.Scene.View.CanvasWidth / 2, (h.Find("MainMenu/Buttons").Rect.WorldBounds.Min.X
+            + h.Find("MainMenu/Buttons").Rect.WorldBounds.Max.X) / 2, 1);
     }
 }
