@@ -96,7 +96,12 @@ public sealed class FocusNavigator
         for (var i = covered.Count - 1; i >= 0; i--)
         {
             var c = covered[i];
-            if (!IsStillShown(c)) covered.RemoveAt(i);
+            if (!IsStillShown(c))
+            {
+                // A covered control that went meanwhile (a special card that left the board) hands on to its nearest sibling.
+                old ??= c;
+                covered.RemoveAt(i);
+            }
             else if (reachable.Contains(c))
             {
                 covered.RemoveAt(i);

@@ -52,7 +52,7 @@ public sealed class GridSelectionScreenManager : Component
     }
 
     // On a wide canvas the rows grow into the height they leave empty, up to this much taller than on the portrait one.
-    private const float MaxWideGrowth = 1.6f;
+    private const float MaxWideGrowth = 1.25f;
 
     private float WideCellHeight(int columns)
     {

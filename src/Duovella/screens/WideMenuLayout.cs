@@ -64,7 +64,11 @@ public sealed class WideMenuLayout : Component
         {
             buttons.LocalScale = Vector3.One;
             buttons.AnchoredPosition = buttonsPlace;
-            for (var i = 0; i < header.Length; i++) header[i].AnchoredPosition = headerPlaces[i];
+            for (var i = 0; i < header.Length; i++)
+            {
+                header[i].AnchoredPosition = headerPlaces[i];
+                header[i].LocalScale = Vector3.One;
+            }
             return;
         }
         // Both halves centred in the height below the bar.
@@ -72,10 +76,13 @@ public sealed class WideMenuLayout : Component
         buttons.LocalScale = new Vector3(growth, growth, 1);
         // The column is anchored at the bottom centre with its pivot there: its centre comes to the right half's middle.
         buttons.AnchoredPosition = new Vector2(canvas.X / 4, middle - buttons.SizeDelta.Y * growth / 2);
-        // The header keeps its own spacing; its block moves to the left half's middle.
+        // The header grows as the column does, its block centred in the left half.
         var blockMiddle = (headerTop + headerBottom) / 2;
         var target = -topBarHeight - (canvas.Y - topBarHeight) / 2;
         for (var i = 0; i < header.Length; i++)
-            header[i].AnchoredPosition = new Vector2(-canvas.X / 4, headerPlaces[i].Y + (target - blockMiddle));
+        {
+            header[i].LocalScale = new Vector3(growth, growth, 1);
+            header[i].AnchoredPosition = new Vector2(-canvas.X / 4, target + (headerPlaces[i].Y - blockMiddle) * growth);
+        }
     }
 }
