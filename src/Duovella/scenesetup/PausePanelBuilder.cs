@@ -27,43 +27,43 @@ public static class PausePanelBuilder
 
     public static QuitPopUpManager BuildQuit(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Quit", PopUpCanvasBuilder.CardWidth, 620);
-        var panel = o.AddComponent<QuitPopUpManager>();
-        var title = Ui.Label(card.GameObject, "Title", "Quit Duovella?", Palette.HeadingSize, Palette.Ink);
-        title.Rect.Place(0.5f, 1, 780, 140, 0, -60);
-        Ui.Label(card.GameObject, "KeysHint", "Ctrl+Q quits from anywhere", Palette.SmallSize, Palette.InkSoft)
-            .Rect.Place(0.5f, 1, 780, 60, 0, -200);
-        var row = new GameObject("Buttons", card.GameObject);
-        row.Rect.Place(0.5f, 0, 780, 160, 0, 90);
-        var quit = Ui.Button(row, "QuitButton", "QUIT", Ui.ButtonStyle.Primary, 370, 160);
-        quit.Rect.Place(0, 0.5f, 370, 160);
+        var (panel, quit, cancel) = Question<QuitPopUpManager>(root, "Quit", "Quit Duovella?", "KeysHint",
+            "Ctrl+Q quits from anywhere", ("QuitButton", "QUIT", Ui.ButtonStyle.Primary), ("CancelButton", "CANCEL", Ui.ButtonStyle.Secondary));
         quit.Clicked += panel.QuitClicked;
         // The question opens on CANCEL: Esc then Enter must not end the program.
         quit.LeavesScreen = true;
-        var cancel = Ui.Button(row, "CancelButton", "CANCEL", Ui.ButtonStyle.Secondary, 370, 160);
-        cancel.Rect.Place(1, 0.5f, 370, 160);
         cancel.Clicked += panel.ClosePanel;
         return panel;
     }
 
     public static DiscardTextPopUpManager BuildDiscardText(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "DiscardText", PopUpCanvasBuilder.CardWidth, 620);
-        var panel = o.AddComponent<DiscardTextPopUpManager>();
-        var title = Ui.Label(card.GameObject, "Title", "Discard what you wrote?", Palette.HeadingSize, Palette.Ink);
-        title.Rect.Place(0.5f, 1, 780, 140, 0, -60);
-        Ui.Label(card.GameObject, "Hint", "Your text is not sent yet", Palette.SmallSize, Palette.InkSoft)
-            .Rect.Place(0.5f, 1, 780, 60, 0, -200);
-        var row = new GameObject("Buttons", card.GameObject);
-        row.Rect.Place(0.5f, 0, 780, 160, 0, 90);
-        var discard = Ui.Button(row, "DiscardButton", "DISCARD", Ui.ButtonStyle.Secondary, 370, 160);
-        discard.Rect.Place(0, 0.5f, 370, 160);
+        var (panel, discard, keep) = Question<DiscardTextPopUpManager>(root, "DiscardText", "Discard what you wrote?", "Hint",
+            "Your text is not sent yet", ("DiscardButton", "DISCARD", Ui.ButtonStyle.Secondary),
+            ("KeepWritingButton", "KEEP WRITING", Ui.ButtonStyle.Primary));
         discard.Clicked += panel.DiscardClicked;
         discard.LeavesScreen = true;
-        var keep = Ui.Button(row, "KeepWritingButton", "KEEP WRITING", Ui.ButtonStyle.Primary, 370, 160);
-        keep.Rect.Place(1, 0.5f, 370, 160);
         keep.Clicked += panel.KeepWritingClicked;
         return panel;
+    }
+
+    /// <summary>A question card: a title, a hint line and two buttons side by side.</summary>
+    private static (T Panel, Button Left, Button Right) Question<T>(GameObject root, string name, string question, string hintName,
+        string hint, (string Name, string Label, Ui.ButtonStyle Style) left, (string Name, string Label, Ui.ButtonStyle Style) right)
+        where T : PopUpPanel, new()
+    {
+        var (o, card) = Ui.PopUp(root, name, PopUpCanvasBuilder.CardWidth, 620);
+        var panel = o.AddComponent<T>();
+        var title = Ui.Label(card.GameObject, "Title", question, Palette.HeadingSize, Palette.Ink);
+        title.Rect.Place(0.5f, 1, 780, 140, 0, -60);
+        Ui.Label(card.GameObject, hintName, hint, Palette.SmallSize, Palette.InkSoft).Rect.Place(0.5f, 1, 780, 60, 0, -200);
+        var row = new GameObject("Buttons", card.GameObject);
+        row.Rect.Place(0.5f, 0, 780, 160, 0, 90);
+        var l = Ui.Button(row, left.Name, left.Label, left.Style, 370, 160);
+        l.Rect.Place(0, 0.5f, 370, 160);
+        var r = Ui.Button(row, right.Name, right.Label, right.Style, 370, 160);
+        r.Rect.Place(1, 0.5f, 370, 160);
+        return (panel, l, r);
     }
 
     private static GameObject Column(Image card, int buttons)
