@@ -16,7 +16,7 @@ using PlayedGame = Duovella.LevelSimulator.Play.GameResult;
 //   plot  --csv FILE --png FILE [--title TEXT]  draws a CSV again
 var options = new Options(args);
 var assets = options.Text("assets", Path.Combine("src", "Duovella", "Assets"));
-var profilesPath = options.Text("profiles", Path.Combine("tools", "LevelSimulator", "profiles.json"));
+var profilesPath = options.Text("profiles", Path.Combine(assets, "Players", "profiles.json"));
 var profiles = PlayerProfile.Load(profilesPath);
 
 switch (options.Command)

@@ -1,4 +1,4 @@
-namespace Duovella.LevelSimulator.Play;
+namespace Duovella.Game;
 
 /// <summary>
 /// What a player holds of the board: for each cell seen, the card number it showed and the turn it was last seen.
