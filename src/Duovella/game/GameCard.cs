@@ -157,6 +157,8 @@ public sealed partial class GameCard : Component
     public void CardClicked()
     {
         if (!GameGridManager.Instance.readyToPlay || state != State.Ready) return;
+        // During a computer's turn the board is its alone.
+        if (MultiplayerManager.Instance is { } table && !table.Accepts(this)) return;
         switch (specialCard)
         {
             case SpecialCard.None:

@@ -52,7 +52,12 @@ public sealed class GameTopBarManager : Component
                 endlessContainer.SetActive(true);
                 levelContainer.SetActive(false);
                 break;
+            case LevelData.LevelType.Multiplayer:
+                endlessContainer.SetActive(false);
+                levelContainer.SetActive(false);
+                break;
         }
+        MultiplayerManager.Instance?.seatsBar.Prepare(data);
         UpdateLabels();
     }
 
@@ -64,6 +69,7 @@ public sealed class GameTopBarManager : Component
     public void BackClicked()
     {
         LevelManager.Instance.EndGame();
+        MultiplayerManager.Instance?.Leave();
         LevelSummaryPanelManager.Instance.Close();
         GameStatsManager.Instance.ResetStats(true);
         GameCanvasManager.Instance.ClosePanel();

@@ -77,6 +77,9 @@ public sealed partial class LevelManager : Component
                 var part = data.levelParts[0];
                 StartEndlessGame(part.rowCount, part.colCount);
                 break;
+            case LevelData.LevelType.Multiplayer when MultiplayerManager.Instance is { } table && table.levelData == data:
+                table.Rematch();
+                break;
             default:
                 Services.Log.Error("Multiplayer is not implemented yet!");
                 break;
@@ -126,6 +129,7 @@ public sealed partial class LevelManager : Component
         selectedCards.Add(card);
         autoDeselectTime = float.PositiveInfinity;
         memory.FirstTurned(card);
+        MultiplayerManager.Instance?.FirstTurned(card);
     }
 
     private void SelectSecond(GameCard first, GameCard second)
@@ -137,6 +141,7 @@ public sealed partial class LevelManager : Component
 
         var isMatch = MemoryTracker.Match(first.cardNo, second.cardNo);
         memory.PairTurned(first, second, isMatch, GameGridManager.Instance.gameCards);
+        MultiplayerManager.Instance?.PairTurned(first, second, isMatch);
         if (isMatch)
         {
             foreach (var matched in selectedCards)
@@ -241,6 +246,10 @@ public sealed partial class LevelManager : Component
                 Conclude(data, won: true, newBestMoves, newBestTime);
                 SingleplayerResultPanelManager.Instance.LevelCompleted(data);
                 break;
+            case LevelData.LevelType.Multiplayer when MultiplayerManager.Instance is { IsPlaying: true } table:
+                // The report's "passed" tells whether a person won or shared the win.
+                AnalyticsManager.Instance.SendLevelPassedEvent(data, table.GameEnded());
+                return;
             case LevelData.LevelType.Multiplayer:
                 Services.Log.Error("open multiplayer results");
                 break;
@@ -302,5 +311,6 @@ public sealed partial class LevelManager : Component
         autoDeselectTime = float.PositiveInfinity;
     }
 
-    private bool CanBeDeselected() => levelData?.levelType != LevelData.LevelType.Level;
+    // Only an Endless game lets the one face-up card be turned back; at a table that would be a free look for all.
+    private bool CanBeDeselected() => levelData?.levelType == LevelData.LevelType.Endless;
 }

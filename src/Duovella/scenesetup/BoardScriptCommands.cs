@@ -93,9 +93,10 @@ public static class BoardScriptCommands
         return (null, null);
     }
 
+    // During a computer's turn the script waits for a person's turn, as a person at the table does.
     private static bool BoardTakesTaps() =>
         GameGridManager.Instance is { readyToPlay: true } board && board.GameObject.ActiveInHierarchy
-        && !GameUiClickBlocker.Instance.GameObject.ActiveSelf;
+        && !GameUiClickBlocker.Instance.GameObject.ActiveSelf && MultiplayerManager.Instance?.PeopleMayTap != false;
 
     private static ScriptStep WaitForBoard(ScriptRunner runner, string command) =>
         runner.Retries < MaxWaitFrames

@@ -27,6 +27,10 @@ public static class GameCanvasBuilder
 
         wiring.gameTopBarManager = GameTopBarBuilder.Build(column);
         wiring.gamePartIndicator = BuildPartIndicator(column);
+        var table = MultiplayerTableBuilder.Manager(root);
+        table.seatsBar = MultiplayerTableBuilder.SeatsBar(wiring.gameTopBarManager.GameObject.Find("Bar")!);
+        table.turnBanner = MultiplayerTableBuilder.BannerStrip(column);
+        wiring.multiplayerManager = table;
         var board = BuildBoard(column);
         wiring.gameGridManager = board;
         wiring.gameUiClickBlocker = BuildBlocker(board.GameObject);

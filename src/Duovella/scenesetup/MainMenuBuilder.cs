@@ -53,10 +53,10 @@ public static class MainMenuBuilder
         CodeAhead.WhenApproached(themes, CodeAhead.ThemePanel);
         themes.Approached += () => ThemePanelManager.Instance.PrepareToOpen();
         var multiplayer = ModeButton(column, "MultiplayerButton", "MULTIPLAYER", "Icons/ui/multiplayer.png",
-            Ui.ButtonStyle.Glass, height);
-        // It starts no game; its taps only count towards the hidden debug gesture.
-        multiplayer.Live = false;
+            Ui.ButtonStyle.Secondary, height);
+        // Its taps also count towards the hidden debug gesture.
         multiplayer.Clicked += menu.MultiplayerModeClicked;
+        CodeAhead.WhenApproached(multiplayer, CodeAhead.Game);
 
         ThemeWarning(themes.GameObject, menu);
 

@@ -19,6 +19,7 @@ public static class MenuCanvasBuilder
         MainMenuBuilder.Build(root, wiring);
         GridSelectionBuilder.Build(root, wiring);
         LevelSelectionBuilder.Build(root, wiring);
+        MultiplayerSetupBuilder.Build(root, wiring);
         wiring.menuTopBarManager = TopBar(root);
     }
 

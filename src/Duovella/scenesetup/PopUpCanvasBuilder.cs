@@ -17,6 +17,7 @@ public static class PopUpCanvasBuilder
         wiring.settingsPopUpManager = SettingsPanelBuilder.Build(root);
         wiring.tutorialManager = TutorialPanelBuilder.Build(root);
         wiring.singleplayerResultPanelManager = ResultPanelBuilder.BuildResult(root);
+        wiring.multiplayerResultPanelManager = MultiplayerResultBuilder.Build(root);
         wiring.reviewPanelManager = ResultPanelBuilder.BuildReview(root);
         wiring.statisticsPanelManager = StatisticsPanelBuilder.Build(root, wiring.endlessLevelReferences?.availableGridSizes ?? []);
         wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);

@@ -83,7 +83,7 @@ public static class ResultPanelBuilder
     }
 
     // The panel stays unseen for a beat after it opens; a clear surface over it all ends the beat on a click.
-    private static ResultBeat Beat(GameObject panel)
+    public static ResultBeat Beat(GameObject panel)
     {
         var surface = Ui.Panel(panel, "BeatSkip", Color.Clear, 0, 0, catchesTaps: true);
         surface.Rect.Stretch();

@@ -37,6 +37,7 @@ public static class StatisticsPanelBuilder
             var size = x.ToString(CultureInfo.InvariantCulture) + "X" + y.ToString(CultureInfo.InvariantCulture);
             panel.endlessSections.Add((x, y, Section(content, "EndlessStatistics" + size, "ENDLESS " + size, withPlot: true)));
         }
+        MultiplayerResultBuilder.StatisticsSection(content, SectionWidth);
         return panel;
     }
 

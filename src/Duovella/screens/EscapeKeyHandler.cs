@@ -42,6 +42,8 @@ public sealed class EscapeKeyHandler : Component
             if (panel is SingleplayerResultPanelManager { beat.IsWaiting: true } waiting) waiting.beat.Reveal();
             // Leaving the result panel by Esc goes home: closing it alone would leave the finished board behind.
             else if (panel is SingleplayerResultPanelManager result) result.ButtonHomeClicked();
+            else if (panel is MultiplayerResultPanelManager { beat.IsWaiting: true } waitingTable) waitingTable.beat.Reveal();
+            else if (panel is MultiplayerResultPanelManager table) table.HomeClicked();
             else panel.RequestClose();
         }
         else if (IsInGame()) PausePopUpManager.Instance.OpenPanel();
@@ -54,6 +56,7 @@ public sealed class EscapeKeyHandler : Component
         var pause = PausePopUpManager.Instance;
         if (pause.IsOpen) pause.ClosePanel();
         else if (TopPopUp() is SingleplayerResultPanelManager { beat.IsWaiting: true } waiting) waiting.beat.Reveal();
+        else if (TopPopUp() is MultiplayerResultPanelManager { beat.IsWaiting: true } waitingTable) waitingTable.beat.Reveal();
         else if (IsInGame() && !ResultShown()) pause.OpenPanel();
     }
 
@@ -64,7 +67,8 @@ public sealed class EscapeKeyHandler : Component
 
     private static bool IsInGame() => GameCanvasManager.Instance.GameObject.ActiveSelf;
 
-    private static bool ResultShown() => SingleplayerResultPanelManager.Instance.IsOpen;
+    private static bool ResultShown() =>
+        SingleplayerResultPanelManager.Instance.IsOpen || MultiplayerResultPanelManager.Instance is { IsOpen: true };
 
     /// <summary>The open panel drawn on top, leaving out the unlock message, which lies over the screen without a backdrop.</summary>
     private static PopUpPanel? TopPopUp()

@@ -50,6 +50,9 @@ public sealed class InstanceInitializer : Component, IRunsFirst
     public PausePopUpManager pausePopUpManager = null!;
     public QuitPopUpManager quitPopUpManager = null!;
     public DiscardTextPopUpManager discardTextPopUpManager = null!;
+    public MultiplayerManager? multiplayerManager;
+    public MultiplayerSetupManager? multiplayerSetupManager;
+    public MultiplayerResultPanelManager? multiplayerResultPanelManager;
 
     protected override void OnCreate()
     {
@@ -91,5 +94,8 @@ public sealed class InstanceInitializer : Component, IRunsFirst
         services.Set(pausePopUpManager);
         services.Set(quitPopUpManager);
         services.Set(discardTextPopUpManager);
+        if (multiplayerManager != null) services.Set(multiplayerManager);
+        if (multiplayerSetupManager != null) services.Set(multiplayerSetupManager);
+        if (multiplayerResultPanelManager != null) services.Set(multiplayerResultPanelManager);
     }
 }

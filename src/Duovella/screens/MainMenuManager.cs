@@ -67,15 +67,21 @@ public sealed class MainMenuManager : Component
         CheckCheatPanel();
     }
 
+    /// <summary>Counts towards the debug gesture; unless that opened the debug panel, opens the multiplayer setup.</summary>
     public void MultiplayerModeClicked()
     {
         currentCheatPanelPattern += "m";
-        CheckCheatPanel();
+        if (CheckCheatPanel()) return;
+        if (MultiplayerSetupManager.Instance is not { } setup) return;
+        setup.OpenPanel();
+        ClosePanel();
     }
 
-    public void CheckCheatPanel()
+    /// <summary>Opens the debug panel when the taps so far hold its sequence; true when it is open now.</summary>
+    public bool CheckCheatPanel()
     {
-        if (currentCheatPanelPattern.Contains(cheatPanelOpenPattern, StringComparison.Ordinal))
-            CheatPopUpManager.Instance.OpenPanel();
+        if (!currentCheatPanelPattern.Contains(cheatPanelOpenPattern, StringComparison.Ordinal)) return false;
+        CheatPopUpManager.Instance.OpenPanel();
+        return CheatPopUpManager.Instance.IsOpen;
     }
 }

@@ -8,7 +8,7 @@ public sealed class MenuTopBarManager : Component
 {
     public static MenuTopBarManager Instance => SceneInstances.Get<MenuTopBarManager>()!;
 
-    public enum TopBarState { MainMenu = 0, GridSelection = 1, LevelSelection = 2 }
+    public enum TopBarState { MainMenu = 0, GridSelection = 1, LevelSelection = 2, MultiplayerSetup = 3 }
 
     public Button shareButton = null!;
     public Button settingsButton = null!;
@@ -31,6 +31,9 @@ public sealed class MenuTopBarManager : Component
                 break;
             case TopBarState.LevelSelection:
                 Show(main: false, "LEVELS");
+                break;
+            case TopBarState.MultiplayerSetup:
+                Show(main: false, "MULTIPLAYER");
                 break;
             default:
                 Services.Log.Error("Cannot find state: " + state);
@@ -58,6 +61,10 @@ public sealed class MenuTopBarManager : Component
                 break;
             case TopBarState.GridSelection:
                 GridSelectionScreenManager.Instance.ClosePanel();
+                MainMenuManager.Instance.OpenPanel();
+                break;
+            case TopBarState.MultiplayerSetup:
+                MultiplayerSetupManager.Instance?.ClosePanel();
                 MainMenuManager.Instance.OpenPanel();
                 break;
         }

@@ -44,7 +44,7 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData("EndlessButton", true)]
     [InlineData("ThemesButton", true)]
-    [InlineData("MultiplayerButton", false)]
+    [InlineData("MultiplayerButton", true)]
     public void OnlyButtonsWhoseTapDoesSomethingGrowAndShowTheHandUnderThePointer(string name, bool live)
     {
         var b = new BoardHost();
@@ -133,6 +133,8 @@ public sealed class MainMenuTests
             if (i == 4) b.Host.Tap("ThemesButton");
             if (i == 4) b.Host.Tap("ThemePanel/Card/CloseButton");
             Assert.NotNull(b.Host.Tap(pattern[i] == 'l' ? "Logo" : "MultiplayerButton"));
+            // A multiplayer tap that does not complete the sequence opens the setup; back leads to the menu again.
+            if (pattern[i] == 'm') Assert.NotNull(b.Host.Tap("MenuTopBar/BackButton"));
         }
         Assert.False(CheatPopUpManager.Instance.IsOpen);
         b.Host.Tap("Logo");
