@@ -34,11 +34,20 @@ public sealed class MultiplayerSetupManager : Component
 
     private IReadOnlyList<(int x, int y)> Sizes => EndlessLevelReferences.Instance.availableGridSizes;
 
+    private bool loading;
+
+    protected override void OnCreate()
+    {
+        foreach (var field in nameFields) field.ValueChanged += _ => Keep();
+    }
+
     protected override void OnEnable()
     {
         MenuTopBarManager.Instance.SetTopBarState(MenuTopBarManager.TopBarState.MultiplayerSetup);
         setup = MultiplayerSetup.Read(Services.Settings, Sizes);
+        loading = true;
         for (var i = 0; i < nameFields.Length; i++) nameFields[i].Value = setup.Names[i];
+        loading = false;
         Refresh();
     }
 
@@ -55,6 +64,7 @@ public sealed class MultiplayerSetupManager : Component
         SoundManager.Instance.PlaySound("click");
         setup = setup with { SeatCount = Math.Clamp(count, MultiplayerSetup.MinSeats, MultiplayerSetup.MaxSeats) };
         Refresh();
+        Keep();
     }
 
     /// <summary>Person, then EASY, MEDIUM and HARD, and round again.</summary>
@@ -64,6 +74,7 @@ public sealed class MultiplayerSetupManager : Component
         var next = KindCycle[(Array.IndexOf(KindCycle, setup.Kinds[seat]) + 1) % KindCycle.Length];
         setup = setup.WithKind(seat, next);
         Refresh();
+        Keep();
     }
 
     public void SizeClicked(int step)
@@ -77,6 +88,7 @@ public sealed class MultiplayerSetupManager : Component
         var (cols, rows) = sizes[((at + step) % sizes.Count + sizes.Count) % sizes.Count];
         setup = setup with { ColCount = cols, RowCount = rows };
         Refresh();
+        Keep();
     }
 
     public void StartClicked()
@@ -88,9 +100,13 @@ public sealed class MultiplayerSetupManager : Component
         MultiplayerManager.Instance?.StartGame(table);
     }
 
-    /// <summary>The names as typed (an empty one gives way to the seat's default) and the rest, into the settings.</summary>
+    /// <summary>
+    /// The names as typed (an empty one gives way to the seat's default) and the rest, into the settings at every
+    /// change, so a setup left by quitting is there at the next start.
+    /// </summary>
     private void Keep()
     {
+        if (loading) return;
         for (var i = 0; i < nameFields.Length; i++) setup = setup.WithName(i, nameFields[i].Value);
         setup.Write(Services.Settings);
     }
