@@ -14,6 +14,8 @@ using PlayedGame = Duovella.LevelSimulator.Play.GameResult;
 //   run and games also take --wait-step SECONDS: the frame length of deals and previews (60 Hz unless told)
 //   check [--games 1000] [--seed 1]  the perfect player without a preview against the expected number of moves
 //   plot  --csv FILE --png FILE [--title TEXT]  draws a CSV again
+//   strength [--games 2000] [--seed 1] [--csv docs/multiplayer-strength.csv] [--png docs/multiplayer-strength.png]
+//         the computer opponents against each other on 4X4 and 6X6 boards, and alone against the perfect expectation
 var options = new Options(args);
 var assets = options.Text("assets", Path.Combine("src", "Duovella", "Assets"));
 var profilesPath = options.Text("profiles", Path.Combine(assets, "Players", "profiles.json"));
@@ -29,6 +31,8 @@ switch (options.Command)
         return Games(options);
     case "check":
         return Check(options);
+    case "strength":
+        return Strength(options);
     case "plot":
         Plot(FiguresCsv.Read(options.Text("csv", "")), options.Text("png", ""), options.Text("title", "Simulated players"));
         return 0;
@@ -106,6 +110,16 @@ void Plot(List<LevelFigures> figures, string png, string title)
     WinRatePlot.Save(png, byProfile, introductions, title, Path.Combine(assets, "Fonts", "Fredoka.ttf"));
     foreach (var verdict in DifficultyRules.Judge(levels, byProfile))
         Console.WriteLine($"{(verdict.Holds ? "holds " : "BROKEN")}  {verdict.Rule}\n        {verdict.Figure}");
+}
+
+int Strength(Options o)
+{
+    var rows = StrengthRun.Measure(profiles, o.Number("games", 2000), o.Number("seed", 1));
+    var csv = o.Text("csv", Path.Combine("docs", "multiplayer-strength.csv"));
+    StrengthRun.Write(csv, rows);
+    StrengthPlot.Save(o.Text("png", Path.Combine("docs", "multiplayer-strength.png")), rows, Path.Combine(assets, "Fonts", "Fredoka.ttf"));
+    foreach (var line in File.ReadLines(csv)) Console.WriteLine(line);
+    return 0;
 }
 
 int Check(Options o)
