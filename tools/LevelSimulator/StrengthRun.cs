@@ -16,6 +16,12 @@ internal static class StrengthRun
 
     private static readonly (string Strength, string Profile)[] Strengths = [("EASY", "casual"), ("MEDIUM", "keen"), ("HARD", "sharp")];
 
+    // Each pairing of strengths, and EASY against a player who forgets nothing: how much the board leaves to luck.
+    private static readonly ((string, string) A, (string, string) B)[] Pairings =
+    [
+        (Strengths[0], Strengths[1]), (Strengths[0], Strengths[2]), (Strengths[1], Strengths[2]), (Strengths[0], ("PERFECT", "perfect")),
+    ];
+
     public static List<Row> Measure(IReadOnlyList<PlayerProfile> profiles, int games, int seed)
     {
         PlayerProfile Profile(string name) => profiles.Single(p => p.Name == name);
@@ -24,25 +30,22 @@ internal static class StrengthRun
         {
             var board = cols + "X" + rowsOnBoard;
             var pairs = cols * rowsOnBoard / 2;
-            for (var a = 0; a < Strengths.Length; a++)
-                for (var b = a + 1; b < Strengths.Length; b++)
+            foreach (var ((aName, aProfile), (bName, bProfile)) in Pairings)
+            {
+                int aWins = 0, bWins = 0, draws = 0;
+                for (var g = 0; g < games; g++)
                 {
-                    int aWins = 0, bWins = 0, draws = 0;
-                    for (var g = 0; g < games; g++)
-                    {
-                        var aFirst = g % 2 == 0;
-                        var seats = aFirst
-                            ? new[] { Profile(Strengths[a].Profile), Profile(Strengths[b].Profile) }
-                            : new[] { Profile(Strengths[b].Profile), Profile(Strengths[a].Profile) };
-                        var match = TableSimulation.Play(seats, pairs, GameRandom.SeedFor(seed, Strengths[a].Strength + Strengths[b].Strength, pairs, g));
-                        var aSeat = aFirst ? 0 : 1;
-                        var difference = match.PairsOf(aSeat) - match.PairsOf(1 - aSeat);
-                        if (difference > 0) aWins++;
-                        else if (difference < 0) bWins++;
-                        else draws++;
-                    }
-                    rows.Add(new Row("versus", board, Strengths[a].Strength, Strengths[b].Strength, games, aWins, bWins, draws, 0, 0, 0));
+                    var aFirst = g % 2 == 0;
+                    var seats = aFirst ? new[] { Profile(aProfile), Profile(bProfile) } : new[] { Profile(bProfile), Profile(aProfile) };
+                    var match = TableSimulation.Play(seats, pairs, GameRandom.SeedFor(seed, aName + bName, pairs, g));
+                    var aSeat = aFirst ? 0 : 1;
+                    var difference = match.PairsOf(aSeat) - match.PairsOf(1 - aSeat);
+                    if (difference > 0) aWins++;
+                    else if (difference < 0) bWins++;
+                    else draws++;
                 }
+                rows.Add(new Row("versus", board, aName, bName, games, aWins, bWins, draws, 0, 0, 0));
+            }
             foreach (var (strength, profile) in Strengths.Append(("PERFECT", "perfect")))
             {
                 var moves = new List<int>(games);
