@@ -18,7 +18,8 @@ public sealed class MultiplayerTurnBanner : Component
 
     private float shownFor;
 
-    public static string TurnText(string seatName) => seatName + "'S TURN";
+    // In the capitals of every other label, whatever case the name was typed in.
+    public static string TurnText(string seatName) => seatName.ToUpperInvariant() + "'S TURN";
 
     public void Announce(string seatName)
     {

@@ -52,7 +52,7 @@ public sealed class SetupScreenTests
         var table = MultiplayerManager.Instance!.match!;
         Assert.Equal(["Ann👩‍🚀 Marie-C", "PLAYER 2", "COMPUTER 3"], table.Seats.Select(s => s.Name));
         Assert.Equal(20, GameGridManager.Instance.gameCards.Count(c => c.state == GameCard.State.Ready));
-        Assert.Equal("Ann👩‍🚀 Marie-C'S TURN", restarted.TextOf("TurnBannerText"));
+        Assert.Equal("ANN👩‍🚀 MARIE-C'S TURN", restarted.TextOf("TurnBannerText"));
     }
 
     [Fact]
