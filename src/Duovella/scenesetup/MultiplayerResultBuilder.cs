@@ -30,9 +30,9 @@ public static class MultiplayerResultBuilder
         var layout = column.AddComponent<LinearLayout>();
         layout.Spacing = 30;
         column.Rect.Place(0.5f, 0, ButtonWidth, 160 + 140 + layout.Spacing, 0, 50);
-        panel.rematchButton = Action(column, "RematchButton", "REMATCH", "Icons/ui/retry.png", Ui.ButtonStyle.Primary, 160);
+        panel.rematchButton = ResultPanelBuilder.Action(column, "RematchButton", "REMATCH", "Icons/ui/retry.png", Ui.ButtonStyle.Primary, 160);
         panel.rematchButton.Clicked += panel.RematchClicked;
-        panel.homeButton = Action(column, "HomeButton", "HOME", "Icons/ui/home.png", Ui.ButtonStyle.Secondary, 140);
+        panel.homeButton = ResultPanelBuilder.Action(column, "HomeButton", "HOME", "Icons/ui/home.png", Ui.ButtonStyle.Secondary, 140);
         panel.homeButton.Clicked += panel.HomeClicked;
 
         panel.beat = ResultPanelBuilder.Beat(o);
@@ -54,14 +54,6 @@ public static class MultiplayerResultBuilder
         var pairs = Ui.Label(o, "SeatPairs", "", Palette.BodySize, Palette.Ink, TextAlignment.MiddleRight);
         pairs.Rect.Place(1, 0.5f, 190, RowHeight, -24);
         return new MultiplayerResultPanelManager.Row { root = o, face = face, rankText = rank, nameText = name, detailText = detail, pairsText = pairs };
-    }
-
-    private static Button Action(GameObject column, string name, string label, string icon, Ui.ButtonStyle style, float height)
-    {
-        var button = Ui.Button(column, name, label, style, ButtonWidth, height, icon, Palette.HeadingSize * 0.85f);
-        button.GameObject.Find("Label")!.Rect.Stretch(height, 0, height, 0);
-        button.GameObject.Find("Icon")!.Rect.AnchoredPosition = new(height * 0.5f, 0);
-        return button;
     }
 
     /// <summary>The Multiplayer section of the statistics panel, after the Endless sizes.</summary>

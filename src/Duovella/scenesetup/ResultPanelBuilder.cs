@@ -154,7 +154,8 @@ public static class ResultPanelBuilder
         return panel;
     }
 
-    private static Button Action(GameObject column, string name, string label, string icon, Ui.ButtonStyle style, float height)
+    /// <summary>A wide action button of a result card: its icon at the left end, its label centred clear of it.</summary>
+    public static Button Action(GameObject column, string name, string label, string icon, Ui.ButtonStyle style, float height)
     {
         var button = Ui.Button(column, name, label, style, ButtonWidth, height, icon, Palette.HeadingSize * 0.85f);
         button.GameObject.Find("Label")!.Rect.Stretch(height, 0, height, 0);
