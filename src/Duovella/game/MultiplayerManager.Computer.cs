@@ -84,6 +84,13 @@ public sealed partial class MultiplayerManager
     /// <summary>A click at the card's centre, through the scene's input like a person's; waits until it has arrived.</summary>
     private IEnumerator<Wait> Tap(GameCard card)
     {
+        // Something over the board (a pop-up that opened by itself) waits for the player: the computer never
+        // presses what lies there.
+        while (!Reaches(card))
+        {
+            yield return Wait.NextFrame;
+            if (!ComputerToPlay) yield break;
+        }
         pendingTap = card;
         Scene?.Input.Tap(card.GameObject.Rect.WorldCenter);
         var moves = match!.TotalMoves;
@@ -93,6 +100,14 @@ public sealed partial class MultiplayerManager
             if (LevelManager.Instance.selectedCards.Contains(card) || match.TotalMoves != moves) break;
         }
         pendingTap = null;
+    }
+
+    private bool Reaches(GameCard card)
+    {
+        if (Scene == null) return false;
+        for (var o = Scene.HitTest(card.GameObject.Rect.WorldCenter)?.GameObject; o != null; o = o.Parent)
+            if (o == card.GameObject) return true;
+        return false;
     }
 
     /// <summary>The cells still in play, in cell order: all the computer is told of the board.</summary>

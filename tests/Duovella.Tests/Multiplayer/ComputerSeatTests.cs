@@ -41,6 +41,30 @@ public sealed class ComputerSeatTests
     }
 
     [Fact]
+    public void APopUpOverTheBoardHoldsTheComputerWithoutItPressingAnythingThere()
+    {
+        var b = TableHost.WithProfiles();
+        b.Start(TableHost.Setup(4, 4, Hard, Person));
+        SettingsPopUpManager.Instance.OpenPanel();
+        var pressed = 0;
+        b.Host.Scene.Input.Focus.FocusOn(b.Host.Find("Settings/Card/CloseButton").RequireComponent<Button>());
+        foreach (var button in SceneQueries.Walk(b.Host.Find("Settings")).Select(o => o.GetComponent<Button>()).OfType<Button>())
+            button.Clicked += () => pressed++;
+
+        var pointer = b.Host.Scene.Input.PointerPosition;
+
+        b.Host.StepSeconds(5);
+        Assert.Equal(0, TableHost.Game.TotalMoves);
+        Assert.Equal(0, pressed);
+        // No click was sent at all: the pointer stayed where the person left it.
+        Assert.Equal(pointer, b.Host.Scene.Input.PointerPosition);
+        Assert.True(SettingsPopUpManager.Instance.IsOpen);
+
+        SettingsPopUpManager.Instance.ClosePanel();
+        Assert.True(b.Host.StepUntil(() => TableHost.Game.TotalMoves > 0, 60 * 5));
+    }
+
+    [Fact]
     public void TwoComputersPlayAWholeGameAtAPersonsPaceThroughTheBoard()
     {
         var b = TableHost.WithProfiles();
