@@ -92,7 +92,10 @@ public sealed partial class MultiplayerManager
             if (!ComputerToPlay) yield break;
         }
         pendingTap = card;
-        Scene?.Input.Tap(card.GameObject.Rect.WorldCenter);
+        var input = Scene!.Input;
+        // The click is the computer's: the person's keyboard focus and its ring stay where they were.
+        var (focused, ringShown) = (input.Focus.Focused, input.Focus.IsVisible);
+        input.Tap(card.GameObject.Rect.WorldCenter);
         var moves = match!.TotalMoves;
         for (var i = 0; i < TapFrames; i++)
         {
@@ -100,6 +103,8 @@ public sealed partial class MultiplayerManager
             if (LevelManager.Instance.selectedCards.Contains(card) || match.TotalMoves != moves) break;
         }
         pendingTap = null;
+        if (focused != null && input.Focus.IsReachable(focused)) input.Focus.Set(focused);
+        input.Focus.IsVisible = ringShown;
     }
 
     private bool Reaches(GameCard card)

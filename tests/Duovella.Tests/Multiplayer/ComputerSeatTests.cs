@@ -37,6 +37,10 @@ public sealed class ComputerSeatTests
         b.Host.Press(Key.Escape);
 
         Assert.True(b.Host.StepUntil(() => TableHost.Game.TotalMoves > 0, 60 * 5));
+        // The computer's clicks leave the person's keyboard focus and its ring where they were.
+        var focus = b.Host.Scene.Input.Focus;
+        Assert.True(focus.IsVisible);
+        Assert.True(focus.Focused == card.GameObject.RequireComponent<Button>() || card.state != GameCard.State.Ready);
         Assert.Empty(b.Log.Errors);
     }
 
