@@ -70,19 +70,33 @@ public sealed class SetupScreenTests
     }
 
     [Fact]
-    public void TheKeyboardReachesEveryControlAndStartsTheGame()
+    public void TheKeyboardTypesANameAtOnceThenReachesTheSizeAndStart()
     {
         var host = Start(new InMemoryPreferenceStore());
         host.StepFrames(2);
         Assert.NotNull(host.Tap("MultiplayerButton"));
         host.StepFrames(2);
-        // START is the screen's primary control; Up reaches the size arrows above it.
-        Assert.Equal("StartButton", host.Scene.Input.Focus.Focused?.GameObject.Name);
+        // The first name takes the keys at once, as every screen's first text field does.
+        Assert.Equal("SeatName1", host.Scene.Input.Focus.Focused?.GameObject.Name);
+        host.Press(Key.Backspace);
+        host.Type("X");
+        Assert.Equal("PLAYER X", host.Find("SeatName1").RequireComponent<InputField>().Value);
+
+        string? Focused() => host.Scene.Input.Focus.Focused?.GameObject.Name;
+        // Esc leaves the field, its text kept; then the arrows move on.
+        host.Press(Key.Escape);
+        Assert.NotEqual("SeatName1", Focused());
+        Assert.True(host.Shows("MultiplayerSetup"));
+        for (var i = 0; i < 8 && Focused() != "StartButton"; i++) host.Press(Key.Down);
+        Assert.Equal("StartButton", Focused());
         host.Press(Key.Up);
-        Assert.Contains(host.Scene.Input.Focus.Focused?.GameObject.Name, new[] { "SizeNext", "SizePrevious" });
+        Assert.Contains(Focused(), new[] { "SizeNext", "SizePrevious" });
         host.Press(Key.Enter);
         Assert.NotEqual("4X4", host.TextOf("SizeText"));
-        host.Press(Key.Escape);
-        Assert.True(host.Shows("MainMenu"));
+        host.Press(Key.Down);
+        Assert.Equal("StartButton", Focused());
+        host.Pad(PadButton.A);
+        Assert.True(host.StepUntil(() => GameGridManager.Instance.readyToPlay));
+        Assert.Equal("PLAYER X", MultiplayerManager.Instance!.match!.Seats[0].Name);
     }
 }

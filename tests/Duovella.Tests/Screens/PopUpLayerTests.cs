@@ -30,7 +30,7 @@ public sealed class PopUpLayerTests
         Assert.True(Screen.LayerShown);
         Assert.NotNull(h.Tap("Settings/Card/CloseButton"));
         Assert.False(Screen.LayerShown);
-        Assert.Equal(13, PopUpCanvasManager.Instance!.popUps.Count);
+        Assert.Equal(14, PopUpCanvasManager.Instance!.popUps.Count);
         Assert.DoesNotContain(PopUpCanvasManager.Instance.popUps, p => p.IsOpen);
     }
 
