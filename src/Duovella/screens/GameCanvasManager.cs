@@ -26,5 +26,6 @@ public sealed class GameCanvasManager : Component
     {
         if (TutorialManager.Instance is { IsOpen: true } tutorial) tutorial.CloseUnread();
         if (SingleplayerResultPanelManager.Instance is { IsOpen: true } result) result.ClosePanel();
+        if (MultiplayerResultPanelManager.Instance is { IsOpen: true } table) table.ClosePanel();
     }
 }
