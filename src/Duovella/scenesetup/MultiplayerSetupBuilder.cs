@@ -75,6 +75,9 @@ public static class MultiplayerSetupBuilder
             button.Rect.Place(1, 0.5f, 170, 130, -(count - 1 - i) * 196);
             button.Clicked += () => manager.SeatCountClicked(seats);
             manager.seatCountButtons[i] = button;
+            // The chosen number carries a tick as well as the accent colour.
+            var tick = Ui.Picture(button.GameObject, "Chosen", "Icons/ui/check.png", 44);
+            tick.Rect.Place(1, 1, 44, 44, 6, 6);
         }
     }
 

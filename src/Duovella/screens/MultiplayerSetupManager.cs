@@ -131,5 +131,6 @@ public sealed class MultiplayerSetupManager : Component
     {
         if (button.GameObject.GetComponent<Image>() is { } face) face.Color = chosen ? chosenFace : otherFace;
         if (button.GameObject.Find("Label")?.GetComponent<Text>() is { } label) label.Color = chosen ? chosenInk : otherInk;
+        button.GameObject.Find("Chosen")?.SetActive(chosen);
     }
 }

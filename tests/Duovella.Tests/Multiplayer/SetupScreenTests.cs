@@ -39,6 +39,8 @@ public sealed class SetupScreenTests
         restarted.StepFrames(2);
         Assert.NotNull(restarted.Tap("MultiplayerButton"));
         Assert.True(restarted.Shows("SeatRow3"));
+        Assert.True(restarted.Shows("SeatCount3/Chosen"));
+        Assert.False(restarted.Shows("SeatCount2/Chosen"));
         Assert.False(restarted.Shows("SeatRow4"));
         Assert.Equal("HARD", restarted.TextOf("SeatKind3/Label"));
         Assert.True(restarted.Shows("SeatComputer3"));
