@@ -45,6 +45,20 @@ public sealed class ComputerSeatTests
     }
 
     [Fact]
+    public void AWindowThatLosesItsFocusPausesTheComputersTurn()
+    {
+        var b = TableHost.WithProfiles();
+        b.Start(TableHost.Setup(4, 4, Hard, Person));
+        b.Host.Scene.Input.SetWindowFocus(false);
+        b.Host.Step();
+        Assert.True(PausePopUpManager.Instance.IsOpen);
+        b.Host.StepSeconds(4);
+        Assert.Equal(0, TableHost.Game.TotalMoves);
+        Assert.NotNull(b.Host.Tap("ResumeButton"));
+        Assert.True(b.Host.StepUntil(() => TableHost.Game.TotalMoves > 0, 60 * 5));
+    }
+
+    [Fact]
     public void APopUpOverTheBoardHoldsTheComputerWithoutItPressingAnythingThere()
     {
         var b = TableHost.WithProfiles();

@@ -43,6 +43,26 @@ public sealed class TurnsAndResultTests
         Assert.Single(b.Level.selectedCards);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBannerFadesInAndOutOrUnderReducedMotionSimplyShows(bool reduced)
+    {
+        var b = new BoardHost();
+        Duovella.Platform.Motion.SetReduced(b.Settings, reduced);
+        b.Start(TableHost.People(2));
+        var (first, second) = b.MissingPair();
+        b.Tap(first);
+        b.Tap(second);
+        var banner = b.Host.Find("TurnBanner");
+        var alpha = banner.RequireComponent<Duovella.Platform.CanvasGroup>().Alpha;
+        Assert.True(banner.ActiveSelf);
+        if (reduced) Assert.Equal(1f, alpha);
+        else Assert.InRange(alpha, 0.01f, 0.99f);
+        b.Host.StepSeconds(2);
+        Assert.False(banner.ActiveSelf);
+    }
+
     [Fact]
     public void EqualMostPairsIsADrawThatCountsAsAPersonsWin()
     {
