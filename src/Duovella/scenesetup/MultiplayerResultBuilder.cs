@@ -20,6 +20,9 @@ public static class MultiplayerResultBuilder
         Ui.Picture(c, "WinImage", "Icons/ui/win.png", 200).Rect.Place(0.5f, 1, 200, 200, 0, -40);
         panel.resultText = Ui.Label(c, "ResultText", "", 76, Palette.Ink);
         panel.resultText.Rect.Place(0.5f, 1, 820, 190, 0, -250);
+        panel.card = card.Rect;
+        panel.fullHeight = CardHeight;
+        panel.rowStep = RowHeight + 20;
         panel.leaderFace = Palette.Accent;
         panel.otherFace = Palette.FieldFill;
 

@@ -30,6 +30,10 @@ public sealed class MultiplayerResultPanelManager : PopUpPanel
     public ResultBeat beat = null!;
     public Color leaderFace;
     public Color otherFace;
+    /// <summary>The card, as tall as four seats need; fewer seats take a row's height each off it.</summary>
+    public RectTransform card = null!;
+    public float fullHeight;
+    public float rowStep;
 
     public static string Headline(MultiplayerMatch match) =>
         match.IsDraw ? "DRAW" : match.Seats[match.Leaders()[0]].Name + "\nWINS";
@@ -57,6 +61,7 @@ public sealed class MultiplayerResultPanelManager : PopUpPanel
             row.detailText.Value = Detail(match, seat, memoryPercents[seat]);
             row.face.Color = pairs == best ? leaderFace : otherFace;
         }
+        card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, fullHeight - (rows.Length - ranking.Count) * rowStep);
         SoundManager.Instance.PlaySound(match.PersonLeads() ? "win" : "lose");
         OpenPanel();
     }
