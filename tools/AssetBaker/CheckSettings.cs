@@ -33,6 +33,11 @@ internal sealed record CheckSettings
     public float DrawnShareFrom { get; init; }
     /// <summary>A picture closer than this to a special card's icon could be taken for that special card.</summary>
     public float SpecialAlikeBelow { get; init; }
+    /// <summary>
+    /// Pictures that stand for what a special card does (a firecracker or a burst for the bomb), by the special card's
+    /// label: alike in meaning though not in pixels, so no theme may ship them.
+    /// </summary>
+    public IReadOnlyDictionary<string, string[]> SpecialKin { get; init; } = new Dictionary<string, string[]>();
     /// <summary>Kinds of subject whose members are told apart by what they are, not by their pixels: one per theme.</summary>
     public IReadOnlyList<PictureFamily> Families { get; init; } = [];
     /// <summary>Pairs seen to be confused in play: each must stay flagged, by the measure or by a family.</summary>

@@ -112,6 +112,10 @@ internal sealed class PictureCheck
                     ? $"{theme}: {pictures[i]} is the {special} special card's icon"
                     : $"{theme}: {pictures[i]} looks like the {special} special card's icon (distance {Format(distance)}, at least {Format(settings.SpecialAlikeBelow)} needed)");
             }
+            foreach (var (special, kin) in settings.SpecialKin.Where(k => k.Value.Contains(pictures[i], StringComparer.Ordinal)))
+            {
+                Problems.Add($"{theme}: {pictures[i]} stands for the {special} special card");
+            }
             if (IsPaleBodied(pictures[i]))
             {
                 Problems.Add($"{theme}: {pictures[i]} is too pale on the card front (its body: {Body(pictures[i])}; a body under {Ratio(settings.BodyPaleFrom)} close to the face, or an outline at least {Ratio(settings.OutlineBelow)} standing out, needed)");

@@ -77,7 +77,7 @@ internal static class ThemeCatalog
             new SKColorF(0.8f, 0.65f, 1.0f, 1f), OpenRule.ByLevel(40),
         [
             "rocket", "cold-face", "hot-face", "sun", "sparkles", "scarf", "milky-way", "flying-saucer",
-            "alien", "gloves", "atom-symbol", "satellite", "telescope", "globe-showing-americas", "cloud-with-lightning", "maple-leaf",
+            "alien", "gloves", "womans-hat", "satellite", "telescope", "globe-showing-americas", "cloud-with-lightning", "maple-leaf",
             "snowflake", "cherry-blossom", "rainbow", "first-quarter-moon", "umbrella-with-rain-drops", "tulip", "snow-capped-mountain", "droplet",
             "cyclone", "thermometer", "volcano", "wind-face", "crystal-ball", "satellite-antenna", "seedling", "leaf-fluttering-in-wind",
         ]),
@@ -93,7 +93,7 @@ internal static class ThemeCatalog
             new SKColorF(1.0f, 0.6f, 0.9f, 1f), OpenRule.ByLevel(60),
         [
             "guitar", "movie-camera", "trumpet", "high-heeled-shoe", "accordion", "clapper-board", "microphone", "carousel-horse",
-            "firecracker", "maracas", "balloon", "party-popper", "wrapped-gift", "crown", "ribbon", "teddy-bear",
+            "tanabata-tree", "maracas", "balloon", "party-popper", "wrapped-gift", "crown", "ribbon", "teddy-bear",
             "nesting-dolls", "piata", "jack-o-lantern", "christmas-tree", "fireworks", "top-hat", "kimono", "performing-arts",
             "dress", "lipstick", "carp-streamer", "red-paper-lantern", "musical-notes", "bottle-with-popping-cork", "gem-stone", "ballet-shoes",
         ]),
