@@ -44,7 +44,7 @@ internal static class ThemeCatalog
         new("animals", "Animals", 0, new SKColor(0xF0, 0x8A, 0x24), BackPattern.Dots,
             new SKColorF(1.0f, 0.8f, 0.2f, 1f), OpenRule.Always(),
         [
-            "rat", "pig", "sloth", "horse", "elephant", "beaver", "baby-chick", "lion",
+            "lion", "pig", "sloth", "horse", "elephant", "beaver", "baby-chick", "rat",
             "bird", "monkey", "t-rex", "owl", "frog", "eagle", "snail", "butterfly",
             "honeybee", "lady-beetle", "bison", "skunk", "bat", "scorpion", "parrot", "flamingo",
             "peacock", "rooster", "duck", "crocodile", "black-cat", "snake", "hedgehog", "spider",
@@ -84,7 +84,7 @@ internal static class ThemeCatalog
         new("travel", "Travel & Vehicles", 5, new SKColor(0x12, 0xA1, 0x9A), BackPattern.Chevrons,
             new SKColorF(0.4f, 1.0f, 0.85f, 1f), OpenRule.ByDaysInRow(7),
         [
-            "metro", "stadium", "bus", "hot-springs", "tractor", "sunrise-over-mountains", "motor-scooter", "classical-building",
+            "bus", "stadium", "metro", "hot-springs", "tractor", "sunrise-over-mountains", "motor-scooter", "classical-building",
             "locomotive", "sailboat", "small-airplane", "helicopter", "aerial-tramway", "parachute", "auto-rickshaw", "beach-with-umbrella",
             "stop-sign", "vertical-traffic-light", "world-map", "seat", "luggage", "tent", "ferris-wheel", "roller-coaster",
             "statue-of-liberty", "house", "castle", "mount-fuji", "bridge-at-night", "circus-tent", "camera", "ticket",
