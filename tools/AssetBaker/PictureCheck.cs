@@ -112,7 +112,7 @@ internal sealed class PictureCheck
                     ? $"{theme}: {pictures[i]} is the {special} special card's icon"
                     : $"{theme}: {pictures[i]} looks like the {special} special card's icon (distance {Format(distance)}, at least {Format(settings.SpecialAlikeBelow)} needed)");
             }
-            foreach (var (special, kin) in settings.SpecialKin.Where(k => k.Value.Contains(pictures[i], StringComparer.Ordinal)))
+            foreach (var special in settings.SpecialKin.Where(k => k.Value.Contains(pictures[i], StringComparer.Ordinal)).Select(k => k.Key))
             {
                 Problems.Add($"{theme}: {pictures[i]} stands for the {special} special card");
             }

@@ -14,8 +14,8 @@ options.TryGetValue("--try", out var candidates);
 options.TryGetValue("--swap", out var swaps);
 
 const int size = 256;
-// Theme sheets show each picture on a card of the size a full board deals on a small window.
-const int CardSheetSize = 75;
+// Review sheets show each picture on a 75 px card, about a card of the largest board in the default window.
+const int cardSheetSize = 75;
 const float margin = 12f;
 var icons = IconSet.Load(Path.Combine(iconPackage, "icons.json"));
 var written = new List<(string Path, long Bytes)>();
@@ -45,7 +45,7 @@ using (var checkFace = CardFaces.Front())
         if (sheets is not null)
         {
             var cells = names.Select(n => (n, RenderIcon(n))).ToList();
-            ContactSheet.Write(Path.Combine(sheets, $"try-{themeId}.png"), cells, FontPath(), new SKColor(0x2B, 0x24, 0x5E), checkFace, cellSize: CardSheetSize);
+            ContactSheet.Write(Path.Combine(sheets, $"try-{themeId}.png"), cells, FontPath(), new SKColor(0x2B, 0x24, 0x5E), checkFace, cellSize: cardSheetSize);
             cells.ForEach(c => c.Item2.Dispose());
         }
         return 0;
@@ -113,7 +113,7 @@ foreach (var theme in ThemeCatalog.Themes)
     {
         cells.Add(("back", back));
         faces.Add((theme.Id, back.Copy()));
-        ContactSheet.Write(Path.Combine(sheets, theme.Id + ".png"), cells, FontPath(), new SKColor(0x2B, 0x24, 0x5E), front, cellSize: CardSheetSize);
+        ContactSheet.Write(Path.Combine(sheets, theme.Id + ".png"), cells, FontPath(), new SKColor(0x2B, 0x24, 0x5E), front, cellSize: cardSheetSize);
     }
     foreach (var (_, bitmap) in cells.Where(c => c.Item2 != back))
     {
@@ -166,7 +166,7 @@ using (var logoBack = CardFaces.Back(new SKColor(0x7A, 0x4F, 0xE0), BackPattern.
 }
 if (sheets is not null)
 {
-    ContactSheet.Write(Path.Combine(sheets, "specials.png"), specials, FontPath(), new SKColor(0x2B, 0x24, 0x5E), front, cellSize: CardSheetSize);
+    ContactSheet.Write(Path.Combine(sheets, "specials.png"), specials, FontPath(), new SKColor(0x2B, 0x24, 0x5E), front, cellSize: cardSheetSize);
     ContactSheet.Write(Path.Combine(sheets, "faces.png"), faces, FontPath(), new SKColor(0x2B, 0x24, 0x5E), columns: 4, cellSize: 256);
     ContactSheet.Write(Path.Combine(sheets, "ui.png"), ui, FontPath(), new SKColor(0x2B, 0x24, 0x5E));
 }
