@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Duovella.Platform;
 using Raylib_cs;
 
@@ -17,6 +18,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private PendingMusic? pending;
     private float musicVolume = 1f;
     private bool playing;
+    private readonly MusicFadeIn fade = new();
+    private bool fading;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
 
     public RaylibAudioBackend(ILog log)
     {
@@ -49,6 +53,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             current.music.Looping = loop;
             Raylib.StopMusicStream(current.music);
+            StartFade(current.music);
             Raylib.PlayMusicStream(current.music);
             return;
         }
@@ -84,7 +89,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             stream = Raylib.LoadMusicStreamFromMemory(type, data, bytes.Length);
         }
         stream.Looping = p.loop;
-        Raylib.SetMusicVolume(stream, musicVolume);
+        StartFade(stream);
         Raylib.PlayMusicStream(stream);
         if (!playing) Raylib.PauseMusicStream(stream);
         music = new MusicTrack(p.clip, stream, bytes);
@@ -109,6 +114,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         playing = true;
+        StartFade(m.music);
         Raylib.ResumeMusicStream(m.music);
     }
 
@@ -117,14 +123,31 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetMusicVolume(float volume)
     {
         musicVolume = Math.Clamp(volume, 0f, 1f);
-        if (ready && music is { } m) Raylib.SetMusicVolume(m.music, musicVolume);
+        if (ready && music is { } m) Raylib.SetMusicVolume(m.music, musicVolume * fade.Gain(Now));
     }
 
     public void Update()
     {
         if (!ready) return;
         if (pending != null) StartPendingMusic();
-        if (music is { } m) Raylib.UpdateMusicStream(m.music);
+        if (music is not { } m) return;
+        if (fading)
+        {
+            // The last step of a rise lands on the full level.
+            Raylib.SetMusicVolume(m.music, musicVolume * fade.Gain(Now));
+            fading = fade.IsRising(Now);
+        }
+        Raylib.UpdateMusicStream(m.music);
+    }
+
+    private double Now => clock.Elapsed.TotalSeconds;
+
+    /// <summary>Each start and resume rises from silence, whatever the level the stream was left at.</summary>
+    private void StartFade(Music stream)
+    {
+        fade.Restart(Now);
+        fading = true;
+        Raylib.SetMusicVolume(stream, 0);
     }
 
     public void Dispose()

@@ -35,6 +35,14 @@ internal static class CheckReport
             {
                 output.WriteLine($"  body  {check.Body(icon)}  {icon}");
             }
+            foreach (var icon in pictures.OrderBy(p => check.Features(p).DrawnShare).Take(PalestShown))
+            {
+                output.WriteLine($"  drawn {check.Drawn(icon)}  {icon}");
+            }
+            foreach (var (icon, (special, d)) in pictures.Select(p => (p, check.NearestSpecial(p))).OrderBy(p => p.Item2.Distance).Take(2))
+            {
+                output.WriteLine($"  special {PictureCheck.Format(d)}  {icon} / {special}");
+            }
         }
         output.WriteLine("== known cases");
         foreach (var pair in check.Settings.KnownAlike)
@@ -45,6 +53,15 @@ internal static class CheckReport
         foreach (var icon in check.Settings.KnownPale)
         {
             output.WriteLine($"  pale  {check.Share(icon)}  body {check.Body(icon)}  {icon}{(check.IsPale(icon) ? "" : "  NOT FLAGGED")}");
+        }
+        foreach (var icon in check.Settings.KnownSmall)
+        {
+            output.WriteLine($"  drawn {check.Drawn(icon)}  {icon}{(check.IsSmall(icon) ? "" : "  NOT FLAGGED")}");
+        }
+        foreach (var icon in check.Settings.KnownLikeSpecial)
+        {
+            var (special, d) = check.NearestSpecial(icon);
+            output.WriteLine($"  special {PictureCheck.Format(d)}  {icon} / {special}{(check.IsLikeSpecial(icon) ? "" : "  NOT FLAGGED")}");
         }
         output.WriteLine("== families (no theme holds two members of one)");
         foreach (var family in check.Settings.Families)
@@ -58,7 +75,10 @@ internal static class CheckReport
         }
     }
 
-    /// <summary>For each candidate: its palest share and the picture of the theme (other than itself) it is closest to.</summary>
+    /// <summary>
+    /// For each candidate: its palest share, drawn share, the special icon and the picture of the theme (other than
+    /// itself) it is closest to, its family kin in the theme and the other themes that hold it.
+    /// </summary>
     public static void WriteCandidates(PictureCheck check, string themeId, IEnumerable<string> candidates, TextWriter output)
     {
         var theme = ThemeCatalog.Themes.Single(t => t.Id == themeId);
@@ -67,8 +87,14 @@ internal static class CheckReport
             var (closest, d) = theme.Pictures.Where(p => p != candidate)
                 .Select(p => (p, check.Distance(candidate, p))).MinBy(p => p.Item2);
             var kin = theme.Pictures.Where(p => p != candidate && check.Settings.FamilyOf(candidate, p) is not null).ToList();
-            var verdict = d < check.Settings.AlikeBelow || check.IsPale(candidate) || kin.Count > 0 ? "NO " : "ok ";
-            output.WriteLine($"{verdict} {candidate,-28} pale {check.Share(candidate)}  body {check.Body(candidate)}  closest {closest} {PictureCheck.Format(d)}{(kin.Count > 0 ? "  same family as " + string.Join(", ", kin) : "")}");
+            var elsewhere = ThemeCatalog.Themes.Where(t => t.Id != themeId && t.Pictures.Contains(candidate)).Select(t => t.Id).ToList();
+            var (special, toSpecial) = check.NearestSpecial(candidate);
+            var fails = d < check.Settings.AlikeBelow || check.IsPale(candidate) || check.IsSmall(candidate)
+                || check.IsLikeSpecial(candidate) || kin.Count > 0 || elsewhere.Count > 0;
+            output.WriteLine($"{(fails ? "NO " : "ok ")} {candidate,-28} pale {check.Share(candidate)}  drawn {check.Drawn(candidate)}  body {check.Body(candidate)}"
+                + $"  special {special} {PictureCheck.Format(toSpecial)}  closest {closest} {PictureCheck.Format(d)}"
+                + (kin.Count > 0 ? "  same family as " + string.Join(", ", kin) : "")
+                + (elsewhere.Count > 0 ? "  also in " + string.Join(", ", elsewhere) : ""));
         }
     }
 }

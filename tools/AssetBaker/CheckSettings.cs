@@ -29,6 +29,15 @@ internal sealed record CheckSettings
     public float BodyPaleFrom { get; init; } = 1;
     /// <summary>... and less than this share of its outline band stands out, so nothing else draws its shape.</summary>
     public float OutlineBelow { get; init; }
+    /// <summary>A picture must cover at least this share of its square on the card (<see cref="PictureFeatures.DrawnShare"/>).</summary>
+    public float DrawnShareFrom { get; init; }
+    /// <summary>A picture closer than this to a special card's icon could be taken for that special card.</summary>
+    public float SpecialAlikeBelow { get; init; }
+    /// <summary>
+    /// Pictures that stand for what a special card does (a firecracker or a burst for the bomb), by the special card's
+    /// label: alike in meaning though not in pixels, so no theme may ship them.
+    /// </summary>
+    public IReadOnlyDictionary<string, string[]> SpecialKin { get; init; } = new Dictionary<string, string[]>();
     /// <summary>Kinds of subject whose members are told apart by what they are, not by their pixels: one per theme.</summary>
     public IReadOnlyList<PictureFamily> Families { get; init; } = [];
     /// <summary>Pairs seen to be confused in play: each must stay flagged, by the measure or by a family.</summary>
@@ -37,6 +46,12 @@ internal sealed record CheckSettings
     public IReadOnlyList<string[]> WatchedAlike { get; init; } = [];
     /// <summary>Pictures seen to be too pale in play: each must stay flagged.</summary>
     public IReadOnlyList<string> KnownPale { get; init; } = [];
+    /// <summary>Pictures seen outside a theme's subject, by theme id: none of them may be shipped in that theme.</summary>
+    public IReadOnlyDictionary<string, string[]> OffSubject { get; init; } = new Dictionary<string, string[]>();
+    /// <summary>Pictures seen to draw too little of the card in play: each must stay flagged.</summary>
+    public IReadOnlyList<string> KnownSmall { get; init; } = [];
+    /// <summary>Pictures seen to pass for a special card in play: each must stay flagged.</summary>
+    public IReadOnlyList<string> KnownLikeSpecial { get; init; } = [];
 
     /// <summary>The first family holding both pictures, if any.</summary>
     public PictureFamily? FamilyOf(string a, string b) =>

@@ -21,8 +21,10 @@ internal sealed class PictureFeatures
     /// <summary>A pixel is drawn when its alpha is at least this (a quarter).</summary>
     private const byte DrawnAlpha = 64;
 
-    private PictureFeatures(float[] edges, float[] silhouette, float[] hues, float standingOut, float bodyClose, float outlineStandingOut)
+    private PictureFeatures(float[] edges, float[] silhouette, float[] hues, float standingOut, float bodyClose, float outlineStandingOut,
+        float drawnShare)
     {
+        DrawnShare = drawnShare;
         Edges = edges;
         Silhouette = silhouette;
         Hues = hues;
@@ -44,6 +46,12 @@ internal sealed class PictureFeatures
     /// whose colour lies close to the face's: a white or pale body that a few strong parts do not make up for.
     /// </summary>
     public float BodyCloseShare { get; }
+
+    /// <summary>
+    /// The share of the picture's square (the place the card gives its picture) that its drawn pixels cover: a thin
+    /// stick or a small object leaves most of the card empty and is hard to see on a small card.
+    /// </summary>
+    public float DrawnShare { get; }
 
     /// <summary>The share of the outline band (drawn pixels next to the silhouette's edge) whose colour stands out from the face.</summary>
     public float OutlineStandingOutShare { get; }
@@ -107,7 +115,7 @@ internal sealed class PictureFeatures
         var grey = Grey(laid, Work);
         var edges = Shrink(Sobel(Shrink(grey, Work, EdgeWork), EdgeWork), EdgeWork, EdgeThumb);
         return new PictureFeatures(edges, Shrink(alpha, size, SilhouetteSide), hues, Share(standing, drawn),
-            Share(bodyClose, body), Share(outlineStanding, outline));
+            Share(bodyClose, body), Share(outlineStanding, outline), Share(drawn, size * size));
     }
 
     /// <summary>A bitmap's pixels in CIELAB, row by row: the face's, converted once for every picture laid on it.</summary>

@@ -3,6 +3,7 @@ using Duovella.AssetBaker;
 using SkiaSharp;
 
 // Usage: AssetBaker --icons DIR --font DIR --out ASSETS_DIR --check SETTINGS [--sheets DIR] [--report yes] [--try THEME=ICON,ICON]
+//        [--swap THEME:PICTURE=ICON,...]
 var options = ParseOptions(args);
 var iconPackage = options["--icons"];
 var fontPackage = options["--font"];
@@ -10,8 +11,11 @@ var assets = options["--out"];
 options.TryGetValue("--sheets", out var sheets);
 var report = options.ContainsKey("--report");
 options.TryGetValue("--try", out var candidates);
+options.TryGetValue("--swap", out var swaps);
 
 const int size = 256;
+// Review sheets show each picture on a 75 px card, about a card of the largest board in the default window.
+const int cardSheetSize = 75;
 const float margin = 12f;
 var icons = IconSet.Load(Path.Combine(iconPackage, "icons.json"));
 var written = new List<(string Path, long Bytes)>();
@@ -27,10 +31,23 @@ SKBitmap RenderIcon(string name) => IconRenderer.Render(icons.ToSvg(name), size,
 using (var checkFace = CardFaces.Front())
 {
     var check = new PictureCheck(CheckSettings.Load(options["--check"]), checkFace, RenderIcon, icons.Contains);
+    foreach (var (label, icon, bitmap) in SpecialIcons.ForCheck(RenderIcon, size, margin))
+    {
+        using (bitmap)
+        {
+            check.AddSpecial(label, icon, bitmap);
+        }
+    }
     if (candidates is not null)
     {
         var (themeId, names) = (candidates.Split('=')[0], candidates.Split('=')[1].Split(','));
         CheckReport.WriteCandidates(check, themeId, names, Console.Out);
+        if (sheets is not null)
+        {
+            var cells = names.Select(n => (n, RenderIcon(n))).ToList();
+            ContactSheet.Write(Path.Combine(sheets, $"try-{themeId}.png"), cells, FontPath(), new SKColor(0x2B, 0x24, 0x5E), checkFace, cellSize: cardSheetSize);
+            cells.ForEach(c => c.Item2.Dispose());
+        }
         return 0;
     }
     if (report)
@@ -39,11 +56,13 @@ using (var checkFace = CardFaces.Front())
         return 0;
     }
     check.CheckKnownCases();
-    foreach (var theme in ThemeCatalog.Themes)
+    var checkedThemes = swaps is null ? ThemeCatalog.Themes : ThemeCatalog.WithSwaps(swaps);
+    foreach (var theme in checkedThemes)
     {
         var (a, b, d) = check.CheckTheme(theme.Id, theme.Pictures);
         Console.WriteLine($"{theme.Id}: closest pair {a} and {b}, distance {PictureCheck.Format(d)}");
     }
+    check.CheckAcrossThemes(checkedThemes.Select(t => (t.Id, t.Pictures)));
     if (check.Problems.Count > 0)
     {
         foreach (var problem in check.Problems)
@@ -52,6 +71,12 @@ using (var checkFace = CardFaces.Front())
         }
         Console.Error.WriteLine($"Picture check failed ({check.Problems.Count} problems); nothing written.");
         return 1;
+    }
+    if (swaps is not null)
+    {
+        // A trial of other pictures only tells whether they would pass; the catalog is what ships.
+        Console.WriteLine("Picture check passed with the swapped pictures; nothing written.");
+        return 0;
     }
 }
 
@@ -88,7 +113,7 @@ foreach (var theme in ThemeCatalog.Themes)
     {
         cells.Add(("back", back));
         faces.Add((theme.Id, back.Copy()));
-        ContactSheet.Write(Path.Combine(sheets, theme.Id + ".png"), cells, FontPath(), new SKColor(0x2B, 0x24, 0x5E), front);
+        ContactSheet.Write(Path.Combine(sheets, theme.Id + ".png"), cells, FontPath(), new SKColor(0x2B, 0x24, 0x5E), front, cellSize: cardSheetSize);
     }
     foreach (var (_, bitmap) in cells.Where(c => c.Item2 != back))
     {
@@ -141,7 +166,7 @@ using (var logoBack = CardFaces.Back(new SKColor(0x7A, 0x4F, 0xE0), BackPattern.
 }
 if (sheets is not null)
 {
-    ContactSheet.Write(Path.Combine(sheets, "specials.png"), specials, FontPath(), new SKColor(0x2B, 0x24, 0x5E), front);
+    ContactSheet.Write(Path.Combine(sheets, "specials.png"), specials, FontPath(), new SKColor(0x2B, 0x24, 0x5E), front, cellSize: cardSheetSize);
     ContactSheet.Write(Path.Combine(sheets, "faces.png"), faces, FontPath(), new SKColor(0x2B, 0x24, 0x5E), columns: 4, cellSize: 256);
     ContactSheet.Write(Path.Combine(sheets, "ui.png"), ui, FontPath(), new SKColor(0x2B, 0x24, 0x5E));
 }
@@ -179,7 +204,7 @@ static Dictionary<string, string> ParseOptions(string[] args)
     {
         if (!result.ContainsKey(required))
         {
-            Console.Error.WriteLine("Usage: AssetBaker --icons DIR --font DIR --out ASSETS_DIR --check SETTINGS [--sheets DIR] [--report yes] [--try THEME=ICON,ICON]");
+            Console.Error.WriteLine("Usage: AssetBaker --icons DIR --font DIR --out ASSETS_DIR --check SETTINGS [--sheets DIR] [--report yes] [--try THEME=ICON,ICON] [--swap THEME:PICTURE=ICON,...]");
             Environment.Exit(2);
         }
     }

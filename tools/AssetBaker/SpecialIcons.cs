@@ -14,6 +14,23 @@ internal static class SpecialIcons
         ("lucky_dice", "game-die"),
     ];
 
+    /// <summary>
+    /// Every picture a special card shows, for the check that no theme picture passes for one: the label, the icon-set
+    /// name it comes from (none for the ones drawn here) and the picture.
+    /// </summary>
+    public static IEnumerable<(string Label, string? Icon, SKBitmap Picture)> ForCheck(Func<string, SKBitmap> render, int size, float margin)
+    {
+        yield return ("mine", null, IconRenderer.Render(MineSvg(), size, margin));
+        foreach (var (file, icon) in FromSet)
+        {
+            yield return (file.Replace('_', ' '), icon, render(icon));
+        }
+        for (var face = 1; face <= 6; face++)
+        {
+            yield return ($"lucky dice (face {face})", null, DiceFace(face, size));
+        }
+    }
+
     /// <summary>A spiked sea mine in the icon set's flat style; the set has no mine of its own.</summary>
     public static string MineSvg()
     {

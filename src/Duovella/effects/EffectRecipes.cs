@@ -113,6 +113,9 @@ internal static class EffectRecipes
                 AddDiceKnock(buffer, rate, start + noise.Range(0.014f, 0.024f), 0.6f * level, noise, 142 + (uint)i);
             }
         }
+        // The noise of the knocks reaches far above their ring; above about 6 kHz it only sounds harsh.
+        SynthSignal.LowPass(buffer, rate, 5500);
+        SynthSignal.LowPass(buffer, rate, 5500);
         return Finish(buffer, rate, 0.8f);
     }
 
@@ -188,27 +191,31 @@ internal static class EffectRecipes
             EndFrequency = SynthTone.Pitch(62), Partials = mellow, Attack = 0.02, Decay = 0.7, Release = 0.25,
             VibratoRate = 6, VibratoDepth = 0.012,
         }.AddTo(buffer, rate);
-        return Finish(buffer, rate, 0.8f);
+        // Sustained tones sound far louder than the win's short brass at the same peak: a lost game is told, not shouted.
+        return Finish(buffer, rate, 0.42f);
     }
 
-    /// <summary>A soft low double knock, falling: the two cards did not match.</summary>
+    /// <summary>
+    /// A soft double knock, falling: the two cards did not match. Pitched in the middle range (440 to 660 Hz), where
+    /// it reads clearly on small speakers without booming.
+    /// </summary>
     public static float[] CardMiss(int rate)
     {
         var buffer = Buffer(0.26, rate);
-        new SynthTone(0, 0.12, SynthTone.Pitch(57), 0.8f) { EndFrequency = SynthTone.Pitch(55), Partials = mellow, Attack = 0.004, Decay = 0.05 }
+        new SynthTone(0, 0.12, SynthTone.Pitch(76), 0.8f) { EndFrequency = SynthTone.Pitch(74), Partials = mellow, Attack = 0.004, Decay = 0.05 }
             .AddTo(buffer, rate);
-        new SynthTone(0.1, 0.16, SynthTone.Pitch(52), 0.7f) { EndFrequency = SynthTone.Pitch(50), Partials = mellow, Attack = 0.004, Decay = 0.07 }
+        new SynthTone(0.1, 0.16, SynthTone.Pitch(71), 0.7f) { EndFrequency = SynthTone.Pitch(69), Partials = mellow, Attack = 0.004, Decay = 0.07 }
             .AddTo(buffer, rate);
         return Finish(buffer, rate, 0.5f);
     }
 
-    /// <summary>A quiet clock tick for the last seconds of a time limit.</summary>
+    /// <summary>A clock tick for the last seconds of a time limit, short but clear over the music.</summary>
     public static float[] Tick(int rate)
     {
         var buffer = Buffer(0.06, rate);
         new SynthTone(0, 0.06, 2200, 1) { EndFrequency = 2100, Partials = woodBlock, Attack = 0.001, Decay = 0.012 }
             .AddTo(buffer, rate);
-        return Finish(buffer, rate, 0.4f);
+        return Finish(buffer, rate, 0.6f);
     }
 
     private static float[] Buffer(double seconds, int rate) => new float[(int)Math.Round(seconds * rate)];

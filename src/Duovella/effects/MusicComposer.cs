@@ -2,7 +2,9 @@ namespace Duovella.Effects;
 
 /// <summary>
 /// A 16-bar loop in C major at 80 beats a minute: soft pads and bass under a plucked arpeggio, with a sparse
-/// pentatonic melody in the last three of its four sections. Everything that rings past the end is folded onto the start.
+/// pentatonic melody an octave above them in the last three of its four sections, so the tune sits where the ear is
+/// keenest (1 to 4 kHz with its overtones) instead of under the bed. The level swells from the seam to the middle of
+/// the loop and back, so the music breathes. Everything that rings past the end is folded onto the start.
 /// </summary>
 internal static class MusicComposer
 {
@@ -13,6 +15,8 @@ internal static class MusicComposer
     public const double LoopSeconds = Bars * Bar;
     private const double TailSeconds = 5;
     private const uint Seed = 0x5EED_0601;
+    /// <summary>The level at the seam, against 1 in the middle of the loop (about 4 dB below).</summary>
+    private const float QuietestLevel = 0.62f;
 
     private sealed record Chord(int Root, int[] PitchClasses);
 
@@ -52,7 +56,7 @@ internal static class MusicComposer
         new[] { (0.0, 1.0), (1.0, 1.0), (2.0, 1.5), (3.5, 0.5) },
     };
 
-    private static readonly int[] melodyScale = { 67, 69, 72, 74, 76, 79, 81, 84 };
+    private static readonly int[] melodyScale = { 79, 81, 84, 86, 88, 91, 93, 96 };
 
     private static readonly SynthPartial[] padPartials = { new(1, 1), new(2, 0.18) };
     private static readonly SynthPartial[] bassPartials = { new(1, 1), new(2, 0.22, 0.6) };
@@ -89,6 +93,7 @@ internal static class MusicComposer
         {
             mix[i] += bedLoop[i];
         }
+        Swell(mix);
         SynthSignal.RemoveOffset(mix);
         SynthSignal.Normalize(mix, 0.5f);
         return mix;
@@ -161,13 +166,23 @@ internal static class MusicComposer
                     position = NearestChordTone(position, chordTones);
                 }
                 bool lastNote = bar == Bars - 1 && n == rhythm.Length - 1;
-                int midi = lastNote ? 74 : melodyScale[position];
+                int midi = lastNote ? 86 : melodyScale[position];
                 double length = rhythm[n].Length * Beat + 0.5;
-                new SynthTone(bar * Bar + rhythm[n].Start * Beat, length, SynthTone.Pitch(midi), 0.085f)
+                new SynthTone(bar * Bar + rhythm[n].Start * Beat, length, SynthTone.Pitch(midi), 0.11f)
                 {
                     Partials = flutePartials, Attack = 0.04, Decay = 1.1, Release = 0.45, VibratoRate = 4.5, VibratoDepth = 0.003,
                 }.AddTo(buffer, rate);
             }
+        }
+    }
+
+    /// <summary>A rise and fall of level over the whole loop, on a raised cosine, quietest at the seam so it stays seamless.</summary>
+    private static void Swell(float[] loop)
+    {
+        for (int i = 0; i < loop.Length; i++)
+        {
+            double rise = 0.5 - 0.5 * SynthOscillator.Sine((double)i / loop.Length + 0.25);
+            loop[i] *= (float)(QuietestLevel + (1 - QuietestLevel) * rise);
         }
     }
 

@@ -46,6 +46,19 @@ public static class SoundSynthesizer
         _ => throw new ArgumentException("Unknown sound name: " + name, nameof(name)),
     };
 
+    /// <summary>
+    /// The sound's own volume in the sound table, balancing the effects against each other as they are played.
+    /// </summary>
+    public static float PlayVolume(string name) => name switch
+    {
+        "card_select" => 0.55f,
+        "click" => 0.6f,
+        "card_match" => 0.85f,
+        "card_miss" => 0.3f,
+        "tick" => 0.7f,
+        _ => 1f,
+    };
+
     /// <summary>The calm looping background tune.</summary>
     public static AudioClip CreateMusic() =>
         new(MusicName, MusicComposer.Compose(MusicComposer.SampleRate), MusicComposer.SampleRate);

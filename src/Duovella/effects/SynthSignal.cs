@@ -68,6 +68,23 @@ internal static class SynthSignal
         return loop;
     }
 
+    /// <summary>A second-order low-pass (Butterworth, from the bilinear transform) run over the buffer in place.</summary>
+    public static void LowPass(float[] samples, int sampleRate, double cutoff)
+    {
+        double k = Math.Tan(Math.PI * cutoff / sampleRate);
+        double norm = 1 / (1 + Math.Sqrt(2) * k + k * k);
+        double b0 = k * k * norm, b1 = 2 * b0, b2 = b0;
+        double a1 = 2 * (k * k - 1) * norm, a2 = (1 - Math.Sqrt(2) * k + k * k) * norm;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double x = samples[i];
+            double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            (x2, x1, y2, y1) = (x1, x, y1, y);
+            samples[i] = (float)y;
+        }
+    }
+
     public static void RemoveOffset(float[] samples)
     {
         double sum = 0;

@@ -134,7 +134,10 @@ public static class PrefsManager
     /// <summary>A held level (one still being dragged) is read at once but written by <see cref="SaveHeldLevels"/>.</summary>
     public static void SetSoundLevel(float newSoundLevel, bool hold = false) => SetLevel(soundLevel, newSoundLevel, hold);
 
-    public static float GetMusicLevel() => GetLevel(musicLevel, 0.35f);
+    /// <summary>The music level of a first start, before the player has moved the slider.</summary>
+    public const float DefaultMusicLevel = 0.35f;
+
+    public static float GetMusicLevel() => GetLevel(musicLevel, DefaultMusicLevel);
 
     public static void SetMusicLevel(float newMusicLevel, bool hold = false) => SetLevel(musicLevel, newMusicLevel, hold);
 

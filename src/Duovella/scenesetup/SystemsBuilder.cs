@@ -59,7 +59,7 @@ public static class SystemsBuilder
             {
                 name = names[i],
                 audioClip = CreateSound(clips, names[i]),
-                volume = SoundVolume(names[i]),
+                volume = SoundSynthesizer.PlayVolume(names[i]),
             };
 
         var music = Add<MusicManager>(root, "MusicManager");
@@ -123,14 +123,4 @@ public static class SystemsBuilder
         _ = CreateMusic(clips).Samples;
         foreach (var name in SoundSynthesizer.EffectNames) _ = CreateSound(clips, name).Samples;
     });
-
-    private static float SoundVolume(string name) => name switch
-    {
-        "card_select" => 0.55f,
-        "click" => 0.6f,
-        "card_match" => 0.85f,
-        "card_miss" => 0.5f,
-        "tick" => 0.35f,
-        _ => 1f,
-    };
 }
