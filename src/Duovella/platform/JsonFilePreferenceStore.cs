@@ -45,7 +45,7 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
         this.clock = clock ?? new UtcSystemClock();
         this.notices = notices;
         this.readFile = readFile;
-        this.openLock = openLock ?? (lockPath => new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        this.openLock = openLock ?? GameLockFile.Open;
         Path = System.IO.Path.GetFullPath(path);
         Open();
     }
@@ -101,12 +101,12 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
 
     private void Open()
     {
-        bool owner;
+        string? refused;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            owner = TakeGameLock();
-            if (owner) AtomicFileWriter.RemoveStrayTempFiles(Path);
+            refused = TakeGameLock();
+            if (refused == null) AtomicFileWriter.RemoveStrayTempFiles(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -114,43 +114,41 @@ public sealed class JsonFilePreferenceStore : InMemoryPreferenceStore, IDisposab
                 "The folder of " + Path + " cannot be used (" + e.Message + ").");
             return;
         }
-        if (!owner)
+        if (refused == HeldByAnotherGame)
             StayInMemory("Preferences file " + Path + " is in use by another running game",
                 "Another running game is using " + Path + ".");
+        else if (refused != null)
+            StayInMemory("Preferences file " + Path + " cannot be locked: lock file " + LockPath + " cannot be taken ("
+                + refused + ")",
+                "The lock file " + LockPath + " cannot be taken (" + refused + "), so this game runs as if another game were using "
+                + Path + ".");
         Load();
     }
 
+    private const string HeldByAnotherGame = "held by another game";
+
     /// <summary>
     /// One running game owns the file: a second one on the same file reads it but never saves, so it cannot erase
-    /// the first one's progress. False when another game holds it. A folder where no lock can be made (read-only, or
-    /// full) is used without one: the progress is read, and saving there fails and is told like any failed save.
+    /// the first one's progress. A lock that cannot be taken for any other reason (access refused, a folder or a link
+    /// in its place, a full or read-only folder) counts as held too: without it two games could overwrite each other.
+    /// Null when the lock is taken, otherwise why not.
     /// </summary>
-    private bool TakeGameLock()
+    private string? TakeGameLock()
     {
         try
         {
             gameLock = openLock(LockPath);
-            return true;
+            return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (IOException e) when (GameLockFile.HeldElsewhere(e))
         {
-            Log.Warning("No lock for preferences file " + Path + " (" + e.Message + ")");
-            return true;
+            return HeldByAnotherGame;
         }
-        catch (IOException e) when (IsHeldElsewhere(e))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
-        }
-        catch (IOException e)
-        {
-            Log.Warning("No lock for preferences file " + Path + " (" + e.Message + ")");
-            return true;
+            return e.Message;
         }
     }
-
-    // The lock is another process's: a sharing or lock violation on Windows, EWOULDBLOCK on Linux (11) and macOS (35).
-    private static bool IsHeldElsewhere(IOException e) =>
-        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     private void Load()
     {

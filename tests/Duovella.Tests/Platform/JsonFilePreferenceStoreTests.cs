@@ -292,26 +292,65 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         if (fault == "a pipe") Assert.Equal(FileKindValue.Special, FileKind.Of(target));
     }
 
-    [Fact]
-    public void AFolderWhereNoLockCanBeMadeIsStillReadAndAFailedSaveThereIsToldAndChangesNothing()
+    public static TheoryData<string> LocksThatCannotBeTaken =>
+        ["access refused", "a read-only folder", "a folder in its place", "a dangling link", "a link to a file"];
+
+    [Theory]
+    [MemberData(nameof(LocksThatCannotBeTaken))]
+    public void ALockThatCannotBeTakenCountsAsHeldTheGameIsToldAndNothingIsSaved(string fault)
     {
+        if (OperatingSystem.IsWindows() && fault.Contains("link")) return;
         var first = Open();
         first.SetInt("lastFinishedLevel", 31);
         first.Dispose();
         var before = File.ReadAllBytes(file);
+        var lockPath = file + ".lock";
+        File.Delete(lockPath);
+        var elsewhere = Path.Combine(folder, "elsewhere", "planted");
+        Func<string, FileStream>? openLock = null;
+        switch (fault)
+        {
+            case "access refused":
+                openLock = path => throw new UnauthorizedAccessException("Access to the path '" + path + "' is denied.");
+                break;
+            case "a read-only folder":
+                openLock = path => throw new IOException("Read-only file system : '" + path + "'");
+                break;
+            case "a folder in its place":
+                Directory.CreateDirectory(lockPath);
+                break;
+            case "a dangling link":
+                Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+                File.CreateSymbolicLink(lockPath, elsewhere);
+                break;
+            case "a link to a file":
+                Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+                File.WriteAllText(elsewhere, "someone else's");
+                File.CreateSymbolicLink(lockPath, elsewhere);
+                break;
+        }
         var notices = new NoticeBoard();
 
-        using var store = new JsonFilePreferenceStore(file, env.Log, notices, File.ReadAllBytes,
-            lockPath => throw new IOException("Read-only file system : '" + lockPath + "'"), env.Clock);
-        store.Writer = new AtomicFileWriter { FlushFile = (_, path) => throw new IOException("Read-only file system : '" + path + "'") };
-
-        Assert.Equal(31, store.GetInt("lastFinishedLevel", 0));
-        Assert.Empty(notices.All);
+        using var store = new JsonFilePreferenceStore(file, env.Log, notices, File.ReadAllBytes, openLock, env.Clock);
+        store.SetInt("lastFinishedLevel", 3);
         store.SetInt("sessionCount", 1);
 
-        Assert.Equal(1, store.GetInt("sessionCount", 0));
+        Assert.False(store.SavesToFile);
+        Assert.Equal(3, store.GetInt("lastFinishedLevel", 0));
         Assert.Equal(before, File.ReadAllBytes(file));
-        Assert.Contains("cannot be saved", Assert.Single(notices.All).Text);
+        var notice = Assert.Single(notices.All).Text;
+        Assert.Contains(lockPath, notice);
+        Assert.Contains("will not be saved", notice);
+        Assert.Contains(fault switch
+        {
+            "access refused" => "is denied",
+            "a read-only folder" => "Read-only file system",
+            "a folder in its place" => "directory",
+            _ => "symbolic link",
+        }, notice, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(env.Log.Errors, e => e.Contains(lockPath) && e.Contains("memory only"));
+        if (fault == "a dangling link") Assert.False(File.Exists(elsewhere));
+        if (fault == "a link to a file") Assert.Equal("someone else's", File.ReadAllText(elsewhere));
     }
 
     [Fact]
