@@ -18,16 +18,20 @@ if (options.Help)
     return 0;
 }
 
+// Before anything is opened: a pipe would block the start, and a log over the store would destroy it.
+if (StartPaths.Refusal(options) is { } refused)
+{
+    Console.Error.WriteLine(refused);
+    return 2;
+}
+
 string[]? scriptLines = null;
 if (options.Script != null)
 {
-    try
+    (scriptLines, var scriptError) = StartPaths.ReadScript(options.Script);
+    if (scriptLines == null)
     {
-        scriptLines = File.ReadAllLines(options.Script);
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine("Cannot read script " + options.Script + ": " + e.Message);
+        Console.Error.WriteLine(scriptError);
         return 2;
     }
 }
@@ -41,12 +45,6 @@ try
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine("Cannot write log: " + e.Message);
-    return 2;
-}
-
-if (DesktopServices.RefusePreferencesPath(options.Prefs) is { } refused)
-{
-    Console.Error.WriteLine(refused);
     return 2;
 }
 

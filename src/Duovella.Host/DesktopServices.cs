@@ -81,19 +81,31 @@ public static class DesktopServices
         }
     }
 
+    /// <summary>The kinds of file the game keeps beside the preference file.</summary>
+    public static readonly IReadOnlyList<string> SideKinds = ["settings", "statistics", "window"];
+
     /// <summary>
-    /// A file of ours beside the preference file, named after it: "prefs.json" has "prefs.settings.json" beside it, so
-    /// two runs given two --prefs files never share one. Throws <see cref="InvalidOperationException"/> without a home.
+    /// A file of ours beside the preference file, named after it, so two runs given two --prefs names never share one:
+    /// "prefs.json" has "prefs.settings.json" beside it, a name not ending in ".json" keeps its whole name before a
+    /// suffix no ".json" name gives ("prefs.txt" has "prefs.txt.settings"). Throws
+    /// <see cref="InvalidOperationException"/> without a home.
     /// </summary>
     public static string BesidePreferences(string? prefsPath, string kind)
     {
         var prefs = Path.GetFullPath(prefsPath ?? DefaultPreferencesPath());
-        return Path.Combine(Path.GetDirectoryName(prefs)!, Path.GetFileNameWithoutExtension(prefs) + "." + kind + ".json");
+        return prefs.EndsWith(".json", StringComparison.Ordinal)
+            ? prefs[..^".json".Length] + "." + kind + ".json"
+            : prefs + "." + kind;
     }
 
     /// <summary>The per-user preference file. Throws <see cref="InvalidOperationException"/> when there is no usable home.</summary>
     public static string DefaultPreferencesPath()
     {
+        // A relative HOME or XDG_CONFIG_HOME counts as unset: resolved against the current folder it would put the
+        // store wherever the game was started from.
+        if (!OperatingSystem.IsWindows() && Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home
+            && !Path.IsPathRooted(home) && !IsRooted(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME")))
+            throw new InvalidOperationException("the per-user application-data folder is not known");
         string data;
         try
         {
@@ -108,4 +120,6 @@ public static class DesktopServices
             throw new InvalidOperationException("the per-user application-data folder is not known");
         return Path.Combine(data, "Duovella", "prefs.json");
     }
+
+    private static bool IsRooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path);
 }

@@ -13,7 +13,7 @@ namespace Duovella.Platform;
 /// </summary>
 public sealed class AtomicFileWriter
 {
-    private const string TempSuffix = ".tmp";
+    public const string TempSuffix = ".tmp";
 
     public static AtomicFileWriter Shared { get; } = new();
 

@@ -13,11 +13,13 @@ public sealed class NoHomeStartTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("duovella-home-").FullName;
     private readonly string? home = Environment.GetEnvironmentVariable("HOME");
     private readonly string? config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+    private readonly string cwd = Environment.CurrentDirectory;
 
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("HOME", home);
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
+        Environment.CurrentDirectory = cwd;
         Directory.Delete(folder, recursive: true);
     }
 
@@ -48,5 +50,34 @@ public sealed class NoHomeStartTests : IDisposable
         Assert.Contains("will not be saved", Assert.Single(notices.All).Text);
         Assert.Contains(log.Errors, e => e.Contains("memory only"));
         Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("relative-home", null, null)]
+    [InlineData("relative-home", "relative-config", null)]
+    [InlineData("/rooted-home", "relative-config", "/rooted-home/.config/Duovella/prefs.json")]
+    [InlineData("relative-home", "/rooted-config", "/rooted-config/Duovella/prefs.json")]
+    public void ARelativeHomeOrConfigFolderCountsAsUnsetAndNothingIsMadeInTheCurrentFolder(string home, string? configHome,
+        string? expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Environment.CurrentDirectory = folder;
+        Environment.SetEnvironmentVariable("HOME", home.StartsWith('/') ? folder + home : home);
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", configHome is ['/', ..] ? folder + configHome : configHome);
+
+        string? path;
+        try
+        {
+            path = DesktopServices.DefaultPreferencesPath();
+        }
+        catch (InvalidOperationException e)
+        {
+            Assert.Equal("the per-user application-data folder is not known", e.Message);
+            path = null;
+        }
+
+        Assert.Equal(expected == null ? null : folder + expected, path);
+        Assert.False(Directory.Exists(Path.Combine(folder, "relative-home")));
+        Assert.False(Directory.Exists(Path.Combine(folder, "relative-config")));
     }
 }
