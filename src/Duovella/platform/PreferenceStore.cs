@@ -17,6 +17,8 @@ public interface IPreferenceStore
     void SetFloatHeld(string key, float value);
     /// <summary>Writes what <see cref="SetFloatHeld"/> left in memory, if anything.</summary>
     void SaveHeld();
+    /// <summary>The value as stored under the key, of whatever kind, or null when there is none.</summary>
+    PreferenceValue? Stored(string key) => null;
 }
 
 /// <summary>One stored value; the kind is kept so that a key reads back as the type it was written with.</summary>
@@ -37,6 +39,8 @@ public class InMemoryPreferenceStore : IPreferenceStore
     public IReadOnlyDictionary<string, PreferenceValue> Values => values;
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public PreferenceValue? Stored(string key) => values.TryGetValue(key, out var v) ? v : null;
 
     public int GetInt(string key, int defaultValue) =>
         values.TryGetValue(key, out var v) ? v.Kind switch

@@ -20,6 +20,12 @@ public static class GameStatistics
 
     public static ModeStatistics Get(string key)
     {
+        if (Store.Stored(key) is { Kind: not PreferenceKind.Text } stored)
+        {
+            SceneInstances.Services.Log.Warning("Ignoring stored statistics " + key + ": "
+                + (stored.Kind == PreferenceKind.Int ? stored.Int.ToString(CultureInfo.InvariantCulture) : stored.Float.ToString(CultureInfo.InvariantCulture)));
+            return ModeStatistics.None;
+        }
         var text = Store.GetString(key, "");
         if (text.Length == 0) return ModeStatistics.None;
         if (ModeStatistics.Parse(text) is { } stats) return stats;

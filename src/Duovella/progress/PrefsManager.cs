@@ -39,7 +39,7 @@ public static class PrefsManager
 
     // Themes
 
-    public static string GetSelectedThemeId() => Store.GetString(selectedThemeId, DEFAULT_THEME_ID);
+    public static string GetSelectedThemeId() => GetText(selectedThemeId, DEFAULT_THEME_ID);
 
     public static void SetSelectedThemeId(string themeId) => Store.SetString(selectedThemeId, themeId);
 
@@ -78,7 +78,7 @@ public static class PrefsManager
 
     public static string GetAnalyticsUid()
     {
-        var uid = Store.GetString(analyticsUid, "");
+        var uid = GetText(analyticsUid, "");
         if (uid.Length > 0) return uid;
         uid = TextHelper.GenerateRandomString(ANALYTICS_UID_LENGTH);
         Store.SetString(analyticsUid, uid);
@@ -161,7 +161,10 @@ public static class PrefsManager
 
     public static void SetDebugLevel(int levelNo) => Store.SetInt(debugLevel, levelNo);
 
-    private static bool GetFlag(string key) => Store.GetInt(key, 0) > 0;
+    private static bool GetFlag(string key) => !IsWrongType(key, number: true, "0") && Store.GetInt(key, 0) > 0;
+
+    private static string GetText(string key, string defaultValue) =>
+        IsWrongType(key, number: false, "\"" + defaultValue + "\"") ? defaultValue : Store.GetString(key, defaultValue);
 
     private static void SetFlag(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 
@@ -192,6 +195,7 @@ public static class PrefsManager
     /// <summary>A volume from 0 to 1; outside that it reads as the nearest end.</summary>
     private static float GetLevel(string key, float defaultValue)
     {
+        if (IsWrongType(key, number: true, defaultValue.ToString(CultureInfo.InvariantCulture))) return defaultValue;
         var value = Store.GetFloat(key, defaultValue);
         if (value is >= 0 and <= 1) return value;
         var read = float.IsNaN(value) ? defaultValue : Math.Clamp(value, 0, 1);
@@ -205,6 +209,7 @@ public static class PrefsManager
     /// </summary>
     private static int GetInRange(string key, int defaultValue, int min, int max, bool nearest)
     {
+        if (IsWrongType(key, number: true, defaultValue.ToString(CultureInfo.InvariantCulture))) return defaultValue;
         var value = Store.GetInt(key, defaultValue);
         if (value >= min && value <= max) return value;
         var read = nearest ? Math.Clamp(value, min, max) : defaultValue;
@@ -218,16 +223,36 @@ public static class PrefsManager
         public HashSet<string> Keys { get; } = new(StringComparer.Ordinal);
     }
 
-    private static void WarnOutOfRange(string key, string value, string read)
+    private static void WarnOutOfRange(string key, string value, string read) => Warn(key, value + " is out of range", read);
+
+    /// <summary>
+    /// A value stored as text where the key holds a number, or the other way round, reads as the key's default with
+    /// the one warning an out-of-range value gets.
+    /// </summary>
+    private static bool IsWrongType(string key, bool number, string read)
+    {
+        if (Store.Stored(key) is not { } stored || (stored.Kind != PreferenceKind.Text) == number) return false;
+        var text = stored.Kind switch
+        {
+            PreferenceKind.Int => stored.Int.ToString(CultureInfo.InvariantCulture),
+            PreferenceKind.Float => stored.Float.ToString(CultureInfo.InvariantCulture),
+            _ => "\"" + stored.Text + "\"",
+        };
+        Warn(key, text + " is " + (number ? "text, not a number" : "a number, not text"), read);
+        return true;
+    }
+
+    private static void Warn(string key, string what, string read)
     {
         var services = SceneInstances.Services;
         if (!services.GetOrAdd(() => new WarnedKeys()).Keys.Add(key)) return;
-        services.Log.Warning("Stored " + key + " of " + value + " is out of range; reading it as " + read);
+        services.Log.Warning("Stored " + key + " of " + what + "; reading it as " + read);
     }
 
     /// <summary>The store has no 64-bit integers, so instants are kept as decimal text.</summary>
     private static long GetInstant(string key)
     {
+        if (IsWrongType(key, number: false, "0")) return 0;
         var text = Store.GetString(key, "0");
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
         SceneInstances.Services.Log.Error("Stored time " + key + " is not a number: \"" + text + "\"; reading it as 0");

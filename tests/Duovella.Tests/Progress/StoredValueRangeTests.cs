@@ -85,4 +85,39 @@ public sealed class StoredValueRangeTests
         Assert.Equal(expected, PrefsManager.GetSoundLevel());
         Assert.Contains(PrefsManager.soundLevel, Assert.Single(env.Log.Lines).Text);
     }
+
+    [Theory]
+    [InlineData(PrefsManager.lastFinishedLevel, "12", "0")]
+    [InlineData(PrefsManager.sessionCount, "3", "0")]
+    [InlineData("gridSizeBestTime_4_5", "40", "-1")]
+    [InlineData(PrefsManager.soundLevel, "0.5", "1")]
+    [InlineData("isThemeOpen_space", "1", "False")]
+    [InlineData(PrefsManager.selectedThemeId, 7, "animals")]
+    [InlineData(PrefsManager.daysInRowAllowedLatestTime, 1_700_000_000, "0")]
+    [InlineData("statistics level", 5, "None")]
+    public void AStoredValueOfTheWrongTypeReadsAsItsDefaultWithOneWarning(string key, object stored, string expected)
+    {
+        var env = new TestServices();
+        var store = key.StartsWith("statistics", StringComparison.Ordinal) ? env.Services.Statistics : env.Prefs;
+        var storedKey = key.StartsWith("statistics", StringComparison.Ordinal) ? GameStatistics.levelKey : key;
+        if (stored is string text) store.SetString(storedKey, text);
+        else store.SetInt(storedKey, (int)stored);
+
+        string ReadOnce() => key switch
+        {
+            PrefsManager.soundLevel => PrefsManager.GetSoundLevel().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "isThemeOpen_space" => PrefsManager.IsThemeOpen("space").ToString(),
+            PrefsManager.selectedThemeId => PrefsManager.GetSelectedThemeId(),
+            PrefsManager.daysInRowAllowedLatestTime => PrefsManager.GetDaysInRowAllowedLatestTime().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "statistics level" => GameStatistics.GetLevel() == ModeStatistics.None ? "None" : "some",
+            _ => Read(key).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+
+        Assert.Equal(expected, ReadOnce());
+        if (key != "statistics level") Assert.Equal(expected, ReadOnce());
+
+        var warning = Assert.Single(env.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(storedKey, warning.Text);
+        Assert.Empty(env.Log.Errors);
+    }
 }
