@@ -15,8 +15,30 @@ public static class GameLockFile
     private const int Exclusive = 2, NoWait = 4;
     private const int TypeMask = 0xF000, RegularType = 0x8000;
 
-    /// <summary>The lock, held; throws <see cref="IOException"/> (or access refused) when it cannot be taken.</summary>
+    private const int HeldTries = 5;
+    private static readonly TimeSpan HeldPause = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>
+    /// The lock, held; throws <see cref="IOException"/> (or access refused) when it cannot be taken. A lock found held
+    /// is tried again for a moment: a game that is just ending, or a process just being started by this one (it shares
+    /// the lock until its program replaces it), lets go of it within that.
+    /// </summary>
     public static FileStream Open(string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return OpenOnce(path);
+            }
+            catch (IOException e) when (HeldElsewhere(e) && attempt < HeldTries)
+            {
+                Thread.Sleep(HeldPause);
+            }
+        }
+    }
+
+    private static FileStream OpenOnce(string path)
     {
         if (new FileInfo(path).LinkTarget != null) throw new IOException("it is a symbolic link, which is never followed");
         if (OperatingSystem.IsWindows())
