@@ -16,7 +16,8 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
     public (int Width, int Height)? Measure(string path, int edge)
     {
         if (!natural.TryGetValue(path, out var size))
-            natural[path] = size = resources.LoadBytes(path) is { } file ? PngHeader.Size(file) : null;
+            natural[path] = size = resources.LoadBytes(path, PngHeader.MaxFileBytes, out _) is { } file
+                && PngHeader.Refusal(file) == null ? PngHeader.Size(file) : null;
         if (size is not { } own) return null;
         var (w, h, _) = DecodedPicture.Fit(own.Width, own.Height, edge);
         return (w, h);
@@ -97,8 +98,11 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
     {
         try
         {
-            var bytes = resources.LoadBytes(path);
+            var bytes = resources.LoadBytes(path, PngHeader.MaxFileBytes, out var refusal);
+            if (refusal != null) return DecodedPicture.Failed("Cannot use picture " + path + ": " + refusal);
             if (bytes == null) return DecodedPicture.Failed("Missing picture: " + path);
+            // Checked before decoding: the header's size is what the decoder would allocate.
+            if (PngHeader.Refusal(bytes) is { } refused) return DecodedPicture.Failed("Cannot use picture " + path + ": " + refused);
             var ext = Path.GetExtension(path);
             var image = Raylib.LoadImageFromMemory(ext.Length > 0 ? ext.ToLowerInvariant() : ".png", bytes);
             if (!Raylib.IsImageValid(image)) return DecodedPicture.Failed("Cannot decode picture: " + path);

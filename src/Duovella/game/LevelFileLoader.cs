@@ -13,13 +13,22 @@ public static class LevelFileLoader
     public static int NextLevelNo(int requested) =>
         requested == -1 ? PrefsManager.GetLastFinishedLevel() + 1 : requested;
 
+    /// <summary>How far past a missing level file the loader looks for a later one, to tell a gap from the end.</summary>
+    public const int LaterLevelsLooked = 50;
+
     /// <summary>
-    /// The level record from the resources, or null when no level file has that number or it cannot be read (logged).
+    /// The level record from the resources, or null when no level file has that number or it cannot be played
+    /// (logged, one error line naming the file and the rule).
     /// </summary>
-    public static LevelData? Load(int levelNo, IResources resources, ILog log)
+    public static LevelData? Load(int levelNo, IResources resources, ILog log) => Load(levelNo, resources, log, out _);
+
+    /// <summary>As <see cref="Load(int, IResources, ILog)"/>; <paramref name="exists"/> tells a refused file from none.</summary>
+    public static LevelData? Load(int levelNo, IResources resources, ILog log, out bool exists)
     {
-        var path = levelsPath + levelNo.ToString(CultureInfo.InvariantCulture);
-        var text = resources.LoadText(path);
+        var path = PathOf(levelNo);
+        var text = resources.LoadText(path, LevelLimits.MaxFileBytes, out var refusal);
+        exists = text != null || refusal != null;
+        if (refusal != null) return Refuse(log, path, refusal);
         if (text == null) return null;
 
         var level = LevelJson.Read(text);
@@ -33,6 +42,31 @@ public static class LevelFileLoader
         level.levelParts = level.levelParts?.Where(p => p != null).ToList() ?? new();
         foreach (var part in level.levelParts)
             part.specialCards = part.specialCards?.Where(s => s != null).ToList() ?? new();
+        if (LevelLimits.LevelRefusal(level) is { } refused) return Refuse(log, path, refused);
+        // The number is the file's: one that says otherwise must not mark other levels finished.
+        if (level.levelNo != levelNo)
+            log.Warning("Level file " + path + " says levelNo " + level.levelNo.ToString(CultureInfo.InvariantCulture)
+                + "; it is level " + levelNo.ToString(CultureInfo.InvariantCulture));
+        level.levelNo = levelNo;
         return level;
+    }
+
+    /// <summary>
+    /// Whether a missing level is past the last one: no level file follows it closely. A gap (one level file missing
+    /// among others) is not the end of the levels.
+    /// </summary>
+    public static bool IsPastLastLevel(int levelNo, IResources resources)
+    {
+        for (var n = levelNo + 1; n <= levelNo + LaterLevelsLooked && n > 0; n++)
+            if (resources.HasText(PathOf(n))) return false;
+        return true;
+    }
+
+    private static string PathOf(int levelNo) => levelsPath + levelNo.ToString(CultureInfo.InvariantCulture);
+
+    private static LevelData? Refuse(ILog log, string path, string rule)
+    {
+        log.Error("Level file " + path + " cannot be played: " + rule);
+        return null;
     }
 }

@@ -26,11 +26,13 @@ public sealed partial class LevelManager : Component
     public void StartLevel(int levelNo)
     {
         var number = LevelFileLoader.NextLevelNo(levelNo);
-        var data = LevelFileLoader.Load(number, Services.Resources, Services.Log);
+        var data = LevelFileLoader.Load(number, Services.Resources, Services.Log, out var exists);
         if (data == null)
         {
-            Services.Log.Error("Couldnt find level " + number);
-            LevelsFinishedPopUpManager.Instance.OpenPanel();
+            if (!exists) Services.Log.Error("Couldnt find level " + number);
+            if (exists || !LevelFileLoader.IsPastLastLevel(number, Services.Resources))
+                LevelsFinishedPopUpManager.Instance.OpenForUnplayable(number);
+            else LevelsFinishedPopUpManager.Instance.OpenPanel();
             return;
         }
         StartLevel(data);

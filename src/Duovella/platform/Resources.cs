@@ -1,8 +1,13 @@
+using System.Text;
+
 namespace Duovella.Platform;
 
 /// <summary>Read-only game data by path ("Levels/5", "Themes/animals"), found under Assets/ beside the executable.</summary>
 public interface IResources
 {
+    /// <summary>The most any resource read takes, whatever asks for it.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
     /// <summary>The text of the resource at the path (its ".json" or ".txt" file), or null when there is none.</summary>
     string? LoadText(string path);
 
@@ -11,6 +16,32 @@ public interface IResources
 
     /// <summary>The bytes of a file under Assets/ by its relative path with extension, or null.</summary>
     byte[]? LoadBytes(string relativePath);
+
+    /// <summary>
+    /// The text at the path, or null: with no refusal when there is none, with why it is not read when there is one
+    /// larger than <paramref name="maxBytes"/> or one that is not a regular file.
+    /// </summary>
+    string? LoadText(string path, int maxBytes, out string? refusal)
+    {
+        var text = LoadText(path);
+        refusal = text != null && Encoding.UTF8.GetByteCount(text) > maxBytes ? TooLarge(maxBytes) : null;
+        return refusal == null ? text : null;
+    }
+
+    /// <summary>The bytes of the file, or null as for <see cref="LoadText(string, int, out string?)"/>.</summary>
+    byte[]? LoadBytes(string relativePath, int maxBytes, out string? refusal)
+    {
+        var bytes = LoadBytes(relativePath);
+        refusal = bytes != null && bytes.Length > maxBytes ? TooLarge(maxBytes) : null;
+        return refusal == null ? bytes : null;
+    }
+
+    protected static string TooLarge(int maxBytes) => ResourceRefusals.TooLarge(maxBytes);
+}
+
+internal static class ResourceRefusals
+{
+    public static string TooLarge(int maxBytes) => "it is larger than " + maxBytes / 1024 + " KiB";
 }
 
 public sealed class NoResources : IResources
@@ -19,7 +50,10 @@ public sealed class NoResources : IResources
     public byte[]? LoadBytes(string relativePath) => null;
 }
 
-/// <summary>Resources from a folder on disk. Paths are checked to stay inside the folder.</summary>
+/// <summary>
+/// Resources from a folder on disk. Paths are checked to stay inside the folder; a file that is not a regular one
+/// (a pipe, a device) is refused before it is opened, so a read never blocks, and every read is bounded in size.
+/// </summary>
 public sealed class FolderResources : IResources
 {
     private static readonly string[] TextExtensions = [".json", ".txt", ""];
@@ -29,14 +63,55 @@ public sealed class FolderResources : IResources
 
     public static FolderResources BesideExecutable() => new(Path.Combine(AppContext.BaseDirectory, "Assets"));
 
-    public string? LoadText(string path) => FindText(path) is { } file ? File.ReadAllText(file) : null;
+    public string? LoadText(string path) => LoadText(path, IResources.MaxBytes, out _);
 
     public bool HasText(string path) => FindText(path) != null;
 
-    public byte[]? LoadBytes(string relativePath)
+    public byte[]? LoadBytes(string relativePath) => LoadBytes(relativePath, IResources.MaxBytes, out _);
+
+    public string? LoadText(string path, int maxBytes, out string? refusal)
+    {
+        var bytes = FindText(path) is { } file ? Read(file, maxBytes, out refusal) : Missing(out refusal);
+        return bytes == null ? null : new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+    }
+
+    public byte[]? LoadBytes(string relativePath, int maxBytes, out string? refusal)
     {
         var file = Resolve(relativePath);
-        return file != null && File.Exists(file) ? File.ReadAllBytes(file) : null;
+        return file != null && File.Exists(file) ? Read(file, maxBytes, out refusal) : Missing(out refusal);
+    }
+
+    private static byte[]? Missing(out string? refusal)
+    {
+        refusal = null;
+        return null;
+    }
+
+    private static byte[]? Read(string file, int maxBytes, out string? refusal)
+    {
+        refusal = null;
+        if (FileKind.Of(file) != FileKindValue.Regular)
+        {
+            refusal = "it is not a regular file";
+            return null;
+        }
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > maxBytes)
+            {
+                refusal = ResourceRefusals.TooLarge(maxBytes);
+                return null;
+            }
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = e.Message;
+            return null;
+        }
     }
 
     private string? FindText(string path)

@@ -143,11 +143,13 @@ public static class ResultPanelBuilder
         var (o, card) = Ui.PopUp(root, "LevelsFinished", PopUpCanvasBuilder.CardWidth, 1060);
         var panel = o.AddComponent<LevelsFinishedPopUpManager>();
         var c = card.GameObject;
-        Ui.Picture(c, "PartyImage", "Icons/ui/party.png", 300).Rect.Place(0.5f, 1, 300, 300, 0, -60);
-        Ui.Label(c, "Title", "ALL LEVELS DONE!", 76, Palette.Ink).Rect.Place(0.5f, 1, 800, 120, 0, -390);
-        var body = Ui.Label(c, "Message", "You have finished every level. Try Endless mode and beat your best times!",
-            Palette.BodySize, Palette.InkSoft);
-        body.Rect.Place(0.5f, 1, 760, 220, 0, -520);
+        var party = Ui.Picture(c, "PartyImage", "Icons/ui/party.png", 300);
+        party.Rect.Place(0.5f, 1, 300, 300, 0, -60);
+        panel.partyImage = party.GameObject;
+        panel.titleText = Ui.Label(c, "Title", LevelsFinishedPopUpManager.FinishedTitle, 76, Palette.Ink);
+        panel.titleText.Rect.Place(0.5f, 1, 800, 120, 0, -390);
+        panel.messageText = Ui.Label(c, "Message", LevelsFinishedPopUpManager.FinishedMessage, Palette.BodySize, Palette.InkSoft);
+        panel.messageText.Rect.Place(0.5f, 1, 760, 220, 0, -520);
         var ok = Ui.Button(c, "MainMenuButton", "MAIN MENU", Ui.ButtonStyle.Primary, 560, 160, "Icons/ui/home.png");
         ok.Rect.Place(0.5f, 0, 560, 160, 0, 60);
         ok.Clicked += panel.ClosePanel;

@@ -1,12 +1,38 @@
+using System.Globalization;
 using Duovella.Platform;
 using Duovella.Game;
 
 namespace Duovella.Screens;
 
-/// <summary>The notice that every level is finished; closing it leads back to the main menu.</summary>
+/// <summary>
+/// The notice that every level is finished, or that the level asked for cannot be played (its file is missing among
+/// later ones, or refused); closing it leads back to the main menu.
+/// </summary>
 public sealed class LevelsFinishedPopUpManager : PopUpPanel
 {
+    public const string FinishedTitle = "ALL LEVELS DONE!";
+    public const string FinishedMessage = "You have finished every level. Try Endless mode and beat your best times!";
+    public const string UnplayableMessage = "Its level file is damaged. Pick another level from the level list, or try Endless mode.";
+
     public static LevelsFinishedPopUpManager Instance => SceneInstances.Get<LevelsFinishedPopUpManager>()!;
+
+    public Text? titleText;
+    public Text? messageText;
+    public GameObject? partyImage;
+
+    public override void OpenPanel() => Open(FinishedTitle, FinishedMessage, party: true);
+
+    /// <summary>Tells the player that level <paramref name="levelNo"/> cannot be played.</summary>
+    public void OpenForUnplayable(int levelNo) =>
+        Open("Level " + levelNo.ToString(CultureInfo.InvariantCulture) + " cannot be played", UnplayableMessage, party: false);
+
+    private void Open(string title, string message, bool party)
+    {
+        if (titleText != null) titleText.Value = title;
+        if (messageText != null) messageText.Value = message;
+        partyImage?.SetActive(party);
+        base.OpenPanel();
+    }
 
     public override void ClosePanel()
     {

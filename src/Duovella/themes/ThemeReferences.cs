@@ -106,8 +106,10 @@ public sealed class ThemeReferences : Component
     {
         if (idThemePairs.TryGetValue(themeId, out var cached)) return cached;
 
-        var text = Services.Resources.LoadText(themesPath + "/" + themeId);
-        var theme = text == null ? null : CardThemeLoader.Parse(text, Services.Sprites);
+        var path = themesPath + "/" + themeId;
+        var text = Services.Resources.LoadText(path, CardThemeLoader.MaxFileBytes, out var refusal);
+        if (refusal != null) Services.Log.Error("Theme file " + path + " cannot be used: " + refusal);
+        var theme = text == null ? null : CardThemeLoader.Parse(text, Services.Sprites, Services.Log, path);
         if (theme == null) return Refuse(themeId);
 
         idThemePairs[themeId] = theme;

@@ -23,7 +23,7 @@ public sealed class ReducedMotionTests
     [InlineData(true)]
     public void UnderReducedMotionNothingShakesScalesTurnsOrFlashes(bool reduced)
     {
-        var b = new BoardHost(quickDeal: false).WithLevel(1, BoardHost.LevelJson(1, 4, 3, -1, -1, Mine + "@0,0"));
+        var b = new BoardHost(quickDeal: false).WithLevel(1, BoardHost.LevelJson(1, 3, 3, -1, -1, Mine + "@0,0"));
         PrefsManager.SetVibration(true);
         VibrationManager.Instance.UpdateVibrationIsOn();
         Motion.SetReduced(b.Settings, reduced);

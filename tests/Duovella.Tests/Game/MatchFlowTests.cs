@@ -202,7 +202,37 @@ public sealed class MatchFlowTests
 
         Assert.Contains(new LogLine(LogLevel.Error, "Couldnt find level 5"), b.Log.Lines);
         Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
+        Assert.Contains(LevelsFinishedPopUpManager.FinishedTitle,
+            Duovella.Platform.SceneQueries.TextsUnder(LevelsFinishedPopUpManager.Instance.GameObject));
         Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
+    }
+
+    public static TheoryData<string, string> LevelsThatCannotBePlayed => new()
+    {
+        { "missing, with level 5 after it", "Couldnt find level 4" },
+        { "an odd board", "Level file Levels/4 cannot be played: part 0: 9 cards with 0 special cards leave an odd number of picture cards" },
+        { "not JSON", "Cannot read level file Levels/4" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelsThatCannotBePlayed))]
+    public void ALevelThatCannotBePlayedIsToldByItsNumberAndNeverAsAllLevelsDone(string level4, string error)
+    {
+        var b = new BoardHost().WithLevel(3, BoardHost.LevelJson(3, 4, 4, -1, -1)).WithLevel(5, BoardHost.LevelJson(5, 4, 4, -1, -1));
+        if (level4 == "an odd board") b.WithLevel(4, BoardHost.LevelJson(4, 3, 3, -1, -1));
+        if (level4 == "not JSON") b.WithLevel(4, "{ \"levelType\": ");
+        PrefsManager.CheckAndIncreaseLastFinishedLevel(3);
+
+        b.Level.StartLevel(-1);
+        b.Host.StepFrames(2);
+
+        Assert.Equal([error], b.Log.Errors);
+        Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
+        var texts = Duovella.Platform.SceneQueries.TextsUnder(LevelsFinishedPopUpManager.Instance.GameObject).ToList();
+        Assert.Contains("Level 4 cannot be played", texts);
+        Assert.DoesNotContain(LevelsFinishedPopUpManager.FinishedTitle, texts);
+        Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
+        Assert.Equal(3, PrefsManager.GetLastFinishedLevel());
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public sealed class SpecialActionsTests
     [Fact]
     public void ADiceCardTakenOffTheBoardMidRollKeepsTheRestOfTheRollOffTheCardDealtInItsPlace()
     {
-        var b = Board(3, 4, Dice + "@0,0");
+        var b = Board(3, 3, Dice + "@0,0");
         var dice = b.Grid.gameCards[0];
         b.Tap(dice);
         b.Host.StepFrames(2);

@@ -50,7 +50,7 @@ public sealed class UrgencyCueTests
         var b = new BoardHost()
             .WithLevel(1, BoardHost.LevelJson(1, 4, 3, moveLimit: 5))
             .WithLevel(2, BoardHost.LevelJson(2, 4, 3, moveLimit: -1, timeLimit: 20))
-            .WithLevel(3, BoardHost.LevelJson(3, 4, 3, -1, -1, Bomb3 + "@0,0"))
+            .WithLevel(3, BoardHost.LevelJson(3, 3, 3, -1, -1, Bomb3 + "@0,0"))
             .WithLevel(4, BoardHost.LevelJson(4, 4, 3, moveLimit: -1));
         Motion.SetReduced(b.Settings, reduced);
         var bar = GameTopBarManager.Instance;

@@ -37,7 +37,7 @@ public sealed class TutorialTests
     [Fact]
     public void AnExplanationLeftOpenIsShownAgainAtTheNextDeal()
     {
-        var b = new BoardHost(explainSpecialCards: true).WithLevel(1, BoardHost.LevelJson(1, 4, 4, moveLimit: 40, specials: ["1100@0,0"]));
+        var b = new BoardHost(explainSpecialCards: true).WithLevel(1, BoardHost.LevelJson(1, 3, 3, moveLimit: 40, specials: ["1100@0,0"]));
         b.PlayLevel(1);
         Assert.True(TutorialManager.Instance.IsOpen);
         Assert.Equal("MINE", TutorialManager.Instance.basicTutorialCardName.Value);
@@ -52,7 +52,7 @@ public sealed class TutorialTests
     [InlineData("RetryButton")]
     public void AnExplanationStillOpenWhenTheGameEndsClosesWithTheGame(string wayOut)
     {
-        var b = new BoardHost(explainSpecialCards: true).WithLevel(1, BoardHost.LevelJson(1, 4, 4, timeLimit: 3, specials: ["1300@0,0"]));
+        var b = new BoardHost(explainSpecialCards: true).WithLevel(1, BoardHost.LevelJson(1, 3, 3, timeLimit: 3, specials: ["1300@0,0"]));
         b.PlayLevel(1);
         Assert.True(TutorialManager.Instance.IsOpen);
         Assert.True(b.Host.StepUntil(() => SingleplayerResultPanelManager.Instance.IsOpen, 60 * 5));

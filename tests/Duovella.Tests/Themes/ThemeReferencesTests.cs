@@ -90,6 +90,19 @@ public sealed class ThemeReferencesTests
         Assert.Empty(Registry.GenerateCardNoList("space", false));
     }
 
+    [Theory]
+    [InlineData("too large", "Theme file Themes/space cannot be used: it is larger than 256 KiB")]
+    [InlineData("too many pictures", "Theme file Themes/space cannot be used: 600 pictures is more than 512")]
+    public void AThemeFileBeyondItsBoundsIsRefusedWithItsRule(string fault, string error)
+    {
+        var json = TestServices.ThemeJson("space", fault == "too many pictures" ? 600 : 4);
+        env.Resources.With("Themes/space", fault == "too large" ? json + new string(' ', CardThemeLoader.MaxFileBytes) : json);
+
+        Assert.Null(Registry.GetTheme("space"));
+
+        Assert.Equal([error, "Cannot find theme with id: space"], env.Log.Errors);
+    }
+
     [Fact]
     public void AStoredThemeThatNamesNoAssetFallsBackToAnimals()
     {
