@@ -95,8 +95,14 @@ public sealed class ScriptRunner
         IsFinished = true;
     }
 
+    /// <summary>The commands that act on a name, a text or a file and mean nothing without one.</summary>
+    private static readonly HashSet<string> NeedArgument =
+        new(["tap", "hover", "tap-text", "type", "key", "pad", "screenshot", "wait", "frames"], StringComparer.Ordinal);
+
     private ScriptStep Run(int line, string command, string argument)
     {
+        if (argument.Length == 0 && NeedArgument.Contains(command))
+            return Fail("Script line " + line + ": " + command + " needs " + (command == "screenshot" ? "a file name" : "an argument"));
         switch (command)
         {
             case "wait":
@@ -149,7 +155,9 @@ public sealed class ScriptRunner
             case "expect-text-in" or "expect-no-text-in":
                 return ExpectTextIn(line, command == "expect-text-in", argument);
             case "screenshot":
-                PendingScreenshot = Path.GetFullPath(argument);
+                if (ScreenshotPath(argument) is not { } screenshot)
+                    return Fail("Script line " + line + ": screenshot cannot be saved as: " + argument);
+                PendingScreenshot = screenshot;
                 return ScriptStep.YieldFrame;
             case "quit":
                 next = commands.Count;
@@ -159,6 +167,20 @@ public sealed class ScriptRunner
                 return Scene.Services.ScriptCommands.TryGet(command, out var extension)
                     ? extension(this, argument)
                     : Fail("Script line " + line + ": unknown command " + command);
+        }
+    }
+
+    /// <summary>The full path of a screenshot file, or null when the name cannot be one (a folder, a bad character).</summary>
+    private static string? ScreenshotPath(string name)
+    {
+        try
+        {
+            var full = Path.GetFullPath(name);
+            return Path.GetFileName(full).Length == 0 || Directory.Exists(full) ? null : full;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
         }
     }
 

@@ -42,6 +42,8 @@ public static class BoardScriptCommands
         var parts = argument.Split('x', 'X');
         if (parts.Length != 2 || !TryCount(parts[0], out var cols) || !TryCount(parts[1], out var rows))
             return runner.Fail("start-endless needs COLSxROWS, got: " + argument);
+        if (LevelLimits.BoardRefusal(rows, cols, specialCards: 0) is { } refused)
+            return runner.Fail("start-endless " + argument + ": " + refused);
         LevelManager.Instance.StartEndlessGame(rows, cols);
         return ScriptStep.YieldFrame;
     }
@@ -50,6 +52,9 @@ public static class BoardScriptCommands
     {
         if (!int.TryParse(argument, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var level))
             return runner.Fail("start-level needs a level number, got: " + argument);
+        if (level != -1 && level is < 1 or > Progress.PrefsManager.MaxLevel)
+            return runner.Fail("start-level needs -1 (the next level) or a level from 1 to " + Progress.PrefsManager.MaxLevel
+                + ", got: " + argument);
         LevelManager.Instance.StartLevel(level);
         return ScriptStep.YieldFrame;
     }

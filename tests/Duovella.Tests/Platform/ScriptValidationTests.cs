@@ -19,6 +19,16 @@ public sealed class ScriptValidationTests
     [InlineData("pad 3", "unknown pad button")]
     [InlineData("expect-text", "expect-text needs a text")]
     [InlineData("expect-no-text   ", "expect-no-text needs a text")]
+    [InlineData("screenshot", "screenshot needs a file name")]
+    [InlineData("screenshot   ", "screenshot needs a file name")]
+    [InlineData("screenshot .", "screenshot cannot be saved as: .")]
+    [InlineData("screenshot shots/", "screenshot cannot be saved as: shots/")]
+    [InlineData("tap", "tap needs an argument")]
+    [InlineData("hover", "hover needs an argument")]
+    [InlineData("tap-text", "tap-text needs an argument")]
+    [InlineData("type", "type needs an argument")]
+    [InlineData("key", "key needs an argument")]
+    [InlineData("wait", "wait needs an argument")]
     public void ACommandThatCannotBeHonouredFailsTheRunAtOnce(string command, string error)
     {
         var host = new HeadlessHost(_ => { });
@@ -29,6 +39,27 @@ public sealed class ScriptValidationTests
         Assert.True(runner.Failed);
         Assert.Contains(error, Assert.Single(host.Log.Errors));
         Assert.StartsWith("Script line 2: ", host.Log.Errors.Single());
+    }
+
+    [Theory]
+    [InlineData("start-endless 1000x1000", "start-endless 1000x1000: rowCount 1000 is not from 1 to 10")]
+    [InlineData("start-endless 3x3", "start-endless 3x3: 9 cards with 0 special cards leave an odd number of picture cards")]
+    [InlineData("start-endless 8x10", "start-endless 8x10: 8 x 10 is more than 64 cards")]
+    [InlineData("start-endless", "start-endless needs COLSxROWS, got: ")]
+    [InlineData("start-level", "start-level needs a level number, got: ")]
+    [InlineData("start-level 0", "start-level needs -1 (the next level) or a level from 1 to 9999, got: 0")]
+    [InlineData("start-level 100000", "start-level needs -1 (the next level) or a level from 1 to 9999, got: 100000")]
+    [InlineData("tap-card", "tap-card needs a card index, got: ")]
+    public void AGameCommandWithAMissingOrBadArgumentFailsTheRunWithItsErrorLine(string command, string error)
+    {
+        var app = new ShippedStart();
+        var host = app.Start();
+        var runner = new ScriptRunner([command, "quit"], host.Scene);
+
+        runner.BeforeFrame();
+
+        Assert.True(runner.Failed);
+        Assert.Equal([error], host.Log.Errors);
     }
 
     [Theory]
