@@ -145,7 +145,9 @@ public static class ResultPanelBuilder
         var c = card.GameObject;
         var party = Ui.Picture(c, "PartyImage", "Icons/ui/party.png", 300);
         party.Rect.Place(0.5f, 1, 300, 300, 0, -60);
-        panel.partyImage = party.GameObject;
+        panel.picture = party;
+        panel.finishedSprite = party.Sprite;
+        panel.unplayableSprite = root.Services.Sprites.FromPath("Icons/ui/lose.png");
         panel.titleText = Ui.Label(c, "Title", LevelsFinishedPopUpManager.FinishedTitle, 76, Palette.Ink);
         panel.titleText.Rect.Place(0.5f, 1, 800, 120, 0, -390);
         panel.messageText = Ui.Label(c, "Message", LevelsFinishedPopUpManager.FinishedMessage, Palette.BodySize, Palette.InkSoft);
