@@ -138,7 +138,7 @@ public sealed class IntentFocusTests
     [Fact]
     public void EnterTwiceAfterAWandKeepsTheGameAndFocusComesBackToTheBoard()
     {
-        var b = new BoardHost().WithLevel(6, BoardHost.LevelJson(6, 4, 4, specials: "1200@0,0"));
+        var b = new BoardHost().WithLevel(6, BoardHost.LevelJson(6, 3, 3, specials: "1200@0,0"));
         var h = b.Host;
         b.StartLevel(6);
         var wand = (Button)Focused(h)!;
