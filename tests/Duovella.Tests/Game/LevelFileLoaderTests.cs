@@ -144,4 +144,18 @@ public sealed class LevelFileLoaderTests
         Assert.False(LevelFileLoader.IsPastLastLevel(4, env.Resources));
         Assert.True(LevelFileLoader.IsPastLastLevel(6, env.Resources));
     }
+
+    [Fact]
+    public void EveryShippedLevelIsWithinTheBoundsAndEveryPictureUnderTheSizeLimit()
+    {
+        var shipped = new Duovella.Platform.FolderResources(ShippedAssets.Root);
+
+        foreach (var n in ShippedAssets.LevelNumbers())
+            Assert.Equal(n, LevelFileLoader.Load(n, shipped, env.Log)?.levelNo);
+
+        Assert.Empty(env.Log.Lines);
+        var pictures = Directory.EnumerateFiles(ShippedAssets.Root, "*.png", SearchOption.AllDirectories).ToList();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.Null(Duovella.Desktop.PngHeader.Refusal(File.ReadAllBytes(p))));
+    }
 }
