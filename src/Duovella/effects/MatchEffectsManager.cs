@@ -4,7 +4,7 @@ using Duovella.Themes;
 
 namespace Duovella.Effects;
 
-/// <summary>The burst on every card that leaves the board, in the selected theme's colour.</summary>
+/// <summary>The burst on every card that leaves the board, in the colour of the theme it was dealt in.</summary>
 public sealed class MatchEffectsManager : Component
 {
     public static MatchEffectsManager Instance => SceneInstances.Get<MatchEffectsManager>()!;
@@ -33,7 +33,7 @@ public sealed class MatchEffectsManager : Component
         }
 
         EffectPlacement.MoveTo(effect.GameObject, position);
-        effect.SetStartColorInChildren(ThemeReferences.Instance.GetThemeCardMatchEffectColor(null));
+        effect.SetStartColorInChildren(ThemeReferences.Instance.GetThemeCardMatchEffectColor(card.dealtThemeId));
         effect.GameObject.SetActive(true);
         foreach (var system in effect.GameObject.GetComponentsInChildren<ParticleSystem>(false)) system.Play();
     }

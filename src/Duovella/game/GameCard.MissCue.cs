@@ -3,7 +3,8 @@ using Duovella.Platform;
 
 namespace Duovella.Game;
 
-// A miss is felt: once the second card is up, both cards give a short sideways shake with a red edge.
+// A miss is felt: once the second card is up, both cards give a short sideways shake with a red edge. A card that does
+// nothing when tapped answers with the same shake, at once and without the edge.
 public sealed partial class GameCard
 {
     private const float ShakeSeconds = 0.3f;
@@ -19,13 +20,22 @@ public sealed partial class GameCard
     public void Missed()
     {
         StopRoutine(missCue);
-        missCue = StartRoutine(MissCue());
+        missCue = StartRoutine(MissCue(selectAnim.Length, edge: true));
     }
 
-    private IEnumerator<Wait> MissCue()
+    /// <summary>The answer of a tap that does nothing: a shake where the card lies.</summary>
+    public void Shrug()
     {
-        yield return Wait.Seconds(selectAnim.Length);
-        missEdge.SetActive(true);
+        StopRoutine(missCue);
+        missCue = StartRoutine(MissCue(0, edge: false));
+    }
+
+    public bool IsShaking => missCue is { IsRunning: true };
+
+    private IEnumerator<Wait> MissCue(float delay, bool edge)
+    {
+        if (delay > 0) yield return Wait.Seconds(delay);
+        missEdge.SetActive(edge);
         var shake = !Services.ReducedMotion;
         var amplitude = Rect.Size.X * ShakeShare;
         for (var t = 0f; t < EdgeSeconds; t += Clock.DeltaTime)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duovella.Effects;
 using Duovella.Platform;
+using Duovella.Progress;
 using Duovella.Themes;
 
 namespace Duovella.Game;
@@ -26,6 +27,8 @@ public sealed partial class GameCard : Component
     public State state;
     public int cardIndex;
     public int cardNo;
+    /// <summary>The theme the card was dealt in: its burst keeps that colour even when a win switches the theme.</summary>
+    public string? dealtThemeId;
 
     public void SetState(State newState, int newCardNo, int newCardIndex)
     {
@@ -59,6 +62,7 @@ public sealed partial class GameCard : Component
         gameCardRect.LocalEulerAngles = Vector3.Zero;
 
         var themes = ThemeReferences.Instance;
+        dealtThemeId = themes.InUseThemeId;
         backImage.Sprite = themes.GetBackFaceSprite(null);
         frontImage.Sprite = themes.GetFrontFaceSprite(null);
         if (newCardNo.IsSpecialCard())
@@ -185,6 +189,15 @@ public sealed partial class GameCard : Component
                 SpecialEffectsManager.Instance.PlaySpecialEffect(SpecialEffectsManager.SpecialEffects.MAGIC_WAND, this, null);
                 StartRoutine(MagicWandRoutine());
                 break;
+            case SpecialCard.Shuffler:
+                // Inert by the rules, but a tap is still answered, so the game does not read as frozen.
+                Shrug();
+                if (!FirstTimeNotes.IsDone(FirstTimeNotes.shufflerExplainedKey))
+                {
+                    FirstTimeNotes.MarkDone(FirstTimeNotes.shufflerExplainedKey);
+                    Services.Toasts.Show(ShufflerLine);
+                }
+                break;
             case SpecialCard.LuckyDice:
                 VibrationManager.Instance.Vibrate();
                 SoundManager.Instance.PlaySound("lucky_dice");
@@ -195,6 +208,8 @@ public sealed partial class GameCard : Component
                 break;
         }
     }
+
+    public const string ShufflerLine = "The shuffler does nothing: no move is counted";
 
     protected override void LateUpdate() => CheckFaceToShow();
 

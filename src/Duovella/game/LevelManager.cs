@@ -46,6 +46,7 @@ public sealed partial class LevelManager : Component
         currentLevelPartIndex = 0;
         gameOver = false;
         memory.StartGame();
+        playedParts.Clear();
         // A card picked just before leaving the previous game must not carry over into this one.
         ResetSelectedCardsList();
         // A game lost while its next part was being dealt leaves that deal running; it must not open this game's board.
@@ -64,6 +65,8 @@ public sealed partial class LevelManager : Component
     {
         LevelSummaryPanelManager.Instance.OpenPanelForLevel(data, out var openTime);
         if (openTime != 0) yield return Wait.Seconds(openTime);
+        // A game counts as played from its deal on, however it ends: won, lost, restarted or left.
+        GameStatistics.CountStarted(data);
         GameGridManager.Instance.CreateGrid(data, currentLevelPartIndex);
     }
 
@@ -183,6 +186,7 @@ public sealed partial class LevelManager : Component
 
         GamePartIndicator.Instance.LevelPartCompleted(currentLevelPartIndex);
         Services.Log.Info("Part Completed: " + currentLevelPartIndex);
+        KeepPartForReview();
         if (levelData != null && currentLevelPartIndex + 1 < levelData.levelParts.Count)
         {
             currentLevelPartIndex++;
@@ -237,7 +241,7 @@ public sealed partial class LevelManager : Component
         {
             case LevelData.LevelType.Level:
                 PrefsManager.CheckAndIncreaseLastFinishedLevel(data.levelNo);
-                Conclude(data, won: true);
+                Conclude(data, won: true, LevelBests.Offer(data.levelNo, stats.movesMade, (int)stats.timeElapsed));
                 SingleplayerResultPanelManager.Instance.LevelCompleted(data);
                 ThemePanelManager.Instance.CheckLockedThemes();
                 break;
@@ -245,7 +249,8 @@ public sealed partial class LevelManager : Component
                 var grid = GameGridManager.Instance;
                 var newBestMoves = PrefsManager.CheckAndSetGridSizeBestMove(grid.colCount, grid.rowCount, stats.movesMade);
                 var newBestTime = PrefsManager.CheckAndSetGridSizeBestTime(grid.colCount, grid.rowCount, (int)stats.timeElapsed);
-                Conclude(data, won: true, newBestMoves, newBestTime);
+                Conclude(data, won: true, (PrefsManager.GetGridSizeBestMove(grid.colCount, grid.rowCount),
+                    PrefsManager.GetGridSizeBestTime(grid.colCount, grid.rowCount), newBestMoves, newBestTime));
                 SingleplayerResultPanelManager.Instance.LevelCompleted(data);
                 break;
             case LevelData.LevelType.Multiplayer when MultiplayerManager.Instance is { IsPlaying: true } table:

@@ -37,17 +37,26 @@ public static class GameStatistics
 
     public static ModeStatistics GetEndless(int colCount, int rowCount) => Get(EndlessKey(colCount, rowCount));
 
-    /// <summary>Counts a game that has just ended; a game of another kind is not counted.</summary>
-    public static void Record(GameResult result, int colCount, int rowCount)
+    /// <summary>Counts a game as played: its deal has begun. A game of another kind is not counted.</summary>
+    public static void CountStarted(LevelData game)
     {
-        var key = result.Game.levelType switch
-        {
-            LevelData.LevelType.Level => levelKey,
-            LevelData.LevelType.Endless => EndlessKey(colCount, rowCount),
-            _ => null,
-        };
-        if (key == null) return;
+        if (KeyOf(game) is { } key) Store.SetString(key, Get(key).Started().Format());
+    }
+
+    /// <summary>Adds what a game that has just ended tells (won or not, its memory score, an Endless win's time).</summary>
+    public static void Record(GameResult result)
+    {
+        if (KeyOf(result.Game) is not { } key) return;
         var winSeconds = result.Game.levelType == LevelData.LevelType.Endless ? result.Seconds : (int?)null;
         Store.SetString(key, Get(key).After(result.Won, result.MemoryPercent, winSeconds).Format());
     }
+
+    // An Endless game is kept under the size it was chosen as, the size of its one part.
+    private static string? KeyOf(LevelData game) => game.levelType switch
+    {
+        LevelData.LevelType.Level => levelKey,
+        LevelData.LevelType.Endless when game.levelParts.Count > 0 =>
+            EndlessKey(game.levelParts[0].colCount, game.levelParts[0].rowCount),
+        _ => null,
+    };
 }

@@ -17,13 +17,19 @@ public sealed record ModeStatistics(int Played, int Won, int Scored, int MemoryB
     /// <summary>The running average of the memory score in whole percent, or -1 before the first scored game.</summary>
     public int MemoryAverage => Scored == 0 ? -1 : (int)Math.Round((double)MemoryTotal / Scored, MidpointRounding.AwayFromZero);
 
-    /// <summary>This record after one more game: won or not, its memory score (if any) and, for a win, its time.</summary>
+    /// <summary>This record with one more game played: one whose deal has begun.</summary>
+    public ModeStatistics Started() => this with { Played = Played + 1 };
+
+    /// <summary>This record after a counted game ended: won or not, its memory score (if any) and, for a win, its time.</summary>
     public ModeStatistics After(bool won, int? memoryPercent, int? winSeconds)
     {
         var times = Times.ToList();
         if (won && winSeconds is { } s) times.Add(s);
         if (times.Count > KeptTimes) times.RemoveRange(0, times.Count - KeptTimes);
-        return new ModeStatistics(Played + 1, Won + (won ? 1 : 0), Scored + (memoryPercent != null ? 1 : 0),
+        var wonCount = Won + (won ? 1 : 0);
+        var scored = Scored + (memoryPercent != null ? 1 : 0);
+        // A game that ends is one whose deal was counted; the guard keeps the record readable should one not have been.
+        return new ModeStatistics(Math.Max(Played, Math.Max(wonCount, scored)), wonCount, scored,
             memoryPercent is { } p ? Math.Max(MemoryBest, p) : MemoryBest, MemoryTotal + (memoryPercent ?? 0), times);
     }
 

@@ -65,13 +65,21 @@ public static class LevelSelectionBuilder
         box.levelLockedContainer = Mark(o, "LevelLockedContainer", Palette.Locked, "Icons/ui/lock.png");
         box.levelText = Ui.Label(o, "LevelText", "", 40, Palette.Ink);
         box.levelText.Rect.Place(0.5f, 1, BoxSize - 24, 70, 0, -26);
+        // A won level's best in a small tag across the box's lower edge.
+        var best = Ui.Panel(o, "BestMark", Palette.Card, 22, 6);
+        best.Rect.Place(0.5f, 0, BoxSize - 16, 46, 0, -18);
+        Ui.Picture(best.GameObject, "Icon", "Icons/ui/best.png", 30).Rect.Place(0, 0.5f, 30, 30, 16);
+        box.bestText = Ui.Label(best.GameObject, "BestText", "", 28, Palette.Ink);
+        box.bestText.Rect.Stretch(50, 0, 10, 0);
+        box.bestMark = best.GameObject;
+        best.GameObject.SetActive(false);
         box.anim = o.AddComponent<Animator>();
         box.lockedShakeClip = LockedShake();
         return o;
     }
 
-    // A quick shake of the head about the box's centre, settling back straight.
-    private static AnimationClip LockedShake()
+    /// <summary>A quick shake of the head about a locked box's centre, settling back straight.</summary>
+    public static AnimationClip LockedShake()
     {
         const float Length = 0.36f;
         var keys = new[] { 0f, -7f, 6f, -4f, 2f, 0f }

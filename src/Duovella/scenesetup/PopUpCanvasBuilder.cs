@@ -18,7 +18,7 @@ public static class PopUpCanvasBuilder
         wiring.tutorialManager = TutorialPanelBuilder.Build(root);
         wiring.singleplayerResultPanelManager = ResultPanelBuilder.BuildResult(root);
         wiring.multiplayerResultPanelManager = MultiplayerResultBuilder.Build(root);
-        wiring.reviewPanelManager = ResultPanelBuilder.BuildReview(root);
+        wiring.reviewPanelManager = ReviewPanelBuilder.Build(root);
         wiring.statisticsPanelManager = StatisticsPanelBuilder.Build(root, wiring.endlessLevelReferences?.availableGridSizes ?? []);
         wiring.levelsFinishedPopUpManager = ResultPanelBuilder.BuildLevelsFinished(root);
         wiring.themePanelManager = ThemePanelBuilder.Build(root, wiring.cardReferences);

@@ -7,15 +7,16 @@ namespace Duovella.SceneSetup;
 public static class ResultPanelBuilder
 {
     private const float ButtonWidth = 640;
-    private const float CardHeight = 1500;
+    private const float CardHeight = 1560;
     private const float FigureWidth = 760;
-    private const float FigureHeight = 70;
-    private const int FigureRows = 4;
+    private const float FigureHeight = 62;
+    private const int FigureRows = 5;
 
     public static SingleplayerResultPanelManager BuildResult(GameObject root)
     {
         var (o, card) = Ui.PopUp(root, "Result", PopUpCanvasBuilder.CardWidth, CardHeight, opensItself: false);
         var panel = o.AddComponent<SingleplayerResultPanelManager>();
+        panel.card = card;
         var c = card.GameObject;
         panel.loseDefaultSprite = root.Services.Sprites.FromPath("Icons/ui/lose.png");
         panel.loseMineSprite = root.Services.Sprites.FromPath("Icons/ui/explosion.png");
@@ -32,6 +33,10 @@ public static class ResultPanelBuilder
 
         panel.resultText = Ui.Label(c, "ResultText", "", 80, Palette.Ink);
         panel.resultText.Rect.Place(0.5f, 1, 800, 200, 0, -330);
+        // Why a limit lost the game, in words, under the headline.
+        panel.causeText = Ui.Label(c, "CauseText", "", Palette.BodySize, Palette.FailureInk);
+        panel.causeText.Rect.Place(0.5f, 1, 800, 60, 0, -525);
+        panel.causeText.GameObject.SetActive(false);
 
         panel.figures = Figures(c);
 
@@ -55,7 +60,7 @@ public static class ResultPanelBuilder
     private static ResultFigures Figures(GameObject card)
     {
         var block = new GameObject("Figures", card);
-        block.Rect.Place(0.5f, 1, FigureWidth, FigureRows * FigureHeight + 150, 0, -550);
+        block.Rect.Place(0.5f, 1, FigureWidth, FigureRows * FigureHeight + 200, 0, -590);
         var figures = block.AddComponent<ResultFigures>();
         figures.rows = new ResultFigures.Row[FigureRows];
         for (var i = 0; i < FigureRows; i++)
@@ -72,12 +77,15 @@ public static class ResultPanelBuilder
             figures.rows[i] = new ResultFigures.Row { root = row, label = label, value = value, newRecord = badge.GameObject };
         }
 
-        var memoryY = -FigureRows * FigureHeight - 20;
+        var memoryY = -FigureRows * FigureHeight - 10;
         figures.memoryText = Ui.Label(block, "MemoryText", "", Palette.BodySize, Palette.Ink, TextAlignment.MiddleLeft);
         figures.memoryText.Rect.Place(0, 1, 440, 120, 10, memoryY);
         figures.reviewButton = Ui.Button(block, "ReviewButton", "REVIEW", Ui.ButtonStyle.Secondary, 300, 120,
             "Icons/ui/brain.png", Palette.SmallSize);
         figures.reviewButton.Rect.Place(1, 1, 300, 120, 0, memoryY);
+        figures.memoryNoteText = Ui.Label(block, "MemoryNoteText", "", Palette.SmallSize * 0.9f, Palette.InkSoft,
+            TextAlignment.UpperLeft);
+        figures.memoryNoteText.Rect.Place(0, 1, FigureWidth - 20, 80, 10, memoryY - 124);
         figures.reviewButton.Clicked += figures.ReviewClicked;
         return figures;
     }
@@ -93,49 +101,6 @@ public static class ResultPanelBuilder
         beat.animator = panel.GetComponent<Animator>() ?? panel.AddComponent<Animator>();
         beat.openClip = Ui.PopUpOpenClip("Card");
         return beat;
-    }
-
-    public static ReviewPanelManager BuildReview(GameObject root)
-    {
-        var (o, card) = Ui.PopUp(root, "Review", PopUpCanvasBuilder.CardWidth + 60, 1560);
-        var panel = o.AddComponent<ReviewPanelManager>();
-        PopUpCanvasBuilder.Title(card, "REVIEW");
-        PopUpCanvasBuilder.CloseButton(card, panel);
-        panel.summaryText = Ui.Label(card.GameObject, "SummaryText", "", Palette.BodySize, Palette.InkSoft);
-        panel.summaryText.Rect.Place(0.5f, 1, 800, 80, 0, -170);
-        var board = new GameObject("Board", card.GameObject);
-        board.Rect.Place(0.5f, 0, 860, 1240, 0, 40);
-        panel.board = board.Rect;
-        panel.cellTemplate = new Template("ReviewCell", ReviewCellObject);
-        return panel;
-    }
-
-    private static GameObject ReviewCellObject()
-    {
-        var o = new GameObject("ReviewCell");
-        var cell = o.AddComponent<ReviewCell>();
-        cell.face = Ui.Panel(o, "Face", Palette.Card, 18, 8);
-        cell.face.Rect.Stretch(4, 4, 4, 4);
-        var picture = new GameObject("Picture", cell.face.GameObject);
-        picture.Rect.AnchorMin = new(0.15f, 0.15f);
-        picture.Rect.AnchorMax = new(0.85f, 0.85f);
-        picture.Rect.SizeDelta = new(0, 0);
-        cell.picture = picture.AddComponent<Image>();
-        cell.picture.RaycastTarget = false;
-
-        var mark = new GameObject("ForgottenMark", o);
-        mark.Rect.Stretch();
-        var ring = Ui.Panel(mark, "Ring", Palette.Failure, 20);
-        ring.OutlineWidth = 9;
-        ring.Rect.Stretch();
-        var badge = Ui.Panel(mark, "Badge", Palette.Failure, 1000);
-        badge.Rect.AnchorMin = new(0.6f, 0.6f);
-        badge.Rect.AnchorMax = new(1.02f, 1.02f);
-        badge.Rect.SizeDelta = new(0, 0);
-        cell.markCount = Ui.Label(badge.GameObject, "Count", "", Palette.SmallSize, Palette.Ink);
-        cell.markCount.Rect.Stretch(2, 2, 2, 2);
-        cell.mark = mark;
-        return o;
     }
 
     public static LevelsFinishedPopUpManager BuildLevelsFinished(GameObject root)

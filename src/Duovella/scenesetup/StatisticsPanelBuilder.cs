@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Duovella.Platform;
 using Duovella.Screens;
@@ -14,6 +13,7 @@ public static class StatisticsPanelBuilder
     private const float PlotWidth = 740;
     private const float PlotHeight = 170;
     private const int PlotBars = 20;
+    private const float ScaleWidth = 120;
 
     public static StatisticsPanelManager Build(GameObject root, IReadOnlyList<(int x, int y)> endlessSizes)
     {
@@ -23,7 +23,7 @@ public static class StatisticsPanelBuilder
         PopUpCanvasBuilder.CloseButton(card, panel);
 
         var (view, grid) = Ui.ScrolledGrid(card.GameObject, "ScrollContainer", "Sections");
-        view.Rect.Stretch(0, 40, 0, 200);
+        view.Rect.Stretch(0, 170, 0, 200);
         var content = grid.GameObject;
         grid.Padding = new Padding(40, 40, 10, 40);
         grid.Spacing = new Vector2(0, 30);
@@ -34,10 +34,12 @@ public static class StatisticsPanelBuilder
         panel.levelSection = Section(content, "LevelStatistics", "LEVELS", withPlot: false);
         foreach (var (x, y) in endlessSizes)
         {
-            var size = x.ToString(CultureInfo.InvariantCulture) + "X" + y.ToString(CultureInfo.InvariantCulture);
+            var size = StatisticsPanelManager.SizeName(x, y);
             panel.endlessSections.Add((x, y, Section(content, "EndlessStatistics" + size, "ENDLESS " + size, withPlot: true)));
         }
         MultiplayerResultBuilder.StatisticsSection(content, SectionWidth);
+        panel.unplayedText = Ui.Label(card.GameObject, "UnplayedText", "", Palette.SmallSize, Palette.InkSoft);
+        panel.unplayedText.Rect.Place(0.5f, 0, SectionWidth, 130, 0, 30);
         return panel;
     }
 
@@ -55,29 +57,56 @@ public static class StatisticsPanelBuilder
         if (withPlot) section.plot = Plot(o);
         else
         {
-            var note = Ui.Label(o, "Note", "Times and records are kept per Endless size.", Palette.SmallSize, Palette.InkSoft);
-            note.Rect.Place(0.5f, 0, PlotWidth, PlotHeight, 0, 40);
+            section.finishedText = Ui.Label(o, "FinishedText", "", Palette.BodySize, Palette.Ink);
+            section.finishedText.Rect.Place(0.5f, 0, PlotWidth, PlotHeight, 0, 40);
         }
         return section;
     }
 
     private static TimePlot Plot(GameObject section)
     {
+        // The bars stand right of the scale that reads their times.
         var box = new GameObject("TimePlot", section);
-        box.Rect.Place(0.5f, 0, PlotWidth, PlotHeight, 0, 40);
+        box.Rect.Place(1, 0, PlotWidth - ScaleWidth, PlotHeight, -36, 40);
         var plot = box.AddComponent<TimePlot>();
         plot.area = box.Rect;
         plot.barColor = Palette.Secondary;
         plot.bestBarColor = Palette.Success;
         var axis = Ui.Panel(box, "Axis", Palette.InkFaint, 2);
-        axis.Rect.Place(0, 0, PlotWidth, 4, 0, -4);
+        axis.Rect.Place(0, 0, PlotWidth - ScaleWidth, 4, 0, -4);
+        plot.scale = Scale(section, box, plot);
         plot.bars = new Image[PlotBars];
         for (var i = 0; i < PlotBars; i++) plot.bars[i] = Ui.Panel(box, "Bar" + i, Palette.Secondary, 8);
         plot.bestLine = Ui.Panel(box, "BestLine", Palette.Ink, 2);
+        // One clear face over the bars takes the pointer and the focus for them all.
+        var face = Ui.Panel(box, "PlotSurface", Color.Clear, 0, 0, catchesTaps: true);
+        face.Rect.Stretch(0, -10, 0, -10);
+        plot.surface = face.GameObject.AddComponent<Button>();
+        plot.surface.HoverScale = 1;
+        plot.surface.Clicked += plot.SurfaceClicked;
         plot.legendText = Ui.Label(section, "LegendText", "", Palette.SmallSize, Palette.Ink, TextAlignment.MiddleRight);
         plot.legendText.Rect.Place(1, 0, SectionWidth - 72, 50, -36, 40 + PlotHeight + 8);
         plot.emptyText = Ui.Label(box, "EmptyText", "No game won yet", Palette.SmallSize, Palette.InkSoft);
         plot.emptyText.Rect.Stretch();
         return plot;
+    }
+
+    // Three times up the left of the plot, each with a faint line across it: the top, the middle and zero.
+    private static GameObject Scale(GameObject section, GameObject plotBox, TimePlot plot)
+    {
+        var scale = new GameObject("Scale", section);
+        scale.Rect.Place(0, 0, ScaleWidth, PlotHeight, 36, 40);
+        plot.scaleTexts = new Text[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var y = PlotHeight * (2 - i) / 2f;
+            var label = Ui.Label(scale, "Scale" + i, "", Palette.SmallSize * 0.8f, Palette.InkSoft, TextAlignment.MiddleRight);
+            label.Rect.Place(0, 0, ScaleWidth - 16, 40, 0, y - 20);
+            plot.scaleTexts[i] = label;
+            if (i == 2) continue;
+            var line = Ui.Panel(plotBox, "ScaleLine" + i, Palette.InkFaint, 0);
+            line.Rect.Place(0, 0, PlotWidth - ScaleWidth, 2, 0, y - 1);
+        }
+        return scale;
     }
 }

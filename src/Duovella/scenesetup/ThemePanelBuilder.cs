@@ -69,6 +69,12 @@ public static class ThemePanelBuilder
         var o = new GameObject("ShopThemeBox" + char.ToUpperInvariant(themeId[0]) + themeId[1..], parent);
         o.Rect.SizeDelta = new Vector2(BoxWidth, BoxHeight);
         var box = o.AddComponent<ShopThemeBox>();
+        // The whole box answers a tap while its theme is locked; its own buttons lie above it.
+        o.AddComponent<Image>().Color = Color.Clear;
+        box.lockedButton = o.AddComponent<Button>();
+        box.lockedButton.Clicked += box.LockedClicked;
+        box.anim = o.AddComponent<Animator>();
+        box.lockedShakeClip = LevelSelectionBuilder.LockedShake();
 
         box.backgroundGlow = Ui.Panel(o, "BackgroundGlow", Palette.InkFaint, 48);
         box.backgroundGlow.Rect.Stretch();
@@ -150,9 +156,10 @@ public static class ThemePanelBuilder
     public static TopMessageManager TopMessage(GameObject root)
     {
         var o = new GameObject("TopMessage", root);
-        o.Rect.Place(0.5f, 1, PopUpCanvasBuilder.CardWidth, 180, 0, RestY);
+        o.Rect.Place(0.5f, 1, PopUpCanvasBuilder.CardWidth, TopMessageManager.RestHeight, 0, RestY);
         o.AddComponent<CanvasGroup>();
         var message = o.AddComponent<TopMessageManager>();
+        message.restY = RestY;
         // It takes the taps that land on it: none reaches what lies beneath while it shows.
         var bar = Ui.Panel(o, "Bar", Palette.Card, 60, 20, catchesTaps: true);
         bar.Rect.Stretch();
@@ -162,9 +169,10 @@ public static class ThemePanelBuilder
         message.themeUnlockText = Ui.Label(bar.GameObject, "ThemeUnlockText", "", Palette.BodySize, Palette.Ink);
         message.themeUnlockText.Rect.Stretch(170, 0, 40, 0);
         message.anim = o.AddComponent<Animator>();
+        // The bar slides within the message's place, which moves aside while a result panel shows.
         message.anim.Clip = new AnimationClip("TopMessageShow", 2.8f,
-            new AnimationTrack("", AnimatedProperty.Position, AnimationClip.Key(0, 0, 200),
-                AnimationClip.Key(0.4f, 0, RestY, ease: Ease.OutBack), AnimationClip.Key(2.45f, 0, RestY),
+            new AnimationTrack("Bar", AnimatedProperty.Position, AnimationClip.Key(0, 0, 200),
+                AnimationClip.Key(0.4f, 0, 0, ease: Ease.OutBack), AnimationClip.Key(2.45f, 0, 0),
                 AnimationClip.Key(2.8f, 0, 200, ease: Ease.InQuad)),
             new AnimationTrack("", AnimatedProperty.Alpha, AnimationClip.Key(0, 0, 0),
                 AnimationClip.Key(0.3f, 1, 0, ease: Ease.OutQuad), AnimationClip.Key(2.5f, 1, 0),

@@ -2,6 +2,7 @@ using System.Globalization;
 using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Platform;
+using Duovella.Progress;
 
 namespace Duovella.Screens;
 
@@ -16,6 +17,9 @@ public sealed class LevelBoxUi : Component
     public GameObject levelCompletedContainer = null!;
     public GameObject levelContinueContainer = null!;
     public GameObject levelLockedContainer = null!;
+    /// <summary>The small mark of a won level's best: its fewest moves and best time.</summary>
+    public GameObject bestMark = null!;
+    public Text bestText = null!;
     /// <summary>Plays the short shake of a locked box that was tapped.</summary>
     public Animator? anim;
     public AnimationClip? lockedShakeClip;
@@ -28,6 +32,17 @@ public sealed class LevelBoxUi : Component
         // A name of its own, so scripts can pick the box of one level.
         GameObject.Name = "LevelBox" + newLevel.ToString(CultureInfo.InvariantCulture);
         levelText.Value = Label();
+        ShowBest();
+    }
+
+    /// <summary>Shows the level's kept best, or no mark while it has none.</summary>
+    public void ShowBest()
+    {
+        var best = LevelBests.Get(level);
+        bestMark.SetActive(InView && best.Exists);
+        if (best.Exists)
+            bestText.Value = best.Moves.ToString(CultureInfo.InvariantCulture) + " · "
+                + TimeHelper.FormatSecondsAsMinuteAndSeconds(best.Seconds, ":");
     }
 
     /// <summary>
@@ -48,6 +63,7 @@ public sealed class LevelBoxUi : Component
         if (inView == InView) return;
         InView = inView;
         levelText.GameObject.SetActive(inView);
+        ShowBest();
         if (currentState != State.None) ShowMark();
     }
 
@@ -74,7 +90,9 @@ public sealed class LevelBoxUi : Component
     // A locked box answers a tap: it shakes and names the level that opens it.
     private IEnumerator<Wait> LockedAnswer()
     {
-        levelText.Value = "Finish level " + (level - 1).ToString(CultureInfo.InvariantCulture) + " first";
+        // The level that opens the next box is the one after the last finished, whichever locked box was tapped.
+        var toPlay = PrefsManager.GetLastFinishedLevel() + 1;
+        levelText.Value = "Finish level " + toPlay.ToString(CultureInfo.InvariantCulture) + " first";
         if (anim != null && lockedShakeClip != null && !Services.ReducedMotion) anim.Play(lockedShakeClip);
         yield return Wait.Seconds(lockedAnswerSeconds);
         levelText.Value = Label();

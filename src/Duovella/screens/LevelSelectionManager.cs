@@ -135,6 +135,8 @@ public sealed class LevelSelectionManager : Component
                 : box.level == finished + 1 ? LevelBoxUi.State.Continue
                 : LevelBoxUi.State.Locked;
             if (state != box.currentState) box.SetState(state);
+            // A replay may have bettered a won level's best.
+            if (state == LevelBoxUi.State.Completed) box.ShowBest();
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class ResultFigures : Component
 
     public Row[] rows = Array.Empty<Row>();
     public Text memoryText = null!;
+    /// <summary>What the memory score measures, in a few words, until the player has opened the review once.</summary>
+    public Text memoryNoteText = null!;
     public Button reviewButton = null!;
     public GameResult? shown;
 
@@ -37,14 +39,21 @@ public sealed class ResultFigures : Component
             row.value.Value = figures[i].Value;
             row.newRecord.SetActive(figures[i].NewRecord);
         }
-        memoryText.GameObject.SetActive(result?.MemoryPercent != null);
-        if (result?.MemoryPercent is { } percent) memoryText.Value = "Memory: " + Number(percent) + " %";
-        reviewButton.GameObject.SetActive(result is { Review.Cells.Count: > 0 });
+        memoryText.GameObject.SetActive(result != null);
+        memoryText.Value = result?.MemoryPercent is { } percent ? "Memory: " + Number(percent) + " %" : "Memory: no pair turned";
+        memoryNoteText.Value = MemoryNote;
+        memoryNoteText.GameObject.SetActive(result != null && !FirstTimeNotes.IsDone(FirstTimeNotes.reviewOpenedKey));
+        reviewButton.GameObject.SetActive(result != null);
     }
+
+    public const string MemoryNote = "Turns without a slip: no known pair missed, no two seen cards turned again";
 
     public void ReviewClicked()
     {
-        if (shown != null) ReviewPanelManager.Instance.Open(shown.Review);
+        if (shown == null) return;
+        FirstTimeNotes.MarkDone(FirstTimeNotes.reviewOpenedKey);
+        memoryNoteText.GameObject.SetActive(false);
+        ReviewPanelManager.Instance.Open(shown.Review);
     }
 
     public static List<Figure> FiguresOf(GameResult r)
@@ -56,7 +65,8 @@ public sealed class ResultFigures : Component
         };
         if (r.MovesLeft is { } movesLeft) figures.Add(new("GUESSES LEFT", Number(movesLeft)));
         if (r.SecondsLeft is { } secondsLeft) figures.Add(new("SECONDS LEFT", Number(secondsLeft)));
-        if (r.Game.levelType == LevelData.LevelType.Endless)
+        // Endless sizes always show their records; a level shows them once it has been won.
+        if (r.Game.levelType == LevelData.LevelType.Endless || (r.Game.levelType == LevelData.LevelType.Level && r.BestMoves >= 0))
         {
             figures.Add(new("BEST TIME", r.BestSeconds < 0 ? "-- : --" : MinutesAndSeconds(r.BestSeconds), r.NewBestTime));
             figures.Add(new("FEWEST MOVES", r.BestMoves < 0 ? "?" : Number(r.BestMoves), r.NewBestMoves));

@@ -24,6 +24,11 @@ public sealed class ShopThemeBox : Component
     public Text openSliderInfoText = null!;
     public GameObject selectButtonContainer = null!;
     public GameObject selectedButtonContainer = null!;
+    /// <summary>Takes a tap on a locked box, which shakes and tells the rule that opens it.</summary>
+    public Button? lockedButton;
+    public Animator? anim;
+    public AnimationClip? lockedShakeClip;
+    public float lockedAnswerSeconds = 1.6f;
 
     public bool IsThemeOpen() =>
         openRule.openByDefault || openRule.openType == CardTheme.OpenType.None || PrefsManager.IsThemeOpen(storeId);
@@ -43,7 +48,13 @@ public sealed class ShopThemeBox : Component
 
     public void UpdateState()
     {
-        if (IsThemeOpen())
+        var open = IsThemeOpen();
+        if (lockedButton != null)
+        {
+            lockedButton.Live = !open;
+            lockedButton.TakesFocus = !open;
+        }
+        if (open)
         {
             openSliderContainer.SetActive(false);
             // The theme actually in use, which is not the stored one when that cannot be loaded.
@@ -60,14 +71,61 @@ public sealed class ShopThemeBox : Component
         {
             case CardTheme.OpenType.ByDaysInRow:
                 openSlider.Value = PrefsManager.GetDaysInRow() / (float)openRule.openDaysInRow;
-                openSliderInfoText.Value = "Play " + openRule.openDaysInRow.ToString(CultureInfo.InvariantCulture) + " days in a row";
                 break;
             case CardTheme.OpenType.ByLevelCompleted:
                 openSlider.Value = PrefsManager.GetLastFinishedLevel() / (float)openRule.openLevel;
-                openSliderInfoText.Value = "Reach level " + openRule.openLevel.ToString(CultureInfo.InvariantCulture);
                 break;
         }
+        openSliderInfoText.Value = RuleText();
     }
+
+    private string RuleText() => openRule.openType switch
+    {
+        CardTheme.OpenType.ByDaysInRow => "Play " + N(openRule.openDaysInRow) + " days in a row",
+        CardTheme.OpenType.ByLevelCompleted => "Reach level " + N(openRule.openLevel),
+        _ => "",
+    };
+
+    /// <summary>A tap on a locked box: a shake, and the rule with what is still to do, for a moment.</summary>
+    public void LockedClicked()
+    {
+        if (IsThemeOpen()) return;
+        SoundManager.Instance.PlaySound("click");
+        StopAllRoutines();
+        StartRoutine(LockedAnswer());
+    }
+
+    /// <summary>The answer of a locked box: the level to finish, or how many more days in a row to play.</summary>
+    public string LockedAnswerText()
+    {
+        switch (openRule.openType)
+        {
+            case CardTheme.OpenType.ByLevelCompleted:
+                return "Finish level " + N(openRule.openLevel) + " first";
+            case CardTheme.OpenType.ByDaysInRow:
+                var toGo = Math.Max(1, openRule.openDaysInRow - PrefsManager.GetDaysInRow());
+                return "Play " + N(toGo) + (toGo == 1 ? " more day in a row" : " more days in a row");
+            default:
+                return RuleText();
+        }
+    }
+
+    private IEnumerator<Wait> LockedAnswer()
+    {
+        openSliderInfoText.Value = LockedAnswerText();
+        if (anim != null && lockedShakeClip != null && !Services.ReducedMotion) anim.Play(lockedShakeClip);
+        yield return Wait.Seconds(lockedAnswerSeconds);
+        openSliderInfoText.Value = RuleText();
+    }
+
+    protected override void OnDisable()
+    {
+        anim?.Stop();
+        Rect.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        if (!IsThemeOpen()) openSliderInfoText.Value = RuleText();
+    }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     public void SelectClicked()
     {

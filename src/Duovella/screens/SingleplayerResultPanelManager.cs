@@ -14,6 +14,8 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
     public GameObject loseImageContainer = null!;
     public Image loseImage = null!;
     public Text resultText = null!;
+    /// <summary>One line under the headline naming the limit that ran out ("Out of time", "Out of guesses").</summary>
+    public Text causeText = null!;
     public Button homeButton = null!;
     public Button nextButton = null!;
     public Button retryButton = null!;
@@ -22,6 +24,8 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
     public LevelData? levelData;
     public ResultFigures figures = null!;
     public ResultBeat beat = null!;
+    /// <summary>The panel's card, whose place the unlock message keeps clear of.</summary>
+    public Image? card;
 
     public void LevelCompleted(LevelData data)
     {
@@ -39,6 +43,7 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
                 Services.Log.Error("Please create MultiplayerResultPanelManager!");
                 break;
         }
+        causeText.GameObject.SetActive(false);
         winImageContainer.SetActive(true);
         loseImageContainer.SetActive(false);
         homeButton.GameObject.SetActive(true);
@@ -52,12 +57,14 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
     public void LevelFailed(LevelData data, GameCard? causedCard)
     {
         levelData = data;
+        causeText.GameObject.SetActive(false);
         switch (data.levelType)
         {
             case LevelData.LevelType.Level when causedCard == null:
                 SoundManager.Instance.PlaySound("lose");
                 resultText.Value = "LEVEL " + Number(data.levelNo) + "\nFAILED";
                 loseImage.Sprite = loseDefaultSprite;
+                ShowLimitCause(data);
                 break;
             case LevelData.LevelType.Level:
                 ShowCause(causedCard.specialCard);
@@ -79,6 +86,14 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
         OpenPanel();
     }
 
+    // The move limit is the one that loses a level that has both.
+    private void ShowLimitCause(LevelData data)
+    {
+        var cause = data.moveLimit != -1 ? "Out of guesses" : data.timeLimit != -1 ? "Out of time" : null;
+        causeText.GameObject.SetActive(cause != null);
+        if (cause != null) causeText.Value = cause;
+    }
+
     // The explosion sound was already played by the mine or the bombs, so no "lose" sound here.
     private void ShowCause(SpecialCard card)
     {
@@ -93,6 +108,13 @@ public sealed class SingleplayerResultPanelManager : PopUpPanel
                 resultText.Value = "A BOMB\nEXPLODED";
                 break;
         }
+    }
+
+    public override void ClosePanel()
+    {
+        base.ClosePanel();
+        // An unlock message shown beside this panel goes with it.
+        TopMessageManager.Instance?.Dismiss();
     }
 
     public void ButtonHomeClicked()

@@ -10,6 +10,8 @@ public sealed class StatisticsSection : Component
     public Text gamesText = null!;
     public Text memoryText = null!;
     public TimePlot? plot;
+    /// <summary>Level mode's own figure in place of a plot: how far the player has come.</summary>
+    public Text? finishedText;
 
     public void Show(ModeStatistics stats, IReadOnlyList<int>? times, int bestSeconds)
     {
@@ -18,6 +20,13 @@ public sealed class StatisticsSection : Component
             ? "MEMORY  no score yet"
             : "MEMORY  best " + N(stats.MemoryBest) + " %   average " + N(stats.MemoryAverage) + " %";
         plot?.Show(times ?? Array.Empty<int>(), bestSeconds);
+    }
+
+    public void ShowLevelsFinished(int lastFinished)
+    {
+        if (finishedText == null) return;
+        finishedText.Value = lastFinished <= 0 ? "No level finished yet"
+            : lastFinished == 1 ? "1 level finished" : "Levels finished: " + N(lastFinished);
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -2,20 +2,34 @@ using Duovella.Platform;
 
 namespace Duovella.Screens;
 
-/// <summary>The short message at the top of the screen when a theme unlocks; it closes when its clip ends.</summary>
+/// <summary>
+/// The short message at the top of the screen when a theme unlocks; it closes when its clip ends. While a result panel
+/// shows, it moves to the room beside or above that panel, so it covers neither the panel nor a control, and it goes
+/// when the panel closes.
+/// </summary>
 public sealed class TopMessageManager : PopUpPanel
 {
     public static TopMessageManager Instance => SceneInstances.Get<TopMessageManager>()!;
 
+    public const float RestHeight = 180;
+    private const float Width = 900;
+    private const float Margin = 16;
+    private const float SideMinWidth = 420;
+    private const float SideMaxWidth = 640;
+    private const float SideHeight = 300;
+
     public Image themeIcon = null!;
     public Text themeUnlockText = null!;
     public Animator anim = null!;
+    /// <summary>Where the message rests over the menus and the board: below the top bars.</summary>
+    public float restY;
 
     public void CardThemeUnlocked(ShopThemeBox shopThemeBox)
     {
         OpenPanel();
         themeIcon.Sprite = shopThemeBox.backImage.Sprite;
         themeUnlockText.Value = "New theme '" + shopThemeBox.displayName + "' is unlocked!";
+        Place();
         // A message that replaces one still showing gets the clip's full length too.
         StopAllRoutines();
         StartRoutine(CardThemeUnlockRoutine());
@@ -26,5 +40,40 @@ public sealed class TopMessageManager : PopUpPanel
         anim.Play();
         yield return Wait.Seconds(anim.Clip?.Length ?? 0);
         ClosePanel();
+    }
+
+    /// <summary>Takes the message away at once, as when the panel it stood beside closes.</summary>
+    public void Dismiss()
+    {
+        if (!IsOpen) return;
+        StopAllRoutines();
+        anim.Stop();
+        ClosePanel();
+    }
+
+    protected override void LateUpdate() => Place();
+
+    private void Place()
+    {
+        var result = SingleplayerResultPanelManager.Instance;
+        if (result is not { IsOpen: true } || GameObject.Parent is not { } layer || result.card == null)
+        {
+            Rect.Place(0.5f, 1, Width, RestHeight, 0, restY);
+            return;
+        }
+        var view = layer.Rect.Size;
+        var card = result.card.Rect.Size;
+        var topGap = (view.Y - card.Y) / 2;
+        var sideGap = (view.X - card.X) / 2;
+        if (sideGap - 2 * Margin >= SideMinWidth)
+        {
+            // A wide window: beside the panel, level with its top.
+            var width = MathF.Min(SideMaxWidth, sideGap - 2 * Margin);
+            Rect.Place(0, 1, width, SideHeight, (sideGap - width) / 2, -MathF.Max(Margin, topGap));
+            return;
+        }
+        // Above the panel, in the room between its top and the window's edge.
+        var height = MathF.Max(0, MathF.Min(RestHeight, topGap - 2 * Margin));
+        Rect.Place(0.5f, 1, Width, height, 0, -(topGap - height) / 2);
     }
 }

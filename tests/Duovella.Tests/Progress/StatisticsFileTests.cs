@@ -57,13 +57,14 @@ public sealed class StatisticsFileTests : IDisposable
         WinEndlessWithOneMiss(b);
         var afterFirst = File.ReadAllText(StatisticsPath);
 
-        // During the second game's write the file still holds the first game whole; the new text goes to a temporary file.
+        // During the second game's first write (its deal counted) the file still holds the first game whole; the new
+        // text goes to a temporary file.
         string? onDiskWhileWriting = null;
         store.Writer = new AtomicFileWriter
         {
             AfterStep = step =>
             {
-                if (step == AtomicFileWriter.Step.TempFlushed) onDiskWhileWriting = File.ReadAllText(StatisticsPath);
+                if (step == AtomicFileWriter.Step.TempFlushed) onDiskWhileWriting ??= File.ReadAllText(StatisticsPath);
             },
         };
         WinEndlessWithOneMiss(b);
@@ -100,7 +101,8 @@ public sealed class StatisticsFileTests : IDisposable
         Assert.NotNull(b.Host.Tap("NoticeOkButton"));
         Assert.Empty(b.Host.Scene.Services.Notices.All);
         OpenStatistics(b);
-        Assert.Equal("PLAYED 0   WON 0", SectionText(b, "EndlessStatistics3X4", "Games"));
+        // Counted afresh: the size is not played yet, so it has no section.
+        Assert.False(b.Host.Find("EndlessStatistics3X4").ActiveSelf);
         StatisticsPanelManager.Instance.ClosePanel();
 
         WinEndlessWithOneMiss(b);

@@ -195,13 +195,14 @@ public sealed class LevelSelectionTests
         host.StepSeconds(3f);
         host.Tap("LevelsButton");
         host.StepSeconds(0.5f);
-        var box = Screen.levelBoxes[6];
+        var box = Screen.levelBoxes[7];
         Assert.Equal(LevelBoxUi.State.Locked, box.currentState);
 
         Assert.NotNull(host.Tap(box.GameObject));
 
         Assert.True(Screen.GameObject.ActiveInHierarchy);
-        Assert.Equal("Finish level 6 first", box.levelText.Value);
+        // Level 7 is locked too: the level that opens the way is the one after the last finished.
+        Assert.Equal("Finish level 4 first", box.levelText.Value);
         var turns = new List<float>();
         for (var f = 0; f < 30; f++)
         {
@@ -212,7 +213,7 @@ public sealed class LevelSelectionTests
         Assert.Contains(turns, z => z > 2);
         Assert.Equal(0f, turns[^1]);
         host.StepSeconds(box.lockedAnswerSeconds);
-        Assert.Equal("LEVEL 7", box.levelText.Value);
+        Assert.Equal("LEVEL 8", box.levelText.Value);
         Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
     }
 

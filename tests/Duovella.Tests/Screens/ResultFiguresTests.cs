@@ -25,7 +25,8 @@ public sealed class ResultFiguresTests
         b.TapPair(b.MissingPair());
         b.Host.StepSeconds(1);
         b.MatchAllBut(0);
-        Assert.Equal(["MOVES 7", "TIME 01 : 06", "GUESSES LEFT 13"], Shown(b));
+        Assert.Equal(["MOVES 7", "TIME 01 : 06", "GUESSES LEFT 13", "BEST TIME 01 : 06 NEW RECORD", "FEWEST MOVES 7 NEW RECORD"],
+            Shown(b));
     }
 
     [Fact]
@@ -42,7 +43,8 @@ public sealed class ResultFiguresTests
         b.PlayLevel(6);
         b.Host.StepSeconds(12.5f);
         b.MatchAllBut(0);
-        Assert.Equal(["MOVES 6", "TIME 00 : 12", "SECONDS LEFT 18"], Shown(b));
+        Assert.Equal(["MOVES 6", "TIME 00 : 12", "SECONDS LEFT 18", "BEST TIME 00 : 12 NEW RECORD", "FEWEST MOVES 6 NEW RECORD"],
+            Shown(b));
     }
 
     [Fact]
