@@ -271,19 +271,39 @@ public sealed class SpecialActionsTests
     }
 
     [Fact]
-    public void AShufflerTapDoesNothing()
+    public void AShufflerTapAnswersWithAShakeAndTheFirstTimeALineButActsOnNothing()
     {
         var b = Board(3, 3, Shuffler);
         var shuffler = Special(b, SpecialCard.Shuffler);
         var sounds = b.Host.Audio.OneShots.Count;
         b.Tap(shuffler);
-        b.Host.StepSeconds(0.5f);
+        Assert.True(shuffler.IsShaking);
+        var offsets = new List<float>();
+        for (var f = 0; f < 30; f++)
+        {
+            b.Host.Step();
+            offsets.Add(shuffler.gameCardRect.AnchoredPosition.X);
+        }
+        Assert.Contains(offsets, x => x > 1);
+        Assert.Contains(offsets, x => x < -1);
+        Assert.Equal(0f, offsets[^1]);
+        // No red edge: this is no miss.
+        Assert.False(shuffler.missEdge.ActiveSelf);
+        Assert.Equal(GameCard.ShufflerLine, b.Host.Scene.Services.Toasts.Current?.Text);
+
+        // Nothing else: no sound, no move, no selection, no block, no effect; it stays face down.
         Assert.Equal(sounds, b.Host.Audio.OneShots.Count);
         Assert.Empty(b.Level.selectedCards);
         Assert.Equal(0, b.Stats.movesMade);
         Assert.False(Blocked);
-        Assert.Equal(0, shuffler.RunningRoutineCount);
         Assert.True(shuffler.backContainer.ActiveSelf);
         Assert.All(SpecialEffectsManager.Instance.pool.Values, Assert.Empty);
+
+        // The line is said once; later taps only shake.
+        b.Host.Scene.Services.Toasts.Clear();
+        b.Host.StepSeconds(0.5f);
+        b.Tap(shuffler);
+        Assert.True(shuffler.IsShaking);
+        Assert.Null(b.Host.Scene.Services.Toasts.Current);
     }
 }

@@ -84,6 +84,56 @@ public sealed class StatisticsFileTests : IDisposable
         Assert.Empty(storeLog.Errors);
     }
 
+    private static List<string> Figures(BoardHost b) =>
+        SingleplayerResultPanelManager.Instance.figures.rows.Where(r => r.root.ActiveInHierarchy)
+            .Select(r => r.label.Value + " " + r.value.Value + (r.newRecord.ActiveSelf ? " NEW RECORD" : "")).ToList();
+
+    private static void WinLevelOne(BoardHost b, float seconds, int misses)
+    {
+        b.PlayLevel(1);
+        b.Host.StepSeconds(seconds);
+        for (var i = 0; i < misses; i++)
+        {
+            b.TapPair(b.MissingPair());
+            b.Host.StepSeconds(1);
+        }
+        b.MatchAllBut(0);
+        b.WaitForResult();
+    }
+
+    [Fact]
+    public void ALevelsBestIsKeptInTheStatisticsFileAcrossARestartAndBeatenOnAReplay()
+    {
+        const string level = "{\"levelType\":1,\"levelNo\":1,\"moveLimit\":20,\"timeLimit\":-1,\"levelParts\":"
+            + "[{\"rowCount\":4,\"colCount\":3,\"specialCards\":[]}]}";
+        var (b, store) = Start();
+        b.WithLevel(1, level);
+        WinLevelOne(b, 20, misses: 2);
+        Assert.Equal(["MOVES 8", "TIME 00 : 22", "GUESSES LEFT 12", "BEST TIME 00 : 22 NEW RECORD", "FEWEST MOVES 8 NEW RECORD"],
+            Figures(b));
+        store.Dispose();
+
+        var (again, _) = Start();
+        again.WithLevel(1, level);
+        // Fewer moves, more time: only the moves are a record; the time shown is the kept one.
+        WinLevelOne(again, 30, misses: 0);
+        Assert.Equal(["MOVES 6", "TIME 00 : 30", "GUESSES LEFT 14", "BEST TIME 00 : 22", "FEWEST MOVES 6 NEW RECORD"],
+            Figures(again));
+        Assert.Contains("\"levelBest_1\": \"moves=6 seconds=22\"", File.ReadAllText(StatisticsPath), StringComparison.Ordinal);
+        Assert.DoesNotContain(again.Prefs.Values.Keys, k => k.StartsWith(LevelBests.levelBestKey, StringComparison.Ordinal));
+
+        // The level's box carries a small mark of its best.
+        SingleplayerResultPanelManager.Instance.ButtonHomeClicked();
+        LevelSelectionManager.Instance.totalLevelCount = 4;
+        Assert.NotNull(again.Host.Tap("LevelsButton"));
+        again.Host.StepUntil(() => LevelSelectionManager.Instance.panelCreated, 300);
+        var box = LevelSelectionManager.Instance.levelBoxes[0];
+        Assert.True(box.bestMark.ActiveInHierarchy);
+        Assert.Equal("6 · 00:22", box.bestText.Value);
+        Assert.False(LevelSelectionManager.Instance.levelBoxes[1].bestMark.ActiveSelf);
+        Assert.Empty(storeLog.Errors);
+    }
+
     [Fact]
     public void ABrokenFileIsKeptAsideToldAndTheCountsStartAfresh()
     {

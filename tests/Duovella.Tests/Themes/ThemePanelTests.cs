@@ -1,3 +1,4 @@
+using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Platform;
 using Duovella.Progress;
@@ -243,5 +244,94 @@ public sealed class ThemePanelTests
         var (cardMin, cardMax) = card.Rect.WorldBounds;
         var canvas = host.Find("PopUpCanvas").Rect.WorldBounds;
         Assert.True(cardMin.Y >= canvas.Min.Y && cardMax.Y <= canvas.Max.Y, "the card does not fit the screen");
+    }
+
+    private static bool Overlap((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a,
+        (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
+        a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 900)]
+    [InlineData(1280, 800)]
+    public void AnUnlockingWinsMessageClearsTheResultPanelAndGoesWhenThePanelCloses(int width, int height)
+    {
+        var app = new ShippedStart().Stored(() => PrefsManager.CheckAndIncreaseLastFinishedLevel(9));
+        var host = app.Start(width, height);
+        host.StepSeconds(1.5f);
+        app.WinLevel(10, pairs: 14);
+        Assert.True(host.StepUntil(() => !SingleplayerResultPanelManager.Instance.beat.IsWaiting));
+
+        Assert.Equal("New theme 'Fruits & Food' is unlocked!", Message(host));
+        var message = host.Find("TopMessage/Bar").Rect.WorldBounds;
+        var card = SingleplayerResultPanelManager.Instance.card!.Rect.WorldBounds;
+        var canvas = host.Find("PopUpCanvas").Rect.WorldBounds;
+        Assert.False(Overlap(message, card), $"the message {message} lies over the result panel {card} in {canvas}");
+        Assert.True(message.Min.X >= canvas.Min.X && message.Max.X <= canvas.Max.X
+            && message.Min.Y >= canvas.Min.Y && message.Max.Y <= canvas.Max.Y, "the message leaves the window");
+        Assert.True(message.Max.Y - message.Min.Y >= 100, "the message is too small to read");
+
+        var tapped = host.Tap("Result/Card/Buttons/HomeButton");
+        Assert.Equal("HomeButton", tapped?.GameObject.Name);
+        host.Step();
+        Assert.False(SingleplayerResultPanelManager.Instance.IsOpen);
+        Assert.False(TopMessageManager.Instance.IsOpen);
+    }
+
+    [Fact]
+    public void TheDecidingPairsBurstsKeepTheColourOfTheThemeTheyWereDealtIn()
+    {
+        var app = new ShippedStart().Stored(() => PrefsManager.CheckAndIncreaseLastFinishedLevel(9));
+        var host = app.Start();
+        host.StepSeconds(1.5f);
+        var animals = ThemeReferences.Instance.GetThemeCardMatchEffectColor("animals");
+        var food = ThemeReferences.Instance.GetThemeCardMatchEffectColor("food");
+        Assert.NotEqual(animals, food);
+
+        app.WinLevel(10, pairs: 14);
+        Assert.Equal("food", PrefsManager.GetSelectedThemeId());
+        // The last pair was still turning face up when the win switched the theme; its bursts go off now.
+        host.StepSeconds(0.4f);
+        var bursts = MatchEffectsManager.Instance.effectPool;
+        Assert.NotEmpty(bursts);
+        Assert.Contains(bursts, e => e.GameObject.ActiveSelf);
+        Assert.All(bursts, e => Assert.Equal(animals, e.StartColor));
+
+        // The next deal is in the new theme, and so are its bursts.
+        app.Run("start-endless 3x4", "match-pair", "frames 30");
+        Assert.Contains(bursts, e => e.StartColor == food);
+    }
+
+    [Fact]
+    public void ALockedThemeBoxAnswersATapWithAShakeAndTheRuleThatOpensIt()
+    {
+        var host = new ShippedStart().Stored(() => PrefsManager.CheckAndIncreaseLastFinishedLevel(3)).Start(540, 960);
+        host.Tap("ThemesButton");
+        host.StepSeconds(0.5f);
+        var food = Box("food");
+        Assert.Equal("Reach level 10", food.openSliderInfoText.Value);
+        var sounds = host.Audio.OneShots.Count;
+
+        Assert.NotNull(host.Tap(food.nameText.GameObject));
+        Assert.Equal("Finish level 10 first", food.openSliderInfoText.Value);
+        Assert.Equal("click", host.Audio.OneShots[sounds].Clip);
+        var turns = new List<float>();
+        for (var f = 0; f < 30; f++)
+        {
+            host.Step();
+            turns.Add(food.Rect.LocalEulerAngles.Z);
+        }
+        Assert.Contains(turns, z => z < -2);
+        Assert.Contains(turns, z => z > 2);
+        Assert.Equal(0f, turns[^1]);
+        host.StepSeconds(food.lockedAnswerSeconds);
+        Assert.Equal("Reach level 10", food.openSliderInfoText.Value);
+
+        // A streak theme tells how many days are still to play; an open box takes no tap of its own.
+        var streak = ThemePanelManager.Instance.shopThemeBoxes.First(b => b.openRule.openType == CardTheme.OpenType.ByDaysInRow);
+        Assert.Equal("Play " + (streak.openRule.openDaysInRow - PrefsManager.GetDaysInRow()) + " more days in a row",
+            streak.LockedAnswerText());
+        Assert.False(Box("animals").lockedButton!.Live);
+        Assert.True(food.lockedButton!.Live);
     }
 }
