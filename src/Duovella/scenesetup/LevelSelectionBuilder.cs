@@ -69,7 +69,7 @@ public static class LevelSelectionBuilder
         var best = Ui.Panel(o, "BestMark", Palette.Card, 22, 6);
         best.Rect.Place(0.5f, 0, BoxSize - 16, 46, 0, -18);
         Ui.Picture(best.GameObject, "Icon", "Icons/ui/best.png", 30).Rect.Place(0, 0.5f, 30, 30, 16);
-        box.bestText = Ui.Label(best.GameObject, "BestText", "", 28, Palette.Ink);
+        box.bestText = Ui.Label(best.GameObject, "BestText", "", 32, Palette.Ink);
         box.bestText.Rect.Stretch(50, 0, 10, 0);
         box.bestMark = best.GameObject;
         best.GameObject.SetActive(false);

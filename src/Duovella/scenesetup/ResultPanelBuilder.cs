@@ -62,6 +62,7 @@ public static class ResultPanelBuilder
         var block = new GameObject("Figures", card);
         block.Rect.Place(0.5f, 1, FigureWidth, FigureRows * FigureHeight + 200, 0, -590);
         var figures = block.AddComponent<ResultFigures>();
+        figures.rowHeight = FigureHeight;
         figures.rows = new ResultFigures.Row[FigureRows];
         for (var i = 0; i < FigureRows; i++)
         {

@@ -51,7 +51,7 @@ public static class ReviewPanelBuilder
         swatch.Rect.Place(0, 0.5f, 48, 48, 24);
         swatch.OutlineWidth = 8;
         var text = Ui.Label(row, "Text", "", Palette.SmallSize, Palette.Ink, TextAlignment.MiddleLeft);
-        text.Rect.Stretch(72, 0, 0, 0);
+        text.Rect.Stretch(96, 0, 0, 0);
         return text;
     }
 

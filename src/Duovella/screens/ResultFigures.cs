@@ -24,6 +24,8 @@ public sealed class ResultFigures : Component
     /// <summary>What the memory score measures, in a few words, until the player has opened the review once.</summary>
     public Text memoryNoteText = null!;
     public Button reviewButton = null!;
+    /// <summary>The height of one figure's row; the memory line follows the last row shown.</summary>
+    public float rowHeight;
     public GameResult? shown;
 
     public void Show(GameResult? result)
@@ -39,6 +41,10 @@ public sealed class ResultFigures : Component
             row.value.Value = figures[i].Value;
             row.newRecord.SetActive(figures[i].NewRecord);
         }
+        var memoryY = -figures.Count * rowHeight - 10;
+        memoryText.Rect.AnchoredPosition = memoryText.Rect.AnchoredPosition with { Y = memoryY };
+        reviewButton.Rect.AnchoredPosition = reviewButton.Rect.AnchoredPosition with { Y = memoryY };
+        memoryNoteText.Rect.AnchoredPosition = memoryNoteText.Rect.AnchoredPosition with { Y = memoryY - 124 };
         memoryText.GameObject.SetActive(result != null);
         memoryText.Value = result?.MemoryPercent is { } percent ? "Memory: " + Number(percent) + " %" : "Memory: no pair turned";
         memoryNoteText.Value = MemoryNote;

@@ -44,10 +44,9 @@ public sealed class ReviewPanelManager : PopUpPanel
     {
         var parts = review.Parts;
         page = Math.Clamp(index, 0, Math.Max(0, parts.Count - 1));
-        previousButton.GameObject.SetActive(parts.Count > 1);
-        nextButton.GameObject.SetActive(parts.Count > 1);
-        previousButton.Interactable = page > 0;
-        nextButton.Interactable = page < parts.Count - 1;
+        // Each arrow shows only where there is a page to turn to.
+        previousButton.GameObject.SetActive(page > 0);
+        nextButton.GameObject.SetActive(page < parts.Count - 1);
         var part = parts.Count > 0 ? parts[page] : null;
         var turns = Count(part?.Turns ?? 0, "turn", "turns");
         partText.Value = part != null && GameParts() > 1

@@ -13,7 +13,7 @@ public sealed class TopMessageManager : PopUpPanel
 
     public const float RestHeight = 180;
     private const float Width = 900;
-    private const float Margin = 16;
+    private const float Margin = 28;
     private const float SideMinWidth = 420;
     private const float SideMaxWidth = 640;
     private const float SideHeight = 300;

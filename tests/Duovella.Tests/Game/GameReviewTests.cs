@@ -75,14 +75,14 @@ public sealed class GameReviewTests
         Assert.Equal("Forgotten pairs: 1", Review.forgottenText.Value);
         var marked = Assert.Single(ShownCells.Where(c => c.mark.ActiveSelf).Select(c => c.picture.Sprite).Distinct());
         Assert.Same(firstPartPicture, marked);
-        Assert.False(Review.previousButton.Interactable);
+        Assert.False(Review.previousButton.GameObject.ActiveSelf);
 
         Assert.NotNull(b.Host.Tap("NextPartButton"));
         Assert.Equal("Part 2 of 2 · 6 turns", Review.partText.Value);
         Assert.Equal("Forgotten pairs: 0", Review.forgottenText.Value);
         Assert.Equal(12, ShownCells.Count);
         Assert.DoesNotContain(ShownCells, c => c.mark.ActiveSelf || c.knownMissMark.ActiveSelf);
-        Assert.False(Review.nextButton.Interactable);
+        Assert.False(Review.nextButton.GameObject.ActiveSelf);
         Assert.NotNull(b.Host.Tap("PreviousPartButton"));
         Assert.Equal("Part 1 of 2 · 8 turns", Review.partText.Value);
     }
@@ -101,7 +101,7 @@ public sealed class GameReviewTests
         OpenReview(b);
         Assert.Equal("Memory 100 %: 6 of 6 turns without a slip", Review.summaryText.Value);
         Assert.Equal("Part 1 of 2 · 6 turns", Review.partText.Value);
-        Assert.False(Review.nextButton.Interactable);
+        Assert.False(Review.nextButton.GameObject.ActiveSelf);
         Assert.Equal(12, ShownCells.Count);
         Assert.False(Review.emptyText.GameObject.ActiveSelf);
     }
