@@ -23,7 +23,8 @@ public static class CodeAhead
         typeof(ParticleEffect), typeof(EffectPlacement), typeof(MineExplodeEffect), typeof(BombEffect),
         typeof(MagicWandEffect), typeof(DiceEffect), typeof(GameCanvasManager), typeof(ThemeReferences),
         typeof(CardTemplate), typeof(GridLayout), typeof(Animator), typeof(Template), typeof(Wait),
-        typeof(ParticleSystem), typeof(GameResult), typeof(BoardReview), typeof(GameStatistics),
+        typeof(ParticleSystem), typeof(GameResult), typeof(BoardReview), typeof(GameReview), typeof(PartReview),
+        typeof(GameStatistics), typeof(LevelBests),
         typeof(SingleplayerResultPanelManager), typeof(ResultBeat), typeof(ResultFigures),
         // The menu's own pieces that first run as it hands over to a board.
         typeof(MenuCanvasManager), typeof(LevelSummaryPanelManager), typeof(TutorialManager), typeof(RateUsPanelManager),

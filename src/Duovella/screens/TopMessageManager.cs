@@ -63,6 +63,9 @@ public sealed class TopMessageManager : PopUpPanel
         }
         var view = layer.Rect.Size;
         var card = result.card.Rect.Size;
+        // The review opens over the result with a card of its own; the message keeps clear of both.
+        if (ReviewPanelManager.Instance is { IsOpen: true } review && review.GameObject.Find("Card") is { } reviewCard)
+            card = System.Numerics.Vector2.Max(card, reviewCard.Rect.Size);
         var topGap = (view.Y - card.Y) / 2;
         var sideGap = (view.X - card.X) / 2;
         if (sideGap - 2 * Margin >= SideMinWidth)
