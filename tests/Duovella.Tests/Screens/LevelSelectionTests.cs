@@ -203,15 +203,7 @@ public sealed class LevelSelectionTests
         Assert.True(Screen.GameObject.ActiveInHierarchy);
         // Level 7 is locked too: the level that opens the way is the one after the last finished.
         Assert.Equal("Finish level 4 first", box.levelText.Value);
-        var turns = new List<float>();
-        for (var f = 0; f < 30; f++)
-        {
-            host.Step();
-            turns.Add(box.Rect.LocalEulerAngles.Z);
-        }
-        Assert.Contains(turns, z => z < -2);
-        Assert.Contains(turns, z => z > 2);
-        Assert.Equal(0f, turns[^1]);
+        host.AssertShakesAndSettles(box.GameObject);
         host.StepSeconds(box.lockedAnswerSeconds);
         Assert.Equal("LEVEL 8", box.levelText.Value);
         Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);

@@ -17,6 +17,20 @@ internal static class Screen
 
     public static string TextOf(this HeadlessHost host, string nameOrPath) => host.Find(nameOrPath).RequireComponent<Text>().Value;
 
+    /// <summary>Steps half a second and checks that the object turned both ways about its centre and came back straight.</summary>
+    public static void AssertShakesAndSettles(this HeadlessHost host, GameObject o)
+    {
+        var turns = new List<float>();
+        for (var f = 0; f < 30; f++)
+        {
+            host.Step();
+            turns.Add(o.Rect.LocalEulerAngles.Z);
+        }
+        Assert.Contains(turns, z => z < -2);
+        Assert.Contains(turns, z => z > 2);
+        Assert.Equal(0f, turns[^1]);
+    }
+
     /// <summary>
     /// Starts a level and waits for its board to open; unlike waiting for the board alone, this also holds after a
     /// game that left the board open.

@@ -315,15 +315,7 @@ public sealed class ThemePanelTests
         Assert.NotNull(host.Tap(food.nameText.GameObject));
         Assert.Equal("Finish level 10 first", food.openSliderInfoText.Value);
         Assert.Equal("click", host.Audio.OneShots[sounds].Clip);
-        var turns = new List<float>();
-        for (var f = 0; f < 30; f++)
-        {
-            host.Step();
-            turns.Add(food.Rect.LocalEulerAngles.Z);
-        }
-        Assert.Contains(turns, z => z < -2);
-        Assert.Contains(turns, z => z > 2);
-        Assert.Equal(0f, turns[^1]);
+        host.AssertShakesAndSettles(food.GameObject);
         host.StepSeconds(food.lockedAnswerSeconds);
         Assert.Equal("Reach level 10", food.openSliderInfoText.Value);
 
