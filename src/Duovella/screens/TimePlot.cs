@@ -41,6 +41,8 @@ public sealed class TimePlot : Component
         pointed = -2;
         emptyText.GameObject.SetActive(shown.Count == 0);
         scale?.SetActive(shown.Count > 0);
+        // With no bar there is nothing to read: the face takes neither pointer nor focus.
+        surface.GameObject.SetActive(shown.Count > 0);
         var top = ScaleTop(Math.Max(bestSeconds, shown.Count == 0 ? 0 : shown.Max()));
         var height = area.SizeDelta.Y;
         var slot = area.SizeDelta.X / Math.Max(MinSlots, shown.Count);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duovella.Game;
 using Duovella.Platform;
+using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 
@@ -201,6 +202,9 @@ public sealed class IntentFocusTests
     {
         var host = new ShippedStart().Start(540, 960);
         host.Step();
+        // Three sizes played and none won: three more sections, none with a plot to focus.
+        foreach (var (cols, rows) in new[] { (3, 4), (4, 4), (4, 5) })
+            host.Services.Statistics.SetString(GameStatistics.EndlessKey(cols, rows), ModeStatistics.None.Started().Format());
         StatisticsPanelManager.Instance.OpenPanel();
         host.StepSeconds(0.6f);
         var view = host.Find("Statistics").GetComponentsInChildren<ScrollView>(false).Single();
