@@ -32,8 +32,11 @@ public sealed record GameReview(IReadOnlyList<PartReview> Parts)
 /// <summary>One part as it stood when it ended: its board and how many of its turns were slips, of which kind.</summary>
 public sealed record PartReview(int PartIndex, BoardReview Board, int Turns, int ForgottenTurns, int KnownMisses);
 
-/// <summary>A board laid out face up: one cell per grid place, row by row.</summary>
-public sealed record BoardReview(int ColCount, int RowCount, IReadOnlyList<BoardReview.Cell> Cells)
+/// <summary>
+/// A board laid out face up: one cell per grid place, row by row; <paramref name="OnItsSide"/> when the board lay turned
+/// a quarter, its rows shown as columns, as the player saw it.
+/// </summary>
+public sealed record BoardReview(int ColCount, int RowCount, IReadOnlyList<BoardReview.Cell> Cells, bool OnItsSide = false)
 {
     public static readonly BoardReview Empty = new(0, 0, Array.Empty<Cell>());
 

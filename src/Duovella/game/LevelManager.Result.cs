@@ -66,7 +66,7 @@ public sealed partial class LevelManager
                 : new BoardReview.Cell(card.contentImage.Sprite, card.frontImage.Color, memory.ForgottenCount(card.cardNo),
                     memory.KnownMissCount(card)));
         }
-        return new BoardReview(grid.colCount, grid.rowCount, cells);
+        return new BoardReview(grid.colCount, grid.rowCount, cells, grid.layOnSide);
     }
 
     /// <summary>The pair missed on the last move turns back while the board is still in view after the end.</summary>

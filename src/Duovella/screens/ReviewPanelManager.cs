@@ -74,8 +74,10 @@ public sealed class ReviewPanelManager : PopUpPanel
         while (cells.Count < shown.Cells.Count)
             cells.Add(cellTemplate.Instantiate(board.GameObject).RequireComponent<ReviewCell>());
         var area = board.SizeDelta;
-        var cols = Math.Max(1, shown.ColCount);
-        var rows = Math.Max(1, shown.RowCount);
+        var gridCols = Math.Max(1, shown.ColCount);
+        var gridRows = Math.Max(1, shown.RowCount);
+        // A board that lay on its side is shown so, its rows as columns, a corner kept a corner as on the board.
+        var (cols, rows) = shown.OnItsSide ? (gridRows, gridCols) : (gridCols, gridRows);
         var size = MathF.Min((area.X - (cols - 1) * spacing) / cols, (area.Y - (rows - 1) * spacing) / rows);
         var origin = new Vector2(-(cols * size + (cols - 1) * spacing) / 2, (rows * size + (rows - 1) * spacing) / 2);
         var any = false;
@@ -89,7 +91,7 @@ public sealed class ReviewPanelManager : PopUpPanel
             }
             any = true;
             cell.GameObject.SetActive(true);
-            var (col, row) = (i % cols, i / cols);
+            var (col, row) = shown.OnItsSide ? (gridRows - 1 - i / gridCols, i % gridCols) : (i % gridCols, i / gridCols);
             cell.Rect.Place(0.5f, 0.5f, size, size,
                 origin.X + col * (size + spacing) + size / 2, origin.Y - row * (size + spacing) - size / 2);
             cell.Show(shown.Cells[i]);

@@ -180,4 +180,25 @@ public sealed class GameReviewTests
         b.WaitForResult();
         Assert.False(b.Host.Find("MemoryNoteText").ActiveSelf);
     }
+
+    [Fact]
+    public void ABoardThatLayOnItsSideIsReviewedAsThePlayerSawIt()
+    {
+        var b = new BoardHost(width: 1920, height: 1080);
+        b.PlayEndless(3, 4);
+        Assert.True(b.Grid.layOnSide);
+        b.Host.Step();
+        var seen = b.Grid.gameCards.Take(12).Select(c => c.Rect.WorldCenter).ToList();
+        b.MatchAllBut(0);
+        OpenReview(b);
+        b.Host.Step();
+
+        var shown = Review.cells.Take(12).Select(c => c.Rect.WorldCenter).ToList();
+        for (var i = 0; i < 12; i++)
+            for (var j = 0; j < 12; j++)
+            {
+                Assert.Equal(MathF.Sign(MathF.Round(seen[i].X - seen[j].X)), MathF.Sign(MathF.Round(shown[i].X - shown[j].X)));
+                Assert.Equal(MathF.Sign(MathF.Round(seen[i].Y - seen[j].Y)), MathF.Sign(MathF.Round(shown[i].Y - shown[j].Y)));
+            }
+    }
 }
