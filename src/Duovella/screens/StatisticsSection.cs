@@ -25,8 +25,7 @@ public sealed class StatisticsSection : Component
     public void ShowLevelsFinished(int lastFinished)
     {
         if (finishedText == null) return;
-        finishedText.Value = lastFinished <= 0 ? "No level finished yet"
-            : lastFinished == 1 ? "1 level finished" : "Levels finished: " + N(lastFinished);
+        finishedText.Value = lastFinished <= 0 ? "No level finished yet" : "Levels finished: " + N(lastFinished);
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
