@@ -17,6 +17,8 @@ public sealed class TopMessageManager : PopUpPanel
     private const float SideMinWidth = 420;
     private const float SideMaxWidth = 640;
     private const float SideHeight = 300;
+    private const float IconWidth = 100;
+    private const float IconHeight = 134;
 
     public Image themeIcon = null!;
     public Text themeUnlockText = null!;
@@ -59,6 +61,7 @@ public sealed class TopMessageManager : PopUpPanel
         if (result is not { IsOpen: true } || GameObject.Parent is not { } layer || result.card == null)
         {
             Rect.Place(0.5f, 1, Width, RestHeight, 0, restY);
+            FitIcon(RestHeight);
             return;
         }
         var view = layer.Rect.Size;
@@ -73,10 +76,20 @@ public sealed class TopMessageManager : PopUpPanel
             // A wide window: beside the panel, level with its top.
             var width = MathF.Min(SideMaxWidth, sideGap - 2 * Margin);
             Rect.Place(0, 1, width, SideHeight, (sideGap - width) / 2, -MathF.Max(Margin, topGap));
+            FitIcon(SideHeight);
             return;
         }
         // Above the panel, in the room between its top and the window's edge.
         var height = MathF.Max(0, MathF.Min(RestHeight, topGap - 2 * Margin));
         Rect.Place(0.5f, 1, Width, height, 0, -(topGap - height) / 2);
+        FitIcon(height);
+    }
+
+    // The card back keeps its proportions and stays inside the bar, however low the bar is.
+    private void FitIcon(float barHeight)
+    {
+        var h = MathF.Max(0, MathF.Min(IconHeight, barHeight - 24));
+        var size = new System.Numerics.Vector2(h * IconWidth / IconHeight, h);
+        if (themeIcon.Rect.SizeDelta != size) themeIcon.Rect.SizeDelta = size;
     }
 }

@@ -270,6 +270,8 @@ public sealed class ThemePanelTests
         Assert.True(message.Min.X >= canvas.Min.X && message.Max.X <= canvas.Max.X
             && message.Min.Y >= canvas.Min.Y && message.Max.Y <= canvas.Max.Y, "the message leaves the window");
         Assert.True(message.Max.Y - message.Min.Y >= 100, "the message is too small to read");
+        var icon = TopMessageManager.Instance.themeIcon.Rect.WorldBounds;
+        Assert.True(icon.Min.Y >= message.Min.Y && icon.Max.Y <= message.Max.Y, "the theme's card sticks out of the message");
 
         var tapped = host.Tap("Result/Card/Buttons/HomeButton");
         Assert.Equal("HomeButton", tapped?.GameObject.Name);
