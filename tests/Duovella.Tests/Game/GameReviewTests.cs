@@ -109,7 +109,7 @@ public sealed class GameReviewTests
     [Fact]
     public void AMineBeforeAnyTurnShowsTheSameLayoutWithItsTrueFigures()
     {
-        var b = new BoardHost().WithLevel(1, BoardHost.LevelJson(1, 3, 4, moveLimit: 20, timeLimit: -1, "1100@0,0"));
+        var b = new BoardHost().WithLevel(1, BoardHost.LevelJson(1, 3, 3, moveLimit: 20, timeLimit: -1, "1100@0,0"));
         b.PlayLevel(1);
         var mine = b.ReadyCards.Single(c => c.specialCard == SpecialCard.Mine);
         b.Tap(mine);
@@ -123,8 +123,8 @@ public sealed class GameReviewTests
         OpenReview(b);
         Assert.Equal("No pair turned", Review.summaryText.Value);
         Assert.Equal("0 turns", Review.partText.Value);
-        // The board as it lay, the mine among the cards: five pairs and the mine, one place left empty.
-        Assert.Equal(11, ShownCells.Count);
+        // The board as it lay, the mine among the cards: four pairs and the mine.
+        Assert.Equal(9, ShownCells.Count);
         Assert.Contains(ShownCells, c => c.picture.Sprite == mine.contentImage.Sprite);
         Assert.False(Review.emptyText.GameObject.ActiveSelf);
     }
@@ -132,7 +132,7 @@ public sealed class GameReviewTests
     [Fact]
     public void AMineAfterSomeTurnsCountsThoseTurns()
     {
-        var b = new BoardHost().WithLevel(1, BoardHost.LevelJson(1, 3, 4, moveLimit: 20, timeLimit: -1, "1100@0,0"));
+        var b = new BoardHost().WithLevel(1, BoardHost.LevelJson(1, 3, 3, moveLimit: 20, timeLimit: -1, "1100@0,0"));
         b.PlayLevel(1);
         var cards = b.ReadyPictures.ToList();
         Turn(b, cards[0], cards.First(c => c.cardNo != cards[0].cardNo));
