@@ -97,8 +97,13 @@ public static class ReportContract
     }
 
     // Digits only, no sign, no leading zero, short enough to parse.
-    private static bool IsPlainNumber(string value) =>
-        value.Length is >= 1 and <= 4 && value[0] != '0' && value.All(char.IsAsciiDigit);
+    private static bool IsPlainNumber(string value)
+    {
+        if (value.Length is < 1 or > 4 || value[0] == '0') return false;
+        foreach (var c in value)
+            if (!char.IsAsciiDigit(c)) return false;
+        return true;
+    }
 
     /// <summary>One field of a report: its name, what it must hold (for error answers) and the check.</summary>
     public sealed record FieldRule(string Name, string Expected, Func<string, bool> IsValid);

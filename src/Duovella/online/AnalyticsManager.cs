@@ -1,6 +1,6 @@
-using System.Globalization;
 using Duovella.Game;
 using Duovella.Platform;
+using Duovella.Reports.Contract;
 
 namespace Duovella.Online;
 
@@ -16,14 +16,13 @@ public sealed class AnalyticsManager : Component
         {
             case LevelData.LevelType.Endless:
                 var part = levelData.levelParts.Count > 0 ? levelData.levelParts[0] : new LevelData.LevelPart();
-                extras = "endless[" + part.colCount.ToString(CultureInfo.InvariantCulture) + "x"
-                    + part.rowCount.ToString(CultureInfo.InvariantCulture) + "]";
+                extras = ReportContract.EndlessExtras(part.colCount, part.rowCount);
                 break;
             case LevelData.LevelType.Level:
-                extras = "no_extras";
+                extras = ReportContract.NoExtras;
                 break;
             case LevelData.LevelType.Multiplayer:
-                extras = "multiplayer";
+                extras = ReportContract.Multiplayer;
                 break;
             default:
                 Services.Log.Error("Unrecognized level type!");

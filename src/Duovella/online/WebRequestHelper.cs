@@ -2,6 +2,7 @@ using System.Globalization;
 using Duovella.App;
 using Duovella.Platform;
 using Duovella.Progress;
+using Duovella.Reports.Contract;
 
 namespace Duovella.Online;
 
@@ -10,9 +11,16 @@ public sealed class WebRequestHelper : Component
 {
     public static WebRequestHelper Instance => SceneInstances.Get<WebRequestHelper>()!;
 
-    public string feedbackUrl = "https://reports.duovella.example/duovella/feedback.php";
-    public string levelPassedAnalyticsUrl = "https://reports.duovella.example/duovella/level_passed.php";
+    public string feedbackUrl = "https://" + DefaultHost + ReportContract.FeedbackPath;
+    public string levelPassedAnalyticsUrl = "https://" + DefaultHost + ReportContract.LevelPassedPath;
     public Routine? feedbackRoutine;
+
+    /// <summary>The reserved host the reports point at until a deployment names its own: nothing is ever sent there.</summary>
+    public const string DefaultHost = "reports.duovella.example";
+
+    /// <summary>Whether feedback can reach anyone: false while the address lies on a reserved example host.</summary>
+    public bool SendsFeedback =>
+        Uri.TryCreate(feedbackUrl, UriKind.Absolute, out var uri) && !NetHttpClient.IsReservedHost(uri.Host);
 
     /// <summary>Sends the feedback unless a feedback post is still in flight; a dropped call gets no answer.</summary>
     public void SendFeedback(WebRequestCallback.FeedbackCallback? callback, int starRating, string feedback)
@@ -27,8 +35,8 @@ public sealed class WebRequestHelper : Component
     {
         var request = Services.Http.PostMultipart(feedbackUrl,
         [
-            Field("starRating", starRating.ToString(CultureInfo.InvariantCulture)),
-            Field("feedback", feeedback),
+            Field(ReportContract.StarRating, starRating.ToString(CultureInfo.InvariantCulture)),
+            Field(ReportContract.Feedback, feeedback),
         ]);
         while (!request.IsDone) yield return Wait.NextFrame;
 
@@ -47,10 +55,10 @@ public sealed class WebRequestHelper : Component
     {
         var request = Services.Http.PostMultipart(levelPassedAnalyticsUrl,
         [
-            Field("analytics_uid", PrefsManager.GetAnalyticsUid()),
-            Field("level", level.ToString(CultureInfo.InvariantCulture)),
-            Field("extras", extras),
-            Field("passed", passed ? "1" : "-1"),
+            Field(ReportContract.AnalyticsUid, PrefsManager.GetAnalyticsUid()),
+            Field(ReportContract.Level, level.ToString(CultureInfo.InvariantCulture)),
+            Field(ReportContract.Extras, extras),
+            Field(ReportContract.Passed, passed ? "1" : "-1"),
         ]);
         while (!request.IsDone) yield return Wait.NextFrame;
 
@@ -61,14 +69,25 @@ public sealed class WebRequestHelper : Component
 
     /// <summary>
     /// The address with its host (and port, when given as "host:port") replaced; unchanged for no host. The host must
-    /// pass <see cref="TryReadHost"/>; anything else leaves the address as it is.
+    /// pass <see cref="TryReadHost"/>; anything else leaves the address as it is. A loopback host with a port (a
+    /// collector on the same machine) is spoken to in plain http; every other host in https.
     /// </summary>
     public static string WithHost(string url, string? host)
     {
         if (string.IsNullOrEmpty(host) || !TryReadHost(host, out var name, out var port)
             || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return url;
-        var builder = new UriBuilder(uri) { Host = name, Port = port };
+        var scheme = port > 0 && IsLoopbackHost(name) ? Uri.UriSchemeHttp : Uri.UriSchemeHttps;
+        var builder = new UriBuilder(uri) { Scheme = scheme, Host = name, Port = port };
         return builder.Uri.AbsoluteUri;
+    }
+
+    /// <summary>"localhost", an IPv4 address of 127.0.0.0/8 in four parts, or [::1]; no other name or form.</summary>
+    public static bool IsLoopbackHost(string host)
+    {
+        if (host.Equals("localhost", StringComparison.OrdinalIgnoreCase)) return true;
+        if (host == "[::1]") return true;
+        return Uri.CheckHostName(host) == UriHostNameType.IPv4 && host.Split('.').Length == 4
+            && System.Net.IPAddress.TryParse(host, out var address) && address.GetAddressBytes()[0] == 127;
     }
 
     /// <summary>

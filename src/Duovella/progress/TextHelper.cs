@@ -1,5 +1,6 @@
 using System.Text;
 using Duovella.Platform;
+using Duovella.Reports.Contract;
 
 namespace Duovella.Progress;
 
@@ -16,15 +17,11 @@ public static class TextHelper
         return text.ToString();
     }
 
+    // The alphabet lives with the report contract, which the collector checks installation ids against.
     private static string[] BuildCharacters()
     {
-        var characters = new List<string>(60);
-        for (var c = 'a'; c <= 'z'; c++)
-            if (c != 'v') characters.Add(c.ToString());
-        for (var c = 'A'; c <= 'Z'; c++)
-            if (c != 'V') characters.Add(c.ToString());
-        for (var c = '1'; c <= '9'; c++) characters.Add(c.ToString());
-        characters.Add("0");
-        return characters.ToArray();
+        var characters = new string[ReportContract.UidAlphabet.Length];
+        for (var i = 0; i < characters.Length; i++) characters[i] = ReportContract.UidAlphabet[i].ToString();
+        return characters;
     }
 }

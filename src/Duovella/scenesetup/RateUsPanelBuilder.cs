@@ -118,6 +118,17 @@ public static class RateUsPanelBuilder
         failed.Rect.Place(0.5f, 1, 780, 90, 0, -725);
         failed.GameObject.SetActive(false);
         panel.feedbackFailedMessage = failed.GameObject;
+
+        var off = Ui.Label(form, "FeedbackOffMessage", "This copy of the game sends no feedback.\nThank you for rating it all the same.",
+            Palette.BodySize, Palette.Ink);
+        off.Rect.Place(0.5f, 1, 780, 400, 0, -320);
+        off.GameObject.SetActive(false);
+        panel.feedbackOffMessage = off.GameObject;
+        var close = Ui.Button(form, "CloseFeedbackButton", "CLOSE", Ui.ButtonStyle.Primary, ButtonWidth, ButtonHeight);
+        close.Rect.Place(0.5f, 0, ButtonWidth, ButtonHeight, 0, ButtonBottom);
+        close.Clicked += panel.ClosePanel;
+        close.GameObject.SetActive(false);
+        panel.closeFeedbackButton = close;
     }
 
     // A ring of dots fading round the circle, turning in place of the send button.

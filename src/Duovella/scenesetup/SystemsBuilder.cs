@@ -5,6 +5,7 @@ using Duovella.Game;
 using Duovella.Online;
 using Duovella.Platform;
 using Duovella.Progress;
+using Duovella.Reports.Contract;
 using Duovella.Screens;
 using Duovella.Themes;
 
@@ -13,7 +14,7 @@ namespace Duovella.SceneSetup;
 /// <summary>The managers that draw nothing: the match flow, settings, sounds, music, vibration and the web reports.</summary>
 public static class SystemsBuilder
 {
-    /// <summary>Replaces the host of both report addresses ("host" or "host:port").</summary>
+    /// <summary>Replaces the host of both report addresses ("host" or "host:port"); wins over the deployment setting.</summary>
     public const string ReportHostVariable = "DUOVELLA_REPORT_HOST";
     /// <summary>Replaces the host of the store web page that the share link and the rating prompt open ("host" or "host:port").</summary>
     public const string StoreHostVariable = "DUOVELLA_STORE_HOST";
@@ -46,7 +47,7 @@ public static class SystemsBuilder
         wiring.specialCardReferences = special;
 
         var endless = Add<EndlessLevelReferences>(root, "EndlessLevelReferences");
-        endless.availableGridSizes = [(3, 4), (4, 4), (4, 5), (4, 6), (5, 6), (6, 6), (6, 7), (6, 8)];
+        foreach (var (columns, rows) in ReportContract.EndlessSizes) endless.availableGridSizes.Add((columns, rows));
         wiring.endlessLevelReferences = endless;
 
         var clips = root.Services.Clips;
@@ -70,7 +71,8 @@ public static class SystemsBuilder
         wiring.vibrationManager = Add<VibrationManager>(root, "VibrationManager");
 
         var web = Add<WebRequestHelper>(root, "WebRequestHelper");
-        ApplyReportHost(web, Environment.GetEnvironmentVariable(ReportHostVariable), root.Services.Log);
+        ApplyReportHost(web, ReportHostSetting(Environment.GetEnvironmentVariable(ReportHostVariable), AppContext.BaseDirectory,
+            root.Services.Log), root.Services.Log);
         wiring.webRequestHelper = web;
         wiring.analyticsManager = Add<AnalyticsManager>(root, "AnalyticsManager");
         // The tracker only says when its checks are due; the panels decide what to open.
@@ -79,6 +81,10 @@ public static class SystemsBuilder
         tracker.LockedThemesCheckDue += () => ThemePanelManager.Instance.CheckLockedThemes();
         root.Services.Set(Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder"));
     }
+
+    /// <summary>The report host of the environment variable when it is set, else the deployment setting in the folder.</summary>
+    public static string? ReportHostSetting(string? variable, string folder, ILog log) =>
+        string.IsNullOrEmpty(variable) ? DeploymentSettings.ReadReportHost(folder, log) : variable;
 
     /// <summary>Points both report addresses at the host of the setting; a setting that is not a host is logged and ignored.</summary>
     public static void ApplyReportHost(WebRequestHelper web, string? reportHost, ILog log)

@@ -20,6 +20,9 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
     public GameObject rateButtonLoadingIndicator = null!;
     /// <summary>The line under the text field that says the last post failed.</summary>
     public GameObject feedbackFailedMessage = null!;
+    /// <summary>Shown in place of the text field and SEND when this copy of the game has no report host.</summary>
+    public GameObject feedbackOffMessage = null!;
+    public Button closeFeedbackButton = null!;
     public GameObject starsFinger = null!;
     public Button rateButton = null!;
     public Button sendFeedbackButton = null!;
@@ -73,6 +76,12 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
         {
             rateContainer.SetActive(false);
             feedbackContainer.SetActive(true);
+            // Where feedback can reach no one, the form says so and offers only CLOSE instead of a SEND bound to fail.
+            var sends = WebRequestHelper.Instance.SendsFeedback;
+            feedbackInput.GameObject.SetActive(sends);
+            sendFeedbackButton.GameObject.SetActive(sends);
+            feedbackOffMessage.SetActive(!sends);
+            closeFeedbackButton.GameObject.SetActive(!sends);
             return;
         }
         StoreHelper.GoToStorePage(Services);

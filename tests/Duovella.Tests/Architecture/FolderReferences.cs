@@ -104,10 +104,12 @@ internal static class FolderReferences
 
     private static CSharpParseOptions Options { get; } = new(LanguageVersion.Latest);
 
+    // The framework, and the report contract the game shares with the collector (outside the folders, like the framework).
     private static IEnumerable<MetadataReference> References() =>
         ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
             .Where(p => Path.GetFileName(p).StartsWith("System.", StringComparison.Ordinal) || Path.GetFileName(p) is "mscorlib.dll" or "netstandard.dll")
-            .Select(p => MetadataReference.CreateFromFile(p));
+            .Select(p => MetadataReference.CreateFromFile(p))
+            .Append(MetadataReference.CreateFromFile(typeof(Duovella.Reports.Contract.ReportContract).Assembly.Location));
 
     private static string RepositoryRoot()
     {

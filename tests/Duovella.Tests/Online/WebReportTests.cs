@@ -102,9 +102,55 @@ public sealed class WebReportTests
     [Theory]
     [InlineData("https://reports.duovella.example/duovella/feedback.php", null, "https://reports.duovella.example/duovella/feedback.php")]
     [InlineData("https://reports.duovella.example/duovella/feedback.php", "reports.test.example", "https://reports.test.example/duovella/feedback.php")]
-    [InlineData("https://reports.duovella.example/duovella/level_passed.php", "127.0.0.1:8443", "https://127.0.0.1:8443/duovella/level_passed.php")]
+    [InlineData("https://reports.duovella.example/duovella/level_passed.php", "reports.test:8443", "https://reports.test:8443/duovella/level_passed.php")]
     public void TheReportHostSettingReplacesOnlyTheHost(string url, string? host, string expected) =>
         Assert.Equal(expected, WebRequestHelper.WithHost(url, host));
+
+    /// <summary>Plain http only for a collector on this machine named with its port; every other host stays https.</summary>
+    [Theory]
+    [InlineData("localhost:5080", "http://localhost:5080/")]
+    [InlineData("LOCALHOST:5080", "http://localhost:5080/")]
+    [InlineData("127.0.0.1:5080", "http://127.0.0.1:5080/")]
+    [InlineData("127.201.3.4:8080", "http://127.201.3.4:8080/")]
+    [InlineData("[::1]:5080", "http://[::1]:5080/")]
+    [InlineData("localhost", "https://localhost/")]
+    [InlineData("127.0.0.1", "https://127.0.0.1/")]
+    [InlineData("reports.test:5080", "https://reports.test:5080/")]
+    [InlineData("10.0.0.7:5080", "https://10.0.0.7:5080/")]
+    [InlineData("128.0.0.1:5080", "https://128.0.0.1:5080/")]
+    [InlineData("localhost.reports.test:5080", "https://localhost.reports.test:5080/")]
+    [InlineData("127.0.0.1.reports.test:5080", "https://127.0.0.1.reports.test:5080/")]
+    [InlineData("[::ffff:127.0.0.1]:5080", "https://[::ffff:127.0.0.1]:5080/")]
+    [InlineData("[::2]:5080", "https://[::2]:5080/")]
+    public void OnlyALoopbackHostWithAPortIsSpokenToInPlainHttp(string host, string expectedStart)
+    {
+        var url = WebRequestHelper.WithHost("https://reports.duovella.example/duovella/feedback.php", host);
+        Assert.Equal(expectedStart + "duovella/feedback.php", url);
+    }
+
+    [Fact]
+    public void TheVariableWinsOverTheDeploymentSettingBesideTheExecutable()
+    {
+        var env = new TestServices();
+        var folder = Directory.CreateTempSubdirectory("duovella-deployment-").FullName;
+        try
+        {
+            Assert.Null(Duovella.SceneSetup.SystemsBuilder.ReportHostSetting(null, folder, env.Log));
+            File.WriteAllText(Path.Combine(folder, "deployment.json"), "{ \"reportHost\": \"reports.studio.test\" }");
+            Assert.Equal("reports.studio.test", Duovella.SceneSetup.SystemsBuilder.ReportHostSetting(null, folder, env.Log));
+            Assert.Equal("reports.studio.test", Duovella.SceneSetup.SystemsBuilder.ReportHostSetting("", folder, env.Log));
+            Assert.Equal("localhost:5080", Duovella.SceneSetup.SystemsBuilder.ReportHostSetting("localhost:5080", folder, env.Log));
+            Assert.Empty(env.Log.Errors);
+
+            File.WriteAllText(Path.Combine(folder, "deployment.json"), "{ \"reportHost\": 5 }");
+            Assert.Null(Duovella.SceneSetup.SystemsBuilder.ReportHostSetting(null, folder, env.Log));
+            Assert.Contains("deployment.json", Assert.Single(env.Log.Errors));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     [Theory]
     [InlineData("reports.test.example", "reports.test.example", -1)]

@@ -26,6 +26,8 @@ public sealed class RatingTests
                 ShareSheet = Opener,
             });
             AppConstants.Instance.packageName = PackageName;
+            // A deployment with a report host of its own; the shipped default has none.
+            Duovella.Online.WebRequestHelper.Instance.feedbackUrl = "https://reports.test/duovella/feedback.php";
         }
 
         public HeadlessHost Host { get; }
@@ -252,5 +254,26 @@ public sealed class RatingTests
             Assert.Equal(lit ? Panel.selectedStarColor : Panel.unselectedStartColor, Panel.starImages[i].Color);
             Assert.Same(lit ? Panel.selectedStarSprite : Panel.unselectedStarSprite, Panel.starImages[i].Sprite);
         }
+    }
+
+    [Fact]
+    public void WithNoReportHostTheFormSaysItSendsNoFeedbackAndCloseSendsNothing()
+    {
+        var r = new RatingHost();
+        Duovella.Online.WebRequestHelper.Instance.feedbackUrl = "https://" + Duovella.Online.WebRequestHelper.DefaultHost
+            + "/duovella/feedback.php";
+        r.Open();
+        r.RateWith(2);
+        r.Host.Step();
+
+        Assert.True(r.Host.Shows("FeedbackOffMessage"));
+        Assert.StartsWith("This copy of the game sends no feedback.", r.Host.TextOf("FeedbackOffMessage"));
+        Assert.False(r.Host.Shows("SendFeedbackButton"));
+        Assert.False(r.Host.Shows("FeedbackInput"));
+        Assert.NotNull(r.Tap("CloseFeedbackButton"));
+        for (var i = 0; i < 60; i++) r.Host.Step();
+
+        Assert.False(Panel.GameObject.ActiveSelf);
+        Assert.Empty(r.Http.Posts);
     }
 }
