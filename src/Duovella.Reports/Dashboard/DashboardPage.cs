@@ -62,12 +62,12 @@ public static class DashboardPage
     private static void PassRateCard(StringBuilder html, DashboardData data, SimulatedCurve curve)
     {
         html.Append("""<section class="card wide" aria-labelledby="pass-heading"><h2 id="pass-heading">Pass rate per level</h2>""");
-        html.Append("""<p class="legend"><span class="key real"></span>players, with 95 % interval""");
+        html.Append("""<p class="legend"><span class="entry"><span class="key real"></span>players, with 95 % interval</span>""");
         foreach (var profile in SimulatedCurve.Profiles)
-            html.Append(CultureInfo.InvariantCulture, $"""<span class="key line" style="background:{SvgPlots.ProfileColours[profile]}"></span>simulated {profile}""");
+            html.Append(CultureInfo.InvariantCulture, $"""<span class="entry"><span class="key line" style="background:{SvgPlots.ProfileColours[profile]}"></span>simulated {profile}</span>""");
         html.Append("</p>");
-        html.Append(SvgPlots.PassRates("pass-plot", "Pass rate per level of players and of the simulated players", data.Levels, curve));
-        html.Append("""<details><summary>Figures per level</summary><div class="scroll"><table id="levels"><thead><tr>""");
+        Plot(html, "Pass rate plot", SvgPlots.PassRates("pass-plot", "Pass rate per level of players and of the simulated players", data.Levels, curve));
+        html.Append("""<details><summary>Figures per level</summary><div class="scroll" tabindex="0" role="region" aria-label="Figures per level"><table id="levels"><thead><tr>""");
         html.Append("""<th scope="col">Level</th><th scope="col">Games</th><th scope="col">Passed</th><th scope="col">Pass rate</th><th scope="col">95 % interval</th>""");
         foreach (var profile in SimulatedCurve.Profiles) html.Append(CultureInfo.InvariantCulture, $"""<th scope="col">{profile}</th>""");
         html.Append("</tr></thead><tbody>");
@@ -86,9 +86,9 @@ public static class DashboardPage
     {
         html.Append("""<section class="card wide" aria-labelledby="funnel-heading"><h2 id="funnel-heading">Installations that reached each level</h2>""");
         var bars = data.Funnel.Select(f => (f.Level.ToString(CultureInfo.InvariantCulture), f.Installations)).ToList();
-        html.Append(SvgPlots.Columns("funnel-plot", "Installations that reached each level", bars, SvgPlots.Secondary,
+        Plot(html, "Funnel plot", SvgPlots.Columns("funnel-plot", "Installations that reached each level", bars, SvgPlots.Secondary,
             labelEvery: Math.Max(1, bars.Count / 10)));
-        html.Append("""<details><summary>Figures per level</summary><div class="scroll"><table id="funnel"><thead><tr><th scope="col">Level</th><th scope="col">Installations</th></tr></thead><tbody>""");
+        html.Append("""<details><summary>Figures per level</summary><div class="scroll" tabindex="0" role="region" aria-label="Installations per level"><table id="funnel"><thead><tr><th scope="col">Level</th><th scope="col">Installations</th></tr></thead><tbody>""");
         foreach (var step in data.Funnel)
             html.Append(CultureInfo.InvariantCulture, $"""<tr data-level="{step.Level}"><th scope="row">{step.Level}</th><td>{Number(step.Installations)}</td></tr>""");
         html.Append("</tbody></table></div></details></section>");
@@ -97,8 +97,9 @@ public static class DashboardPage
     private static void EndlessCard(StringBuilder html, DashboardData data)
     {
         html.Append("""<section class="card" aria-labelledby="endless-heading"><h2 id="endless-heading">Endless games by size</h2>""");
-        var bars = data.Endless.Select(e => (SizeLabel(e.Kind), e.Games)).ToList();
-        html.Append(SvgPlots.Columns("endless-plot", "Endless games by grid size", bars, SvgPlots.SuccessDeep));
+        var bars = data.Endless.Select(e => (SizeText(e.Kind), e.Games)).ToList();
+        html.Append(SvgPlots.Columns("endless-plot", "Endless games by grid size", bars, SvgPlots.SuccessDeep,
+            width: SvgPlots.NarrowWidth, height: SvgPlots.NarrowHeight));
         html.Append("""<table id="endless"><thead><tr><th scope="col">Size</th><th scope="col">Games</th><th scope="col">Won</th></tr></thead><tbody>""");
         foreach (var size in data.Endless)
             html.Append(CultureInfo.InvariantCulture, $"""<tr data-kind="{Encode(size.Kind)}"><th scope="row">{SizeLabel(size.Kind)}</th><td>{Number(size.Games)}</td><td>{Number(size.Passes)}</td></tr>""");
@@ -109,7 +110,8 @@ public static class DashboardPage
     {
         html.Append("""<section class="card" aria-labelledby="stars-heading"><h2 id="stars-heading">Star ratings</h2>""");
         var bars = data.StarCounts.Select((count, i) => ((i + 1) + " ★", count)).ToList();
-        html.Append(SvgPlots.Columns("stars-plot", "Feedback posts by star rating", bars, SvgPlots.Accent));
+        html.Append(SvgPlots.Columns("stars-plot", "Feedback posts by star rating", bars, SvgPlots.Accent,
+            width: SvgPlots.NarrowWidth, height: SvgPlots.NarrowHeight));
         html.Append("""<table id="stars"><thead><tr><th scope="col">Stars</th><th scope="col">Posts</th></tr></thead><tbody>""");
         for (var i = 0; i < data.StarCounts.Count; i++)
             html.Append(CultureInfo.InvariantCulture, $"""<tr data-stars="{i + 1}"><th scope="row">{i + 1}</th><td>{Number(data.StarCounts[i])}</td></tr>""");
@@ -129,6 +131,10 @@ public static class DashboardPage
         html.Append("</ol></section>");
     }
 
+    // A wide plot keeps a readable size on a phone and scrolls sideways within its card there.
+    private static void Plot(StringBuilder html, string label, string svg) =>
+        html.Append(CultureInfo.InvariantCulture, $"""<div class="plot" tabindex="0" role="region" aria-label="{label}">{svg}</div>""");
+
     private static void Tile(StringBuilder html, string id, string label, string value) =>
         html.Append(CultureInfo.InvariantCulture, $"""<div class="tile"><p class="value" id="{id}">{value}</p><p class="label">{label}</p></div>""");
 
@@ -139,8 +145,10 @@ public static class DashboardPage
         html.Append("</style></head><body>");
     }
 
-    private static string SizeLabel(string kind) => kind.StartsWith("endless[", StringComparison.Ordinal)
-        ? Encode(kind["endless[".Length..^1].Replace("x", " × ", StringComparison.Ordinal)) : Encode(kind);
+    private static string SizeText(string kind) => kind.StartsWith("endless[", StringComparison.Ordinal)
+        ? kind["endless[".Length..^1].Replace("x", " × ", StringComparison.Ordinal) : kind;
+
+    private static string SizeLabel(string kind) => Encode(SizeText(kind));
 
     private static string Date(DateOnly? date) => date?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) ?? "";
     private static string Number(long n) => n.ToString("N0", CultureInfo.InvariantCulture);

@@ -6,9 +6,8 @@ public static class DashboardStyle
     public const string Css = """
         @font-face { font-family: "Fredoka"; src: url("/fonts/fredoka.ttf") format("truetype"); font-display: swap; }
         * { box-sizing: border-box; }
-        html { background: #2A1B5C; }
-        body { margin: 0; min-height: 100vh; font-family: "Fredoka", system-ui, sans-serif; color: #2B2250;
-          background: linear-gradient(180deg, #2A1B5C 0%, #6B3FA0 100%) fixed; padding: 16px; }
+        html { min-height: 100%; background: linear-gradient(180deg, #2A1B5C 0%, #6B3FA0 100%); }
+        body { margin: 0; font-family: "Fredoka", system-ui, sans-serif; color: #2B2250; padding: 16px; }
         .top, main { max-width: 1180px; margin: 0 auto; }
         .top { display: flex; flex-wrap: wrap; align-items: center; justify-content: space-between; gap: 12px; color: #fff; }
         h1 { font-size: 2rem; font-weight: 600; margin: 8px 0; }
@@ -28,6 +27,8 @@ public static class DashboardStyle
         .notice { background: #fff; border-radius: 14px; padding: 10px 14px; margin: 0; }
         svg { width: 100%; height: auto; display: block; font-family: inherit; }
         .legend { display: flex; flex-wrap: wrap; align-items: center; gap: 6px 14px; margin: 0 0 8px; color: #6E6591; }
+        .legend .entry { white-space: nowrap; }
+        .plot { overflow-x: auto; }
         .key { display: inline-block; width: 22px; height: 4px; border-radius: 2px; margin-right: 6px; vertical-align: middle; }
         .key.real { width: 12px; height: 12px; border-radius: 50%; background: #FFC83D; border: 2px solid #2B2250; }
         details summary { cursor: pointer; color: #2B2250; font-weight: 600; margin-top: 8px; min-height: 32px; }
@@ -52,6 +53,7 @@ public static class DashboardStyle
           h1 { font-size: 1.6rem; }
           .card { padding: 14px; border-radius: 18px; }
           .tile .value { font-size: 1.4rem; }
+          .plot svg { min-width: 680px; }
         }
         """;
 }

@@ -25,6 +25,8 @@ public static class SvgPlots
     };
 
     private const double Width = 1000, Height = 360, Left = 56, Right = 16, Top = 16, Bottom = 44;
+    /// <summary>The shape of a plot that fills half a card row, so its labels stay as large as a wide plot's.</summary>
+    public const double NarrowWidth = 520, NarrowHeight = 300;
 
     /// <summary>Real players' pass rate per level as dots with their 95 % bars, the simulated profiles as lines.</summary>
     public static string PassRates(string id, string title, IReadOnlyList<DashboardData.LevelCount> levels, SimulatedCurve curve)
@@ -61,13 +63,13 @@ public static class SvgPlots
 
     /// <summary>Vertical bars, one per label, scaled to the largest value.</summary>
     public static string Columns(string id, string title, IReadOnlyList<(string Label, long Value)> bars, string colour,
-        int labelEvery = 1)
+        int labelEvery = 1, double width = Width, double height = Height)
     {
-        var svg = Open(id, title);
+        var svg = Open(id, title, width, height);
         var top = Math.Max(1, bars.Count == 0 ? 1 : bars.Max(b => b.Value));
-        var step = (Width - Left - Right) / Math.Max(1, bars.Count);
-        double Y(double value) => Top + (1 - value / top) * (Height - Top - Bottom);
-        svg.Append(CultureInfo.InvariantCulture, $"""<line x1="{Left}" x2="{Width - Right}" y1="{Y(0):0.#}" y2="{Y(0):0.#}" stroke="{InkFaint}"/>""");
+        var step = (width - Left - Right) / Math.Max(1, bars.Count);
+        double Y(double value) => Top + (1 - value / top) * (height - Top - Bottom);
+        svg.Append(CultureInfo.InvariantCulture, $"""<line x1="{Left}" x2="{width - Right}" y1="{Y(0):0.#}" y2="{Y(0):0.#}" stroke="{InkFaint}"/>""");
         svg.Append(CultureInfo.InvariantCulture, $"""<text x="{Left - 8}" y="{Y(top) + 5:0.#}" text-anchor="end" font-size="15" fill="{InkSoft}">{top}</text>""");
         svg.Append(CultureInfo.InvariantCulture, $"""<text x="{Left - 8}" y="{Y(0) + 5:0.#}" text-anchor="end" font-size="15" fill="{InkSoft}">0</text>""");
         for (var i = 0; i < bars.Count; i++)
@@ -75,9 +77,9 @@ public static class SvgPlots
             var (label, value) = bars[i];
             var x = Left + i * step;
             var y = Y(value);
-            svg.Append(CultureInfo.InvariantCulture, $"""<rect x="{x + step * 0.12:0.#}" y="{y:0.#}" width="{step * 0.76:0.#}" height="{Y(0) - y:0.#}" rx="{Math.Min(6, step * 0.2):0.#}" fill="{colour}"/>""");
+            svg.Append(CultureInfo.InvariantCulture, $"""<rect x="{x + step * 0.12:0.#}" y="{y:0.#}" width="{step * 0.76:0.#}" height="{Y(0) - y:0.#}" rx="{Math.Min(Math.Min(6, step * 0.2), (Y(0) - y) / 2):0.#}" fill="{colour}"/>""");
             if (i % labelEvery == 0 || i == bars.Count - 1)
-                svg.Append(CultureInfo.InvariantCulture, $"""<text x="{x + step / 2:0.#}" y="{Height - Bottom + 22}" text-anchor="middle" font-size="15" fill="{InkSoft}">{WebUtility.HtmlEncode(label)}</text>""");
+                svg.Append(CultureInfo.InvariantCulture, $"""<text x="{x + step / 2:0.#}" y="{height - Bottom + 22}" text-anchor="middle" font-size="15" fill="{InkSoft}">{WebUtility.HtmlEncode(label)}</text>""");
         }
         return svg.Append("</svg>").ToString();
     }
@@ -91,6 +93,6 @@ public static class SvgPlots
             if (level != 1) yield return level;
     }
 
-    private static StringBuilder Open(string id, string title) => new StringBuilder().Append(CultureInfo.InvariantCulture,
-        $"""<svg id="{id}" viewBox="0 0 {Width} {Height}" role="img" aria-labelledby="{id}-title" preserveAspectRatio="xMidYMid meet"><title id="{id}-title">{WebUtility.HtmlEncode(title)}</title>""");
+    private static StringBuilder Open(string id, string title, double width = Width, double height = Height) => new StringBuilder().Append(CultureInfo.InvariantCulture,
+        $"""<svg id="{id}" viewBox="0 0 {width} {height}" role="img" aria-labelledby="{id}-title" preserveAspectRatio="xMidYMid meet"><title id="{id}-title">{WebUtility.HtmlEncode(title)}</title>""");
 }
