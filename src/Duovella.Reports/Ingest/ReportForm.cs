@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Unicode;
 using Duovella.Reports.Contract;
@@ -51,11 +52,11 @@ public sealed class ReportForm
                     || !disposition.IsFormDisposition())
                     return Fault("body: every part must be a form field");
                 var name = HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "";
-                if (!rules.Any(r => r.Name == name)) return Fault(Printable(name) + ": not a field of this report");
+                if (!IsField(rules, name)) return Fault(Printable(name) + ": not a field of this report");
                 if (values.ContainsKey(name)) return Fault(name + ": sent twice");
-                var bytes = await ReadAllAsync(section.Body, token);
-                if (!Utf8.IsValid(bytes)) return Fault(name + ": not valid UTF-8");
-                values[name] = Encoding.UTF8.GetString(bytes);
+                var value = await ReadTextAsync(section.Body, token);
+                if (value is null) return Fault(name + ": not valid UTF-8");
+                values[name] = value;
             }
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
@@ -85,11 +86,33 @@ public sealed class ReportForm
 
     private static ReportForm Fault(string problem) => new(new Dictionary<string, string>(), problem, tooLarge: false);
 
-    private static async Task<byte[]> ReadAllAsync(Stream body, CancellationToken token)
+    private static bool IsField(IReadOnlyList<ReportContract.FieldRule> rules, string name)
     {
-        using var buffer = new MemoryStream();
-        await body.CopyToAsync(buffer, token);
-        return buffer.ToArray();
+        foreach (var rule in rules)
+            if (rule.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>The part's bytes as text; null when they are not UTF-8. The reader's own limit bounds the length.</summary>
+    private static async Task<string?> ReadTextAsync(Stream body, CancellationToken token)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(MaxBodyBytes + 1);
+        try
+        {
+            var filled = 0;
+            int read;
+            while ((read = await body.ReadAsync(buffer.AsMemory(filled, buffer.Length - filled), token)) > 0)
+            {
+                filled += read;
+                if (filled == buffer.Length) throw new InvalidDataException("Multipart body length limit exceeded");
+            }
+            var bytes = buffer.AsSpan(0, filled);
+            return Utf8.IsValid(bytes) ? Encoding.UTF8.GetString(bytes) : null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     // A field name is echoed back only as plain ASCII letters, digits and a few marks, and short.

@@ -46,15 +46,38 @@ public abstract class SqlReportStore : IReportStore
         await transaction.CommitAsync(token);
     }
 
+    /// <summary>The connection batches are written on: a fresh one from the pool unless the database keeps its own.</summary>
+    protected virtual Task<DbConnection> WriterAsync(CancellationToken token) => OpenAsync(token);
+
+    /// <summary>Whether <see cref="WriterAsync"/> hands out one connection kept open for every batch.</summary>
+    protected virtual bool KeepsWriterOpen => false;
+
     public async Task WriteBatchAsync(IReadOnlyList<LevelReport> levels, IReadOnlyList<FeedbackReport> feedback,
         CancellationToken token)
     {
-        await using var connection = await OpenAsync(token);
-        await using var transaction = await connection.BeginTransactionAsync(token);
-        await InsertAsync(connection, transaction, levels, feedback, token);
-        if (BeforeCommit is { } hook) await hook();
-        await transaction.CommitAsync(token);
+        await writeLock.WaitAsync(token);
+        try
+        {
+            var connection = await WriterAsync(token);
+            try
+            {
+                await using var transaction = await connection.BeginTransactionAsync(token);
+                await InsertAsync(connection, transaction, levels, feedback, token);
+                if (BeforeCommit is { } hook) await hook();
+                await transaction.CommitAsync(token);
+            }
+            finally
+            {
+                if (!KeepsWriterOpen) await connection.DisposeAsync();
+            }
+        }
+        finally
+        {
+            writeLock.Release();
+        }
     }
+
+    private readonly SemaphoreSlim writeLock = new(1, 1);
 
     public async Task<bool> AnswersAsync(CancellationToken token)
     {
@@ -68,6 +91,10 @@ public abstract class SqlReportStore : IReportStore
             return false;
         }
         catch (InvalidOperationException)
+        {
+            return false;
+        }
+        catch (OperationCanceledException)
         {
             return false;
         }

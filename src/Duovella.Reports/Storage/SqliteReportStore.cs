@@ -57,6 +57,37 @@ public sealed class SqliteReportStore : SqlReportStore
         return connection;
     }
 
+    // One connection, with its insert statements prepared once, writes every batch: opening a connection and preparing
+    // per batch cost more than the rows of a small batch.
+    private SqliteConnection? writer;
+    private SqliteCommand? levelInsert, feedbackInsert;
+
+    protected override bool KeepsWriterOpen => true;
+
+    protected override async Task<DbConnection> WriterAsync(CancellationToken token)
+    {
+        if (writer is not null) return writer;
+        writer = (SqliteConnection)await OpenAsync(token);
+        levelInsert = Prepare(writer, """
+            insert into level_reports (received_at, analytics_uid, level, extras, passed, client_hash)
+            values ($at, $uid, $level, $extras, $passed, $client)
+            """, "$at", "$uid", "$level", "$extras", "$passed", "$client");
+        feedbackInsert = Prepare(writer, """
+            insert into feedback_reports (received_at, star_rating, feedback, client_hash)
+            values ($at, $stars, $text, $client)
+            """, "$at", "$stars", "$text", "$client");
+        return writer;
+    }
+
+    private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] names)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in names) command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        command.Prepare();
+        return command;
+    }
+
     protected override Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken token) =>
         // The first write takes SQLite's one write lock for the rest of the transaction.
         ExecuteAsync(connection, transaction, "create table if not exists migration_lock (id integer); delete from migration_lock", token);
@@ -64,67 +95,35 @@ public sealed class SqliteReportStore : SqlReportStore
     protected override async Task InsertAsync(DbConnection connection, DbTransaction transaction,
         IReadOnlyList<LevelReport> levels, IReadOnlyList<FeedbackReport> feedback, CancellationToken token)
     {
-        if (levels.Count > 0)
+        var level = levelInsert!;
+        level.Transaction = (SqliteTransaction)transaction;
+        foreach (var row in levels)
         {
-            await using var command = connection.CreateCommand();
-            command.Transaction = transaction;
-            command.CommandText = """
-                insert into level_reports (received_at, analytics_uid, level, extras, passed, client_hash)
-                values ($at, $uid, $level, $extras, $passed, $client)
-                """;
-            var at = Parameter(command, "$at");
-            var uid = Parameter(command, "$uid");
-            var level = Parameter(command, "$level");
-            var extras = Parameter(command, "$extras");
-            var passed = Parameter(command, "$passed");
-            var client = Parameter(command, "$client");
-            await command.PrepareAsync(token);
-            foreach (var row in levels)
-            {
-                at.Value = row.ReceivedAtMs;
-                uid.Value = row.AnalyticsUid;
-                level.Value = row.Level;
-                extras.Value = row.Extras;
-                passed.Value = row.Passed ? 1 : -1;
-                client.Value = row.ClientHash;
-                await command.ExecuteNonQueryAsync(token);
-            }
+            level.Parameters[0].Value = row.ReceivedAtMs;
+            level.Parameters[1].Value = row.AnalyticsUid;
+            level.Parameters[2].Value = row.Level;
+            level.Parameters[3].Value = row.Extras;
+            level.Parameters[4].Value = row.Passed ? 1 : -1;
+            level.Parameters[5].Value = row.ClientHash;
+            await level.ExecuteNonQueryAsync(token);
         }
-        if (feedback.Count > 0)
+        var text = feedbackInsert!;
+        text.Transaction = (SqliteTransaction)transaction;
+        foreach (var row in feedback)
         {
-            await using var command = connection.CreateCommand();
-            command.Transaction = transaction;
-            command.CommandText = """
-                insert into feedback_reports (received_at, star_rating, feedback, client_hash)
-                values ($at, $stars, $text, $client)
-                """;
-            var at = Parameter(command, "$at");
-            var stars = Parameter(command, "$stars");
-            var text = Parameter(command, "$text");
-            var client = Parameter(command, "$client");
-            await command.PrepareAsync(token);
-            foreach (var row in feedback)
-            {
-                at.Value = row.ReceivedAtMs;
-                stars.Value = row.StarRating;
-                text.Value = row.Feedback;
-                client.Value = row.ClientHash;
-                await command.ExecuteNonQueryAsync(token);
-            }
+            text.Parameters[0].Value = row.ReceivedAtMs;
+            text.Parameters[1].Value = row.StarRating;
+            text.Parameters[2].Value = row.Feedback;
+            text.Parameters[3].Value = row.ClientHash;
+            await text.ExecuteNonQueryAsync(token);
         }
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        if (levelInsert is not null) await levelInsert.DisposeAsync();
+        if (feedbackInsert is not null) await feedbackInsert.DisposeAsync();
+        if (writer is not null) await writer.DisposeAsync();
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
-    }
-
-    private static DbParameter Parameter(DbCommand command, string name)
-    {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        command.Parameters.Add(parameter);
-        return parameter;
     }
 }
