@@ -124,6 +124,7 @@ public static class RateUsPanelBuilder
         off.Rect.Place(0.5f, 1, 780, 400, 0, -320);
         off.GameObject.SetActive(false);
         panel.feedbackOffMessage = off.GameObject;
+        panel.feedbackQuestion = form.Find("Message")!;
         var close = Ui.Button(form, "CloseFeedbackButton", "CLOSE", Ui.ButtonStyle.Primary, ButtonWidth, ButtonHeight);
         close.Rect.Place(0.5f, 0, ButtonWidth, ButtonHeight, 0, ButtonBottom);
         close.Clicked += panel.ClosePanel;

@@ -22,6 +22,8 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
     public GameObject feedbackFailedMessage = null!;
     /// <summary>Shown in place of the text field and SEND when this copy of the game has no report host.</summary>
     public GameObject feedbackOffMessage = null!;
+    /// <summary>The form's question, hidden with the text field when no feedback can be sent.</summary>
+    public GameObject feedbackQuestion = null!;
     public Button closeFeedbackButton = null!;
     public GameObject starsFinger = null!;
     public Button rateButton = null!;
@@ -79,6 +81,7 @@ public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.Feedback
             // Where feedback can reach no one, the form says so and offers only CLOSE instead of a SEND bound to fail.
             var sends = WebRequestHelper.Instance.SendsFeedback;
             feedbackInput.GameObject.SetActive(sends);
+            feedbackQuestion.SetActive(sends);
             sendFeedbackButton.GameObject.SetActive(sends);
             feedbackOffMessage.SetActive(!sends);
             closeFeedbackButton.GameObject.SetActive(!sends);

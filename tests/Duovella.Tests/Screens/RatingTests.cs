@@ -270,6 +270,7 @@ public sealed class RatingTests
         Assert.StartsWith("This copy of the game sends no feedback.", r.Host.TextOf("FeedbackOffMessage"));
         Assert.False(r.Host.Shows("SendFeedbackButton"));
         Assert.False(r.Host.Shows("FeedbackInput"));
+        Assert.False(r.Host.Shows("FeedbackContainer/Message"));
         Assert.NotNull(r.Tap("CloseFeedbackButton"));
         for (var i = 0; i < 60; i++) r.Host.Step();
 
