@@ -10,6 +10,8 @@ using Npgsql;
 //   load --target http://127.0.0.1:PORT [--seconds 60] [--max-requests N] [--connections 64] [--invalid 0.1]
 //        [--feedback 0.05] [--run-id ID] [--acked FILE]
 //   verify --acked FILE --run-id ID (--sqlite FILE | --postgres CONNECTION)
+//   generate [--rows 10000000] (--sqlite FILE | --postgres CONNECTION)
+//   query-costs [--repeat 3] (--sqlite FILE | --postgres CONNECTION)
 // Every valid game result carries an installation id of its own (the run id, then a counter), so the verify step can
 // tell that each acknowledged report is stored exactly once.
 var options = Options.Parse(args);
@@ -17,6 +19,8 @@ return options.Command switch
 {
     "load" => await Load.RunAsync(options),
     "verify" => await Verify.RunAsync(options),
+    "generate" => await Generate.RunAsync(options),
+    "query-costs" => await QueryCosts.RunAsync(options),
     _ => Options.Usage(),
 };
 
@@ -33,6 +37,8 @@ sealed class Options
     public string? Acked { get; set; }
     public string? Sqlite { get; set; }
     public string? Postgres { get; set; }
+    public long Rows { get; set; } = 10_000_000;
+    public int Repeat { get; set; } = 3;
 
     public static Options Parse(string[] args)
     {
@@ -52,6 +58,8 @@ sealed class Options
                 case "--acked": o.Acked = value; break;
                 case "--sqlite": o.Sqlite = value; break;
                 case "--postgres": o.Postgres = value; break;
+                case "--rows": o.Rows = long.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--repeat": o.Repeat = Math.Clamp(int.Parse(value, CultureInfo.InvariantCulture), 1, 50); break;
                 default: throw new ArgumentException("Unknown option " + args[i]);
             }
         }

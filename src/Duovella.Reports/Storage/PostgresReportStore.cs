@@ -43,7 +43,7 @@ public sealed class PostgresReportStore : SqlReportStore
         """,
     ];
 
-    protected override async Task<DbConnection> OpenAsync(CancellationToken token) => await dataSource.OpenConnectionAsync(token);
+    public override async Task<DbConnection> OpenAsync(CancellationToken token) => await dataSource.OpenConnectionAsync(token);
 
     protected override Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken token) =>
         ExecuteAsync(connection, transaction, "select pg_advisory_xact_lock(7264001)", token);

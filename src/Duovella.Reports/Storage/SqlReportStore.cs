@@ -20,7 +20,7 @@ public abstract class SqlReportStore : IReportStore
     /// <summary>The schema's steps; step N brings version N-1 to N and runs once.</summary>
     protected abstract IReadOnlyList<string> Migrations { get; }
 
-    protected abstract Task<DbConnection> OpenAsync(CancellationToken token);
+    public abstract Task<DbConnection> OpenAsync(CancellationToken token);
 
     /// <summary>Holds off other migrating instances until the transaction ends.</summary>
     protected abstract Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken token);
@@ -104,21 +104,11 @@ public abstract class SqlReportStore : IReportStore
     {
         await using var connection = await OpenAsync(token);
         var levels = new List<DashboardData.LevelCount>();
-        await ReadAsync(connection, range, $"""
-            select level, count(*), sum(case when passed = 1 then 1 else 0 end) from level_reports
-            where extras = '{ReportContract.NoExtras}' and received_at >= @from and received_at < @to
-            group by level order by level
-            """, r => levels.Add(new(r.GetInt32(0), r.GetInt64(1), Convert.ToInt64(r.GetValue(2)))), token);
+        await ReadAsync(connection, range, DashboardSql.PassRatePerLevel, r => levels.Add(new(r.GetInt32(0), r.GetInt64(1), Convert.ToInt64(r.GetValue(2)))), token);
 
         // Levels are played in order, so an installation whose highest level is L reached every level up to L.
         var highest = new SortedDictionary<int, long>();
-        await ReadAsync(connection, range, $"""
-            select highest, count(*) from (
-                select max(level) as highest from level_reports
-                where extras = '{ReportContract.NoExtras}' and received_at >= @from and received_at < @to
-                group by analytics_uid) as installations
-            group by highest
-            """, r => highest[r.GetInt32(0)] = r.GetInt64(1), token);
+        await ReadAsync(connection, range, DashboardSql.HighestLevels, r => highest[r.GetInt32(0)] = r.GetInt64(1), token);
         var funnel = new List<DashboardData.FunnelStep>();
         long reached = 0;
         var top = highest.Count == 0 ? 0 : highest.Keys.Max();
@@ -130,32 +120,19 @@ public abstract class SqlReportStore : IReportStore
         funnel.Reverse();
 
         var kinds = new List<DashboardData.KindCount>();
-        await ReadAsync(connection, range, $"""
-            select extras, count(*), sum(case when passed = 1 then 1 else 0 end) from level_reports
-            where extras <> '{ReportContract.NoExtras}' and received_at >= @from and received_at < @to
-            group by extras
-            """, r => kinds.Add(new(r.GetString(0), r.GetInt64(1), Convert.ToInt64(r.GetValue(2)))), token);
+        await ReadAsync(connection, range, DashboardSql.OtherKinds, r => kinds.Add(new(r.GetString(0), r.GetInt64(1), Convert.ToInt64(r.GetValue(2)))), token);
         var endless = OrderedBySize(kinds);
         var multiplayer = kinds.FirstOrDefault(k => k.Kind == ReportContract.Multiplayer)
             ?? new DashboardData.KindCount(ReportContract.Multiplayer, 0, 0);
 
         long installations = 0;
-        await ReadAsync(connection, range, """
-            select count(distinct analytics_uid) from level_reports where received_at >= @from and received_at < @to
-            """, r => installations = r.GetInt64(0), token);
+        await ReadAsync(connection, range, DashboardSql.Installations, r => installations = r.GetInt64(0), token);
 
         var stars = new long[5];
-        await ReadAsync(connection, range, """
-            select star_rating, count(*) from feedback_reports where received_at >= @from and received_at < @to
-            group by star_rating
-            """, r => stars[r.GetInt32(0) - 1] = r.GetInt64(1), token);
+        await ReadAsync(connection, range, DashboardSql.Stars, r => stars[r.GetInt32(0) - 1] = r.GetInt64(1), token);
 
         var lines = new List<DashboardData.FeedbackLine>();
-        await ReadAsync(connection, range, """
-            select received_at, star_rating, feedback from feedback_reports
-            where received_at >= @from and received_at < @to
-            order by received_at desc, id desc limit @limit
-            """, r => lines.Add(new(r.GetInt64(0), r.GetInt32(1), r.GetString(2))), token, latestFeedback);
+        await ReadAsync(connection, range, DashboardSql.LatestFeedback, r => lines.Add(new(r.GetInt64(0), r.GetInt32(1), r.GetString(2))), token, latestFeedback);
 
         return new DashboardData(levels, funnel, endless, multiplayer, installations, stars, lines);
     }
@@ -172,7 +149,8 @@ public abstract class SqlReportStore : IReportStore
         return ordered;
     }
 
-    private static async Task ReadAsync(DbConnection connection, TimeRange range, string sql, Action<DbDataReader> row,
+    /// <summary>Runs one query over the range, handing each row to <paramref name="row"/>.</summary>
+    public static async Task ReadAsync(DbConnection connection, TimeRange range, string sql, Action<DbDataReader> row,
         CancellationToken token, int? limit = null)
     {
         await using var command = connection.CreateCommand();

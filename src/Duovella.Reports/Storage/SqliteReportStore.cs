@@ -49,7 +49,7 @@ public sealed class SqliteReportStore : SqlReportStore
         """,
     ];
 
-    protected override async Task<DbConnection> OpenAsync(CancellationToken token)
+    public override async Task<DbConnection> OpenAsync(CancellationToken token)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(token);
