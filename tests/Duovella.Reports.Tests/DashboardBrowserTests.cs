@@ -16,17 +16,35 @@ public sealed class DashboardBrowserTests
 
     private static string Chromium => Environment.GetEnvironmentVariable(ChromiumVariable) is { Length: > 0 } path ? path : "/usr/bin/chromium";
 
-    private static async Task<(IPlaywright, IBrowser)> LaunchAsync()
+    /// <summary>A collector on a seeded database and the system's chromium, headless.</summary>
+    private sealed class SeededBrowser : IAsyncDisposable
     {
-        Skip.IfNot(File.Exists(Chromium), "No chromium at " + Chromium + " (set " + ChromiumVariable + ")");
-        var playwright = await Playwright.CreateAsync();
-        var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
+        private IPlaywright playwright = null!;
+        public RunningCollector Collector { get; private set; } = null!;
+        public IBrowser Browser { get; private set; } = null!;
+
+        public static async Task<SeededBrowser> StartAsync(string database)
         {
-            ExecutablePath = Chromium,
-            Headless = true,
-            Args = ["--no-sandbox"],
-        });
-        return (playwright, browser);
+            Skip.IfNot(File.Exists(Chromium), "No chromium at " + Chromium + " (set " + ChromiumVariable + ")");
+            var seeded = new SeededBrowser { Collector = await RunningCollector.StartAsync(database) };
+            await SeededReports.WriteAsync(seeded.Collector.Store);
+            seeded.playwright = await Playwright.CreateAsync();
+            seeded.Browser = await seeded.playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
+            {
+                ExecutablePath = Chromium,
+                Headless = true,
+                // Chromium's sandbox refuses to start as root, as tests in CI run.
+                Args = ["--no-sandbox"],
+            });
+            return seeded;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await Browser.DisposeAsync();
+            playwright.Dispose();
+            await Collector.DisposeAsync();
+        }
     }
 
     private static async Task<IPage> SignedInAsync(IBrowser browser, RunningCollector collector, int width = 1280, int height = 800)
@@ -44,11 +62,8 @@ public sealed class DashboardBrowserTests
     [MemberData(nameof(RunningCollector.Databases), MemberType = typeof(RunningCollector))]
     public async Task TheFiguresOnThePageAreTheDatabasesOwnCounts(string database)
     {
-        await using var collector = await RunningCollector.StartAsync(database);
-        var (playwright, browser) = await LaunchAsync();
-        using var _ = playwright;
-        await using var __ = browser;
-        await SeededReports.WriteAsync(collector.Store);
+        await using var seeded = await SeededBrowser.StartAsync(database);
+        var (collector, browser) = (seeded.Collector, seeded.Browser);
         var page = await SignedInAsync(browser, collector);
 
         await ExpectFiguresAsync(page, collector, "1 = 1");
@@ -109,11 +124,8 @@ public sealed class DashboardBrowserTests
     [MemberData(nameof(RunningCollector.Databases), MemberType = typeof(RunningCollector))]
     public async Task FeedbackMarkupShowsAsTextAndThePageHasNoSeriousAccessibilityFault(string database)
     {
-        await using var collector = await RunningCollector.StartAsync(database);
-        var (playwright, browser) = await LaunchAsync();
-        using var _ = playwright;
-        await using var __ = browser;
-        await SeededReports.WriteAsync(collector.Store);
+        await using var seeded = await SeededBrowser.StartAsync(database);
+        var (collector, browser) = (seeded.Collector, seeded.Browser);
         var page = await SignedInAsync(browser, collector);
 
         var texts = await page.Locator("#feedback .text").AllTextContentsAsync();
@@ -144,11 +156,8 @@ public sealed class DashboardBrowserTests
     [SkippableFact]
     public async Task WithoutTheTokenThereIsNoDashboardAndTheLoginCookieIsHttpOnly()
     {
-        await using var collector = await RunningCollector.StartAsync("sqlite");
-        var (playwright, browser) = await LaunchAsync();
-        using var _ = playwright;
-        await using var __ = browser;
-        await SeededReports.WriteAsync(collector.Store);
+        await using var seeded = await SeededBrowser.StartAsync("sqlite");
+        var (collector, browser) = (seeded.Collector, seeded.Browser);
         var page = await browser.NewPageAsync();
 
         var refused = await page.GotoAsync(collector.BaseAddress.ToString());
