@@ -21,15 +21,22 @@ public static class DashboardSql
         group by highest
         """;
 
+    // Every kind but Level mode, named, so each query is a range scan per kind of the kind-and-time index (a
+    // "not equal" or no kind at all would read the whole table). Stored rows keep the contract, so none is left out.
+    private static readonly string OtherKindList = string.Join(", ",
+        ReportContract.EndlessSizes.Select(s => "'" + ReportContract.EndlessExtras(s.Columns, s.Rows) + "'")
+            .Append("'" + ReportContract.Multiplayer + "'"));
+
     /// <summary>Games and wins of every kind but Level mode (Endless sizes, multiplayer).</summary>
-    public const string OtherKinds = $"""
+    public static readonly string OtherKinds = $"""
         select extras, count(*), sum(case when passed = 1 then 1 else 0 end) from level_reports
-        where extras <> '{ReportContract.NoExtras}' and received_at >= @from and received_at < @to
+        where extras in ({OtherKindList}) and received_at >= @from and received_at < @to
         group by extras
         """;
 
-    public const string Installations = """
-        select count(distinct analytics_uid) from level_reports where received_at >= @from and received_at < @to
+    public static readonly string Installations = $"""
+        select count(distinct analytics_uid) from level_reports
+        where extras in ('{ReportContract.NoExtras}', {OtherKindList}) and received_at >= @from and received_at < @to
         """;
 
     public const string Stars = """
