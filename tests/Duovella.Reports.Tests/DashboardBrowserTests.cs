@@ -73,8 +73,10 @@ public sealed class DashboardBrowserTests
         var to = SeededReports.FirstDay.AddDays(4);
         await page.FillAsync("#from", from.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         await page.FillAsync("#to", to.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
-        await page.ClickAsync("form.range button");
-        await page.WaitForURLAsync("**/?from=*");
+        var shown = await page.RunAndWaitForResponseAsync(() => page.ClickAsync("form.range button"),
+            r => r.Url.Contains("?from=", StringComparison.Ordinal));
+        Assert.Equal(200, shown.Status);
+        await page.WaitForSelectorAsync("#pass-heading");
         var start = new DateTimeOffset(from.ToDateTime(TimeOnly.MinValue), TimeSpan.Zero).ToUnixTimeMilliseconds();
         var end = new DateTimeOffset(to.AddDays(1).ToDateTime(TimeOnly.MinValue), TimeSpan.Zero).ToUnixTimeMilliseconds();
         await ExpectFiguresAsync(page, collector, $"received_at >= {start} and received_at < {end}");

@@ -25,6 +25,8 @@ public sealed class BoardHost
             Settings = Settings,
             Statistics = statistics,
         }, width, height);
+        // Posts are recorded, as a deployment with a report host of its own would send them.
+        Duovella.Online.WebRequestHelper.Instance.feedbackUrl = "https://reports.test/duovella/feedback.php";
         if (!explainSpecialCards)
             foreach (var card in SpecialCardExtensions.GetAllCards()) PrefsManager.MakeSpecialCardTutorialShown(card);
         if (!quickDeal) return;

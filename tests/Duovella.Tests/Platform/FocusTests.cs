@@ -152,7 +152,6 @@ public sealed class FocusTests
     {
         var b = new BoardHost();
         var h = b.Host;
-        Duovella.Online.WebRequestHelper.Instance.feedbackUrl = "https://reports.test/duovella/feedback.php";
         RateUsPanelManager.Instance.OpenPanel();
         h.Step();
         Assert.NotNull(h.Tap("Star1"));
