@@ -7,7 +7,8 @@ namespace Duovella.Screens;
 /// <summary>
 /// The rating prompt: the player picks a number of stars; many stars lead to the store page, few turn the panel into a
 /// feedback form whose text is posted with the rating. Either way the player counts as having rated. A post that fails
-/// leaves the form open with its text and a line saying so, and SEND tries again.
+/// leaves the form open with its text and a line saying so, and SEND tries again. A copy of the game without a report
+/// host says so in place of the form and offers only CLOSE.
 /// </summary>
 public sealed class RateUsPanelManager : PopUpPanel, WebRequestCallback.FeedbackCallback
 {
