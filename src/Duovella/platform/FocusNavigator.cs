@@ -202,7 +202,7 @@ public sealed class FocusNavigator
         var (min, max) = target.GameObject.Rect.WorldBounds;
         var (viewMin, viewMax) = view.Rect.WorldBounds;
         var beyond = direction.Y < 0 ? viewMin.Y - min.Y : max.Y - viewMax.Y;
-        return beyond > view.Rect.Size.Y;
+        return beyond > viewMax.Y - viewMin.Y;
     }
 
     private void ScrollStep(ScrollView view, int down)
@@ -215,7 +215,8 @@ public sealed class FocusNavigator
     internal void Page(bool down)
     {
         if (ScrollViewFor(Focused) is not { } view) return;
-        view.ScrollBy((down ? 1 : -1) * view.Rect.Size.Y * 0.8f);
+        var (viewMin, viewMax) = view.Rect.WorldBounds;
+        view.ScrollBy((down ? 1 : -1) * (viewMax.Y - viewMin.Y) * 0.8f);
         KeepFocusInView(view);
     }
 
@@ -236,7 +237,7 @@ public sealed class FocusNavigator
     {
         var (min, max) = c.GameObject.Rect.WorldBounds;
         var (viewMin, viewMax) = view.Rect.WorldBounds;
-        return min.Y >= viewMin.Y + view.BottomInset && max.Y <= viewMax.Y - view.TopInset;
+        return min.Y >= viewMin.Y + view.BottomInset * view.CanvasScale && max.Y <= viewMax.Y - view.TopInset * view.CanvasScale;
     }
 
     /// <summary>The list the focus is in, else the list in front that nothing covers (a panel whose only control is its close button).</summary>
@@ -270,8 +271,8 @@ public sealed class FocusNavigator
         if (view == null) return;
         var (min, max) = c.GameObject.Rect.WorldBounds;
         var (viewMin, viewMax) = view.Rect.WorldBounds;
-        var bottom = viewMin.Y + view.BottomInset + RingMargin;
-        var top = viewMax.Y - view.TopInset - RingMargin;
+        var bottom = viewMin.Y + (view.BottomInset + RingMargin) * view.CanvasScale;
+        var top = viewMax.Y - (view.TopInset + RingMargin) * view.CanvasScale;
         if (max.Y - min.Y > top - bottom) view.ScrollBy(-(max.Y - top));
         else if (min.Y < bottom) view.ScrollBy(bottom - min.Y);
         else if (max.Y > top) view.ScrollBy(-(max.Y - top));

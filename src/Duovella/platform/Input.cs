@@ -265,7 +265,7 @@ public sealed class InputDispatcher
             }
             if (dragging)
             {
-                draggedScroll.ScrollTo(pressOffset + (p.Y - pressPoint.Y));
+                draggedScroll.ScrollTo(pressOffset + (p.Y - pressPoint.Y) / draggedScroll.CanvasScale);
                 hoverStale = true;
             }
         }

@@ -19,7 +19,18 @@ public sealed class ScrollView : Component
         }
     }
 
-    public void ScrollBy(float canvasUnits) => ScrollTo(ScrollOffset + canvasUnits);
+    /// <summary>Canvas units per unit of the view's own, above 1 inside a grown rect (as of the last layout pass).</summary>
+    public float CanvasScale
+    {
+        get
+        {
+            var s = MathF.Abs(Rect.WorldMatrix.M22);
+            return s > 1e-6f ? s : 1;
+        }
+    }
+
+    /// <summary>Scrolls by a distance on the canvas (a drag, a wheel step, a control brought into view).</summary>
+    public void ScrollBy(float canvasUnits) => ScrollTo(ScrollOffset + canvasUnits / CanvasScale);
 
     public void ScrollTo(float offset) => ScrollOffset = Math.Clamp(offset, 0, MaxOffset);
 

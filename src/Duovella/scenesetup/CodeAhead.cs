@@ -42,7 +42,7 @@ public static class CodeAhead
     public static readonly IReadOnlyList<Type> ThemePanel =
     [
         typeof(ThemePanelManager), typeof(ShopThemeBox), typeof(PopUpPanel), typeof(OpenMotion), typeof(ScrollView),
-        typeof(ScrollEdgeFade), typeof(ThemeReferences),
+        typeof(ScrollEdgeFade), typeof(ThemeReferences), typeof(WideGrowth),
     ];
 
     /// <summary>Has the code compiled ahead once the player heads for the button.</summary>

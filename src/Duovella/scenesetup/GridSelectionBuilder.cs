@@ -4,7 +4,10 @@ using Duovella.Screens;
 
 namespace Duovella.SceneSetup;
 
-/// <summary>The Endless grid selection: one box per offered size, two to a row, scrolled when they do not fit.</summary>
+/// <summary>
+/// The Endless grid selection: one box per offered size, two to a row (on a wide window as many as draw them largest),
+/// scrolled when they do not fit.
+/// </summary>
 public static class GridSelectionBuilder
 {
     private const float CellHeight = 300;
@@ -19,6 +22,8 @@ public static class GridSelectionBuilder
 
         var (view, grid) = Ui.ScrolledGrid(screen, "Scroll", "GridSizes");
         view.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
+        // On a wide window the boxes are drawn larger; the screen's manager works out by how much.
+        view.GameObject.AddComponent<WideGrowth>().setByOwner = true;
         var content = grid.GameObject;
         grid.Padding = new Padding(60, 60, 40, 60);
         grid.Spacing = new Vector2(40, 40);

@@ -28,6 +28,8 @@ public static class MultiplayerSetupBuilder
 
         var (view, grid) = Ui.ScrolledGrid(screen, "Scroll", "SetupRows");
         view.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
+        // Drawn larger on a wide window, as the Endless sizes are; four seats still fit the height.
+        view.GameObject.AddComponent<WideGrowth>().setByOwner = true;
         var content = grid.GameObject;
         grid.Padding = new Padding(60, 60, 40, 60);
         grid.Spacing = new Vector2(0, 30);

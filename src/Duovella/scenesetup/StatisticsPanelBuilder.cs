@@ -4,7 +4,10 @@ using Duovella.Screens;
 
 namespace Duovella.SceneSetup;
 
-/// <summary>The statistics pop-up: a scrolled column of sections, Level mode first, then each Endless size with its plot.</summary>
+/// <summary>
+/// The statistics pop-up: a scrolled column of sections, Level mode first, then each Endless size with its plot, and the
+/// Multiplayer section; on a wide window the pop-up is drawn larger and its sections stand two to a row.
+/// </summary>
 public static class StatisticsPanelBuilder
 {
     private const float CardHeight = 1640;
@@ -26,10 +29,16 @@ public static class StatisticsPanelBuilder
         view.Rect.Stretch(0, 170, 0, 200);
         var content = grid.GameObject;
         grid.Padding = new Padding(40, 40, 10, 40);
-        grid.Spacing = new Vector2(0, 30);
+        grid.Spacing = new Vector2(30, 30);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 1;
         grid.CellSize = new Vector2(SectionWidth, SectionHeight);
+        o.AddComponent<WideGrowth>();
+        var widen = o.AddComponent<ColumnsToWidth>();
+        widen.grid = grid;
+        widen.box = card.Rect;
+        widen.margin = 120;
+        widen.maxColumns = 2;
 
         panel.levelSection = Section(content, "LevelStatistics", "LEVELS", withPlot: false);
         foreach (var (x, y) in endlessSizes)

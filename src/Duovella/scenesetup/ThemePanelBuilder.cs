@@ -37,7 +37,8 @@ public static class ThemePanelBuilder
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.CellSize = new Vector2(BoxWidth, BoxHeight);
-        // Two columns on the portrait canvas; up to four on a wide window, the card widening with them.
+        // Two columns on the portrait canvas; up to four on a wide window, drawn larger, the card widening with them.
+        o.AddComponent<WideGrowth>();
         var widen = o.AddComponent<ColumnsToWidth>();
         widen.grid = grid;
         widen.box = card.Rect;

@@ -9,8 +9,6 @@ public sealed class GridSelectionScreenManager : Component
 {
     public static GridSelectionScreenManager Instance => SceneInstances.Get<GridSelectionScreenManager>()!;
 
-    private const float WideCanvasWidth = 2000;
-
     public float cellHeight;
     public List<GridSelectionBox> gridSelectionBoxes = new();
     public RectTransform canvasRect = null!;
@@ -51,26 +49,49 @@ public sealed class GridSelectionScreenManager : Component
         LevelManager.Instance.StartEndlessGame(rowCount, colCount);
     }
 
-    // On a wide canvas the rows grow into the height they leave empty, up to this much taller than on the portrait one.
-    private const float MaxWideGrowth = 1.25f;
+    // The portrait layout's columns, and the most a wide canvas may take.
+    private const int PortraitColumns = 2;
+    private const int MostColumns = 4;
+    // How much larger than on the portrait canvas the boxes may be drawn.
+    private const float MostGrowth = 1.6f;
 
-    private float WideCellHeight(int columns)
+    /// <summary>
+    /// On a wide canvas the column count whose boxes, drawn as large as the room allows with each at least its portrait
+    /// size, come out largest, and that growth; on any other canvas two columns, drawn as built.
+    /// </summary>
+    public (int Columns, float Growth) LayoutFor(Vector2 room, bool wide)
     {
-        var rows = Math.Max(1, (gridSelectionBoxes.Count + columns - 1) / columns);
-        var view = gridLayout.GameObject.Parent?.Rect.Size.Y ?? 0;
+        if (!wide) return (PortraitColumns, 1);
         var padding = gridLayout.Padding;
-        var fill = (view - padding.Top - padding.Bottom - (rows - 1) * gridLayout.Spacing.Y) / rows;
-        return Math.Clamp(fill, cellHeight, cellHeight * MaxWideGrowth);
+        var spacing = gridLayout.Spacing;
+        var portraitWidth = (ViewTransform.ReferenceWidth - padding.Left - padding.Right - spacing.X) / PortraitColumns;
+        var best = (Columns: PortraitColumns, Growth: 0f);
+        for (var n = PortraitColumns; n <= MostColumns; n++)
+        {
+            var rows = Math.Max(1, (gridSelectionBoxes.Count + n - 1) / n);
+            var byWidth = room.X / (padding.Left + padding.Right + n * portraitWidth + (n - 1) * spacing.X);
+            var byHeight = room.Y / (padding.Top + padding.Bottom + rows * cellHeight + (rows - 1) * spacing.Y);
+            var g = MathF.Min(MathF.Min(byWidth, byHeight), MostGrowth);
+            if (g >= best.Growth) best = (n, g);
+        }
+        return (best.Columns, MathF.Max(1, best.Growth));
     }
 
     public void CalculateWidth()
     {
-        // Two to a row on the portrait canvas; four on a canvas wide enough for them.
-        var n = canvasRect.Size.X >= WideCanvasWidth ? 4 : 2;
+        var view = gridLayout.GameObject.Parent!;
+        var growth = view.GetComponent<WideGrowth>();
+        var (n, g) = LayoutFor(growth?.Room ?? view.Rect.Size, WideGrowth.IsWide(canvasRect.Size));
+        if (growth != null && MathF.Abs(growth.growth - g) > 1e-4f)
+        {
+            growth.growth = g;
+            growth.Apply();
+        }
         if (gridLayout.ConstraintCount != n) gridLayout.ConstraintCount = n;
         var padding = gridLayout.Padding;
-        var width = (canvasRect.Size.X - (padding.Left + padding.Right) - (n - 1) * gridLayout.Spacing.X) / n;
-        calculatedCellSize = new Vector2(width, n > 2 ? WideCellHeight(n) : cellHeight);
+        // The cells fill the width of the view, in its own units.
+        var width = (view.Rect.Size.X - (padding.Left + padding.Right) - (n - 1) * gridLayout.Spacing.X) / n;
+        calculatedCellSize = new Vector2(width, cellHeight);
         if (Vector2.DistanceSquared(calculatedCellSize, gridLayout.CellSize) >= 1e-10f)
             gridLayout.SetCellSize(calculatedCellSize);
     }

@@ -52,18 +52,49 @@ public sealed class GridSelectionTests
         Assert.NotEqual("00 : 00", box.bestTimeText.Value);
     }
 
-    [Fact]
-    public void AWideWindowShowsFourSizesToARow()
+    [Theory]
+    [InlineData(540, 960, 2)]
+    [InlineData(900, 900, 3)]
+    [InlineData(1280, 800, 3)]
+    [InlineData(1920, 1200, 3)]
+    public void AWideWindowDrawsTheSizesLargerInTheColumnsThatFillItAndATapOrAKeyStillReachesEach(int width, int height, int columns)
     {
-        var b = new BoardHost(width: 1280, height: 800);
+        var b = new BoardHost(width: width, height: height);
         b.Host.Tap("EndlessButton");
-        b.Host.Step();
+        b.Host.StepSeconds(0.4f);
+        b.Host.Scene.Layout();
         var grid = Screen.gridLayout;
-        Assert.Equal(4, grid.Columns);
-        var canvas = b.Host.Scene.View.CanvasWidth;
-        Assert.Equal((canvas - grid.Padding.Left - grid.Padding.Right - 3 * grid.Spacing.X) / 4, grid.CellSize.X, 3);
-        var boxes = Screen.gridSelectionBoxes.Take(4).Select(x => x.Rect.WorldBounds).ToList();
-        Assert.All(boxes, box => Assert.Equal(boxes[0].Min.Y, box.Min.Y, 1));
+        Assert.Equal(columns, grid.Columns);
+        var view = b.Host.Find("GridSelection/Scroll");
+        // The cells fill the view's width in its own units.
+        Assert.Equal((view.Rect.Size.X - grid.Padding.Left - grid.Padding.Right - (columns - 1) * grid.Spacing.X) / columns,
+            grid.CellSize.X, 3);
+        var scale = b.Host.Scene.View.Scale;
+        var (vMin, vMax) = view.Rect.WorldBounds;
+        var boxes = Screen.gridSelectionBoxes.Select(x => x.Rect.WorldBounds).ToList();
+        foreach (var (min, max) in boxes)
+        {
+            // Never smaller than on the portrait window (460 x 300 units at half a pixel each), never cut by the view.
+            Assert.True((max.X - min.X) * scale >= 229.9f && (max.Y - min.Y) * scale >= 149.9f, $"a box of {(max - min) * scale} px");
+            Assert.True(min.X >= vMin.X && max.X <= vMax.X && min.Y >= vMin.Y && max.Y <= vMax.Y);
+        }
+        if (width > height)
+        {
+            // The rows take most of the height below the bar.
+            var used = boxes.Max(x => x.Max.Y) - boxes.Min(x => x.Min.Y);
+            Assert.True(used > 0.75f * (vMax.Y - vMin.Y), $"the boxes use {used} of {vMax.Y - vMin.Y}");
+        }
+
+        // The keys reach the last box, with its ring shown; Enter there starts that size.
+        var last = Screen.gridSelectionBoxes[^1];
+        for (var i = 0; i < 20 && b.Host.Scene.Input.Focus.Focused?.GameObject != last.GameObject; i++) b.Host.Press(Key.Tab);
+        Assert.True(b.Host.Scene.Input.Focus.IsVisible);
+        Assert.Same(last.GameObject, b.Host.Scene.Input.Focus.Focused?.GameObject);
+        // A tap at the middle of the first box, through hit testing, is that box's.
+        Assert.Same(Screen.gridSelectionBoxes[0].GameObject, b.Host.Scene.HitTest(Screen.gridSelectionBoxes[0].Rect.WorldCenter)?.GameObject);
+        b.Host.Press(Key.Enter);
+        Assert.False(b.Host.Shows("GridSelection"));
+        Assert.Equal((last.colCount, last.rowCount), (b.Level.levelData!.levelParts[0].colCount, b.Level.levelData!.levelParts[0].rowCount));
     }
 
     [Fact]

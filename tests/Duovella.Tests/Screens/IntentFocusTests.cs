@@ -197,10 +197,13 @@ public sealed class IntentFocusTests
         Assert.Equal(0, view.ScrollOffset, 1);
     }
 
-    [Fact]
-    public void TheStatisticsPanelScrollsByArrowsAndPagesThoughItsOnlyControlIsItsCloseButton()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1200)]
+    public void TheStatisticsPanelScrollsByArrowsAndPagesThoughItsOnlyControlIsItsCloseButton(int width, int height)
     {
-        var host = new ShippedStart().Start(540, 960);
+        var host = new ShippedStart().Start(width, height);
         host.Step();
         // Three sizes played and none won: three more sections, none with a plot to focus.
         foreach (var (cols, rows) in new[] { (3, 4), (4, 4), (4, 5) })
@@ -217,6 +220,12 @@ public sealed class IntentFocusTests
         host.Press(Key.PageDown);
         host.Press(Key.PageDown);
         Assert.Equal(view.MaxOffset, view.ScrollOffset, 1);
+        // The last section, the Multiplayer one, then stands wholly in view.
+        host.Scene.Layout();
+        var (vMin, vMax) = view.Rect.WorldBounds;
+        var (mMin, mMax) = host.Find("Statistics").GetComponentsInChildren<MultiplayerStatisticsSection>(false).Single()
+            .GameObject.Rect.WorldBounds;
+        Assert.True(mMin.Y >= vMin.Y - 1 && mMax.Y <= vMax.Y + 1 && mMin.X >= vMin.X && mMax.X <= vMax.X);
         host.Press(Key.Up);
         Assert.True(view.ScrollOffset < view.MaxOffset);
     }

@@ -67,10 +67,13 @@ public sealed class StatisticsPanelTests
             StatisticsPanelManager.Instance.unplayedText.Value);
     }
 
-    [Fact]
-    public void EachBarsTimeShowsUnderThePointerAndTheKeyboardStepsThroughThem()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1200)]
+    public void EachBarsTimeShowsUnderThePointerAndTheKeyboardStepsThroughThem(int width, int height)
     {
-        var b = new BoardHost();
+        var b = new BoardHost(width: width, height: height);
         WinEndless(b, 20);
         WinEndless(b, 10);
         WinEndless(b, 40);
