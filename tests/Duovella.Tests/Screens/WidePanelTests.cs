@@ -1,0 +1,124 @@
+using System.Numerics;
+using Duovella.Platform;
+using Duovella.Progress;
+using Duovella.Screens;
+using Duovella.Tests.Fixtures;
+using Xunit.Abstractions;
+
+namespace Duovella.Tests.Screens;
+
+/// <summary>The statistics and theme pop-ups and the multiplayer setup on a wide window: larger, never cut, still working.</summary>
+public sealed class WidePanelTests(ITestOutputHelper output)
+{
+    private static Vector2 Pixels(HeadlessHost h, GameObject o)
+    {
+        var (min, max) = o.Rect.WorldBounds;
+        return (max - min) * h.Scene.View.Scale;
+    }
+
+    private static void Inside(GameObject o, GameObject room)
+    {
+        var (min, max) = o.Rect.WorldBounds;
+        var (rMin, rMax) = room.Rect.WorldBounds;
+        Assert.True(min.X >= rMin.X - 0.5f && max.X <= rMax.X + 0.5f && min.Y >= rMin.Y - 0.5f && max.Y <= rMax.Y + 0.5f,
+            $"{o.Path} ({min} to {max}) leaves {room.Path} ({rMin} to {rMax})");
+    }
+
+    private static HeadlessHost StatisticsOpen(int width, int height)
+    {
+        var host = new ShippedStart().Start(width, height);
+        host.Step();
+        foreach (var (cols, rows) in new[] { (3, 4), (4, 4), (4, 5) })
+            host.Services.Statistics.SetString(GameStatistics.EndlessKey(cols, rows), ModeStatistics.None.Started().Format());
+        StatisticsPanelManager.Instance.OpenPanel();
+        host.StepSeconds(0.6f);
+        host.Scene.Layout();
+        return host;
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1200)]
+    public void TheStatisticsSectionsStandTwoToARowNoSmallerThanOnThePortraitWindowAndInsideTheCard(int width, int height)
+    {
+        var portrait = StatisticsOpen(540, 960);
+        var small = Pixels(portrait, portrait.Find("Statistics/Card/ScrollContainer/Sections/LevelStatistics"));
+        var host = StatisticsOpen(width, height);
+        var card = host.Find("Statistics/Card");
+        var sections = host.Find("Statistics/Card/ScrollContainer/Sections").Children.Where(c => c.ActiveSelf).ToList();
+        var big = Pixels(host, sections[0]);
+        output.WriteLine($"statistics section: {small.X:0} x {small.Y:0} px at 540 x 960, {big.X:0} x {big.Y:0} px at {width} x {height}");
+
+        Assert.Equal(2, host.Find("Statistics/Card/ScrollContainer/Sections").RequireComponent<GridLayout>().Columns);
+        Assert.True(big.X >= small.X - 0.5f && big.Y >= small.Y - 0.5f);
+        // The first two side by side, every section within the card's width, the card within the window.
+        Assert.Equal(sections[0].Rect.WorldBounds.Max.Y, sections[1].Rect.WorldBounds.Max.Y, 1);
+        Assert.True(sections[1].Rect.WorldBounds.Min.X > sections[0].Rect.WorldBounds.Max.X);
+        var (cMin, cMax) = card.Rect.WorldBounds;
+        foreach (var s in sections) Assert.InRange(s.Rect.WorldBounds.Min.X, cMin.X, cMax.X);
+        foreach (var s in sections) Assert.InRange(s.Rect.WorldBounds.Max.X, cMin.X, cMax.X);
+        Assert.True(cMin.X >= 0 && cMax.X <= host.Scene.View.CanvasWidth && cMin.Y >= 0 && cMax.Y <= host.Scene.View.CanvasHeight);
+        // A wide card, but not the whole window.
+        Assert.InRange((cMax.X - cMin.X) / host.Scene.View.CanvasWidth, 0.5f, 0.85f);
+        Inside(host.Find("Statistics/Card/CloseButton"), card);
+        Inside(host.Find("Statistics/Card/UnplayedText"), card);
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1200)]
+    public void TheThemeBoxesAreNoSmallerThanOnThePortraitWindowAndAllStandInTheCard(int width, int height)
+    {
+        Vector2 BoxPixels(HeadlessHost h) => Pixels(h, h.Find("ThemePanel/Card/ScrollContainer/ShopThemeBoxes/ShopThemeBoxAnimals"));
+        var portrait = new ShippedStart().Start(540, 960);
+        portrait.Tap("ThemesButton");
+        portrait.StepSeconds(0.6f);
+        portrait.Scene.Layout();
+        var small = BoxPixels(portrait);
+        var host = new ShippedStart().Start(width, height);
+        host.Tap("ThemesButton");
+        host.StepSeconds(0.6f);
+        host.Scene.Layout();
+        var big = BoxPixels(host);
+        output.WriteLine($"theme box: {small.X:0} x {small.Y:0} px at 540 x 960, {big.X:0} x {big.Y:0} px at {width} x {height}");
+        Assert.True(big.X >= small.X && big.Y >= small.Y);
+        var view = host.Find("ThemePanel/Card/ScrollContainer");
+        foreach (var box in host.Find("ThemePanel/Card/ScrollContainer/ShopThemeBoxes").Children) Inside(box, view);
+        Inside(host.Find("ThemePanel/Card"), host.Find("ThemePanel"));
+    }
+
+    [Theory]
+    [InlineData(900, 900)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1200)]
+    public void TheMultiplayerSetupWithFourSeatsIsNoSmallerThanOnThePortraitWindowFitsWithoutScrollingAndTakesTyping(int width, int height)
+    {
+        HeadlessHost Setup(int w, int h)
+        {
+            var host = new ShippedStart().Start(w, h);
+            host.Tap("MultiplayerButton");
+            host.StepSeconds(0.4f);
+            host.Tap("SeatCount4");
+            host.Step();
+            host.Scene.Layout();
+            return host;
+        }
+        var portrait = Setup(540, 960);
+        var small = Pixels(portrait, portrait.Find("MultiplayerSetup/Scroll/SetupRows/StartRow/StartButton"));
+        var host = Setup(width, height);
+        var big = Pixels(host, host.Find("MultiplayerSetup/Scroll/SetupRows/StartRow/StartButton"));
+        output.WriteLine($"START: {small.X:0} x {small.Y:0} px at 540 x 960, {big.X:0} x {big.Y:0} px at {width} x {height}");
+        Assert.True(big.X >= small.X && big.Y >= small.Y);
+
+        var view = host.Find("MultiplayerSetup/Scroll");
+        Assert.Equal(0, view.RequireComponent<ScrollView>().MaxOffset, 1);
+        foreach (var row in host.Find("MultiplayerSetup/Scroll/SetupRows").Children.Where(c => c.ActiveSelf)) Inside(row, view);
+        // The second seat's name takes what is typed at once, once the keys bring the focus to it.
+        var field = host.Find("MultiplayerSetup/Scroll/SetupRows/SeatRow2/SeatName2").RequireComponent<InputField>();
+        for (var i = 0; i < 20 && host.Scene.Input.Focus.Focused != field; i++) host.Press(Key.Tab);
+        Assert.Same(field, host.Scene.Input.Focus.Focused);
+        host.Scene.Input.Type("X");
+        host.Step();
+        Assert.EndsWith("X", field.Value);
+    }
+}
