@@ -32,6 +32,22 @@ public static class PopUpCanvasBuilder
         foreach (var panel in root.Children) panel.SetActive(false);
     }
 
+    /// <summary>
+    /// A pop-up's list that keeps its portrait columns on a narrow window and takes up to <paramref name="maxColumns"/>
+    /// on a wide one, the pop-up drawn larger there and its card widening with the columns.
+    /// </summary>
+    public static ColumnsToWidth WideList(GameObject panel, Image card, GridLayout grid, int minColumns, int maxColumns)
+    {
+        panel.AddComponent<WideGrowth>();
+        var widen = panel.AddComponent<ColumnsToWidth>();
+        widen.grid = grid;
+        widen.box = card.Rect;
+        widen.margin = 120;
+        widen.minColumns = minColumns;
+        widen.maxColumns = maxColumns;
+        return widen;
+    }
+
     /// <summary>A card's title along its top edge.</summary>
     public static Text Title(Image card, string text)
     {

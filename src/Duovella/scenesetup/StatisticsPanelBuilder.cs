@@ -33,12 +33,7 @@ public static class StatisticsPanelBuilder
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 1;
         grid.CellSize = new Vector2(SectionWidth, SectionHeight);
-        o.AddComponent<WideGrowth>();
-        var widen = o.AddComponent<ColumnsToWidth>();
-        widen.grid = grid;
-        widen.box = card.Rect;
-        widen.margin = 120;
-        widen.maxColumns = 2;
+        PopUpCanvasBuilder.WideList(o, card, grid, 1, 2);
 
         panel.levelSection = Section(content, "LevelStatistics", "LEVELS", withPlot: false);
         foreach (var (x, y) in endlessSizes)

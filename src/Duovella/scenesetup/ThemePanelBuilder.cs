@@ -38,13 +38,7 @@ public static class ThemePanelBuilder
         grid.ConstraintCount = 2;
         grid.CellSize = new Vector2(BoxWidth, BoxHeight);
         // Two columns on the portrait canvas; up to four on a wide window, drawn larger, the card widening with them.
-        o.AddComponent<WideGrowth>();
-        var widen = o.AddComponent<ColumnsToWidth>();
-        widen.grid = grid;
-        widen.box = card.Rect;
-        widen.margin = 120;
-        widen.minColumns = 2;
-        widen.maxColumns = 4;
+        var widen = PopUpCanvasBuilder.WideList(o, card, grid, 2, 4);
         // The title above the list and the margin below it.
         widen.chromeHeight = 240;
 

@@ -56,4 +56,19 @@ public sealed class ShippedStart
     /// <summary>Wins the level by matching pair after pair, then lets the result settle.</summary>
     public void WinLevel(int levelNo, int pairs) =>
         Run(["start-level " + levelNo, .. Enumerable.Repeat("match-pair", pairs), "frames 2"]);
+
+    /// <summary>
+    /// Starts the app with three Endless sizes played and none won (three sections more, none with a plot to focus) and
+    /// opens the statistics panel.
+    /// </summary>
+    public HeadlessHost StatisticsOfThreeSizes(int width, int height)
+    {
+        var host = Start(width, height);
+        host.Step();
+        foreach (var (cols, rows) in new[] { (3, 4), (4, 4), (4, 5) })
+            host.Services.Statistics.SetString(GameStatistics.EndlessKey(cols, rows), ModeStatistics.None.Started().Format());
+        Duovella.Screens.StatisticsPanelManager.Instance.OpenPanel();
+        host.StepSeconds(0.6f);
+        return host;
+    }
 }

@@ -203,13 +203,7 @@ public sealed class IntentFocusTests
     [InlineData(1920, 1200)]
     public void TheStatisticsPanelScrollsByArrowsAndPagesThoughItsOnlyControlIsItsCloseButton(int width, int height)
     {
-        var host = new ShippedStart().Start(width, height);
-        host.Step();
-        // Three sizes played and none won: three more sections, none with a plot to focus.
-        foreach (var (cols, rows) in new[] { (3, 4), (4, 4), (4, 5) })
-            host.Services.Statistics.SetString(GameStatistics.EndlessKey(cols, rows), ModeStatistics.None.Started().Format());
-        StatisticsPanelManager.Instance.OpenPanel();
-        host.StepSeconds(0.6f);
+        var host = new ShippedStart().StatisticsOfThreeSizes(width, height);
         var view = host.Find("Statistics").GetComponentsInChildren<ScrollView>(false).Single();
         Assert.True(view.MaxOffset > 0);
         host.Press(Key.Down);

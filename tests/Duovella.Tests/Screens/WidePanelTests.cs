@@ -1,6 +1,5 @@
 using System.Numerics;
 using Duovella.Platform;
-using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 using Xunit.Abstractions;
@@ -26,12 +25,7 @@ public sealed class WidePanelTests(ITestOutputHelper output)
 
     private static HeadlessHost StatisticsOpen(int width, int height)
     {
-        var host = new ShippedStart().Start(width, height);
-        host.Step();
-        foreach (var (cols, rows) in new[] { (3, 4), (4, 4), (4, 5) })
-            host.Services.Statistics.SetString(GameStatistics.EndlessKey(cols, rows), ModeStatistics.None.Started().Format());
-        StatisticsPanelManager.Instance.OpenPanel();
-        host.StepSeconds(0.6f);
+        var host = new ShippedStart().StatisticsOfThreeSizes(width, height);
         host.Scene.Layout();
         return host;
     }
