@@ -59,6 +59,36 @@ public sealed class WidePanelTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    public void ADragMovesTheGrownListWithThePointerAndTheWheelStillScrollsIt(int width, int height)
+    {
+        var host = StatisticsOpen(width, height);
+        var view = host.Find("Statistics").GetComponentsInChildren<ScrollView>(false).Single();
+        var section = host.Find("Statistics/Card/ScrollContainer/Sections/LevelStatistics");
+        var before = section.Rect.WorldCenter.Y;
+        var start = view.Rect.WorldCenter;
+        var input = host.Scene.Input;
+        input.PointerDown(start);
+        host.Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            input.PointerMove(start + new Vector2(0, 40 * i));
+            host.Step();
+        }
+        input.PointerUp(start + new Vector2(0, 160));
+        host.Step();
+        host.Scene.Layout();
+        // The content under the pointer went up with it, however large the list is drawn.
+        Assert.Equal(before + 160, section.Rect.WorldCenter.Y, 1);
+
+        var offset = view.ScrollOffset;
+        input.Wheel(start, -1);
+        host.Step();
+        Assert.True(view.ScrollOffset > offset);
+    }
+
+    [Theory]
     [InlineData(1280, 800)]
     [InlineData(1920, 1200)]
     public void TheThemeBoxesAreNoSmallerThanOnThePortraitWindowAndAllStandInTheCard(int width, int height)
