@@ -1,3 +1,4 @@
+using Duovella.App;
 using Duovella.Desktop;
 using Duovella.Platform;
 using Duovella.SceneSetup;
@@ -15,6 +16,11 @@ if (options is null)
 if (options.Help)
 {
     Console.Out.Write(DesktopOptions.Usage);
+    return 0;
+}
+if (options.Version)
+{
+    Console.Out.WriteLine("Duovella " + AppVersion.Text);
     return 0;
 }
 

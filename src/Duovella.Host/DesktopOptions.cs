@@ -22,6 +22,7 @@ public sealed record DesktopOptions
           --until-drawn       quit once the first screen stands fully drawn (for start-up timing)
           --draw-every-frame  draw every frame, changed or not (for measuring what drawing costs)
           --help              show this text
+          --version           show the game's version
         """;
 
     public bool Headless { get; init; }
@@ -41,6 +42,7 @@ public sealed record DesktopOptions
     /// <summary>Draw unchanged frames too, as a plain game loop does.</summary>
     public bool DrawEveryFrame { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>The options, or an error message naming what is wrong.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -93,11 +95,15 @@ public sealed record DesktopOptions
                         _ => o with { Log = file },
                     };
                     break;
+                // The version, for packages and players: answered before anything else starts.
+                case "--version":
+                    o = o with { Version = true };
+                    break;
                 default:
                     return (null, "Unknown option: " + arg);
             }
         }
-        if (o.Headless && o.Frames == null && o.Script == null && !o.Help)
+        if (o.Headless && o.Frames == null && o.Script == null && !o.Help && !o.Version)
             return (null, "--headless needs --frames or --script, or it would never end");
         return (o, null);
     }

@@ -1,3 +1,4 @@
+using Duovella.App;
 using Duovella.Platform;
 using Duovella.Screens;
 
@@ -10,7 +11,7 @@ public static class SettingsPanelBuilder
 
     public static SettingsPopUpManager Build(GameObject root)
     {
-        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1130 + RowHeight + 30);
+        var (o, card) = Ui.PopUp(root, "Settings", PopUpCanvasBuilder.CardWidth, 1130 + RowHeight + 100);
         var panel = o.AddComponent<SettingsPopUpManager>();
         PopUpCanvasBuilder.Title(card, "SETTINGS");
         PopUpCanvasBuilder.CloseButton(card, panel);
@@ -31,6 +32,9 @@ public static class SettingsPanelBuilder
         var fullscreen = Switch(fullscreenRow, "FullscreenToggle");
         fullscreen.Button.Clicked += panel.OnFullscreenToggleClicked;
         panel.fullscreenSwitch = fullscreen.View;
+        // Which build this is, for a player's report.
+        Ui.Label(card.GameObject, "Version", "VERSION " + AppVersion.Text, Palette.SmallSize, Palette.InkSoft)
+            .Rect.Place(0.5f, 0, 780, 60, 0, 40);
         return panel;
     }
 

@@ -47,11 +47,16 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
-    public void HelpIsAnsweredEvenWhereOtherwiseTheRunCouldNotEnd()
+    public void HelpAndVersionAreAnsweredEvenWhereOtherwiseTheRunCouldNotEnd()
     {
         var (o, error) = DesktopOptions.Parse(["--headless", "--help"]);
         Assert.Null(error);
         Assert.True(o!.Help);
         Assert.Contains("--screenshot FILE", DesktopOptions.Usage);
+
+        var (v, versionError) = DesktopOptions.Parse(["--headless", "--version"]);
+        Assert.Null(versionError);
+        Assert.True(v!.Version);
+        Assert.Contains("--version", DesktopOptions.Usage);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Duovella.App;
 using Duovella.Effects;
 using Duovella.Platform;
 using Duovella.Progress;
@@ -66,6 +67,16 @@ public sealed class SettingsTests
         var below = rows.Min(r => r.Min.Y) - card.Min.Y;
         var rowHeight = rows[0].Max.Y - rows[0].Min.Y;
         Assert.True(below < rowHeight / 2, "an empty band of " + below + " units under the last row");
+    }
+
+    [Fact]
+    public void TheCardShowsTheBuildsOwnVersionNumber()
+    {
+        var b = new BoardHost();
+        b.Host.Tap("SettingsButton");
+        // The number alone: no source revision or assembly-style fourth part stamped on by the build.
+        Assert.Matches(@"^\d+\.\d+\.\d+$", AppVersion.Text);
+        Assert.Contains("VERSION " + AppVersion.Text, SceneQueries.VisibleTexts(b.Host.Scene));
     }
 
     [Fact]
