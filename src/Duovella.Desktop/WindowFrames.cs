@@ -132,7 +132,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
             NativeHeap.GiveBack();
         }
         wasDrawn = drawn;
-        if (!drawn) WaitForNextFrame();
+        WaitForNextFrame();
         return true;
     }
 
@@ -141,8 +141,8 @@ public sealed class WindowFrames : IFrameHost, IDisposable
     public void Dispose() => x11?.Dispose();
 
     /// <summary>
-    /// Runs the scene's frame and draws it when the picture changed; true when it was drawn. Drawing ends with raylib's
-    /// own frame pacing and input polling.
+    /// Runs the scene's frame and draws it when the picture changed; true when it was drawn. Drawing ends with the
+    /// buffer swap and raylib's input polling.
     /// </summary>
     private bool RunAndDraw(bool forced, string? screenshot, string? finalScreenshot)
     {
@@ -163,8 +163,8 @@ public sealed class WindowFrames : IFrameHost, IDisposable
     }
 
     /// <summary>
-    /// A beat that drew nothing still keeps the 60 Hz pace: sleep out the rest of it, then take the input that came
-    /// (keys, buttons, the wheel, gamepads and window events), as the end of a drawn frame does.
+    /// Every beat keeps the 60 Hz pace: sleep out the rest of it, then take the input that came (keys, buttons, the
+    /// wheel, gamepads and window events). A drawn frame's end took the input before the sleep as well.
     /// </summary>
     private void WaitForNextFrame()
     {

@@ -65,7 +65,8 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // No pace of raylib's own: the frames sleep out each beat after their work, so a frame's time is its work.
+        Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(270, 360);
         // --size sets this run's window alone: nothing kept is restored, and nothing is kept from it.
         var placement = options.SizeGiven ? null : WindowPlacement.Open(options.Prefs, log);

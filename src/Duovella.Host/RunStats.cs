@@ -5,12 +5,17 @@ namespace Duovella.Host;
 
 /// <summary>
 /// Frames run and drawn, how long they took, and when the first one appeared and when the view first stood fully
-/// drawn (both from process start), and the longest frame after the first with the number over 33 ms, for the closing
-/// log line.
+/// drawn (both from process start), the longest frame after the first with the number over 33 ms, and the drawn frames'
+/// 99th percentile and worst, for the closing log line. A frame's length is its work: the host sleeps out the rest of
+/// the beat after the frame is done.
 /// </summary>
 public sealed class RunStats
 {
     private const double SlowFrameSeconds = 1.0 / 30;
+    // Drawn frames' lengths counted in bins of a tenth of a millisecond up to 200 ms (the last bin holds the longer
+    // ones), so the percentile costs nothing per frame.
+    private const double BinSeconds = 0.0001;
+    private readonly long[] drawnLengths = new long[2000];
 
     private readonly Stopwatch sinceFirst = new();
     private double frameStart;
@@ -22,6 +27,8 @@ public sealed class RunStats
     public double FullyDrawnSeconds { get; private set; } = -1;
     public double LongestFrameSeconds { get; private set; }
     public long SlowFrames { get; private set; }
+    public double LongestDrawnFrameSeconds { get; private set; }
+    private long drawnCounted;
 
     // The process's start, read once: reading it asks the system each time.
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
@@ -29,8 +36,8 @@ public sealed class RunStats
     public static double SecondsSinceProcessStart() => (DateTime.Now - ProcessStart).TotalSeconds;
 
     /// <summary>
-    /// A frame begins. Its length runs from here to <see cref="FrameDone"/>, so the sleep of an idle frame before it
-    /// does not count, while a drawn frame's wait for the 60 Hz beat does.
+    /// A frame begins. Its length runs from here to <see cref="FrameDone"/>: the wait for the next 60 Hz beat comes
+    /// after it and does not count.
     /// </summary>
     public void FrameStarted() => frameStart = sinceFirst.Elapsed.TotalSeconds;
 
@@ -44,13 +51,40 @@ public sealed class RunStats
         }
         if (Frames != 1)
         {
-            var length = sinceFirst.Elapsed.TotalSeconds - frameStart;
-            LongestFrameSeconds = Math.Max(LongestFrameSeconds, length);
-            if (length > SlowFrameSeconds) SlowFrames++;
+            Count(sinceFirst.Elapsed.TotalSeconds - frameStart, drawn);
             return;
         }
         firstFrameSeconds = SecondsSinceProcessStart();
         sinceFirst.Start();
+    }
+
+    /// <summary>One frame after the first, of the given length.</summary>
+    internal void Count(double length, bool drawn)
+    {
+        LongestFrameSeconds = Math.Max(LongestFrameSeconds, length);
+        if (length > SlowFrameSeconds) SlowFrames++;
+        if (!drawn) return;
+        LongestDrawnFrameSeconds = Math.Max(LongestDrawnFrameSeconds, length);
+        drawnLengths[Math.Min((int)(length / BinSeconds), drawnLengths.Length - 1)]++;
+        drawnCounted++;
+    }
+
+    /// <summary>
+    /// The length that this share of the drawn frames after the first stays within, to a tenth of a millisecond
+    /// (rounded up); never more than the longest. Zero before any was drawn.
+    /// </summary>
+    public double DrawnFramePercentileSeconds(double share)
+    {
+        if (drawnCounted == 0) return 0;
+        var rank = Math.Max(1, (long)Math.Ceiling(share * drawnCounted));
+        long seen = 0;
+        for (var bin = 0; bin < drawnLengths.Length; bin++)
+        {
+            seen += drawnLengths[bin];
+            if (seen < rank) continue;
+            return bin == drawnLengths.Length - 1 ? LongestDrawnFrameSeconds : Math.Min((bin + 1) * BinSeconds, LongestDrawnFrameSeconds);
+        }
+        return LongestDrawnFrameSeconds;
     }
 
     /// <summary>The last drawn frame was found final: that is when the view stood fully drawn.</summary>
@@ -68,6 +102,7 @@ public sealed class RunStats
         if (FramesDrawn == 0) return line;
         var fully = FullyDrawnSeconds < 0 ? "not reached" : string.Create(CultureInfo.InvariantCulture, $"{FullyDrawnSeconds:0.000} s after start");
         return line + string.Create(CultureInfo.InvariantCulture,
-            $"; {FramesDrawn} drawn, fully drawn {fully}; longest frame after the first {LongestFrameSeconds * 1000:0.0} ms, {SlowFrames} over 33 ms");
+            $"; {FramesDrawn} drawn, fully drawn {fully}; longest frame after the first {LongestFrameSeconds * 1000:0.0} ms, {SlowFrames} over 33 ms"
+            + $"; drawn frames' work 99th percentile {DrawnFramePercentileSeconds(0.99) * 1000:0.0} ms, worst {LongestDrawnFrameSeconds * 1000:0.0} ms");
     }
 }
