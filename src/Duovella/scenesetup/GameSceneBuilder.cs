@@ -15,6 +15,7 @@ public static class GameSceneBuilder
     {
         BoardScriptCommands.Register(scene.Services.ScriptCommands);
         PanelScriptCommands.Register(scene.Services.ScriptCommands);
+        ScrollScriptCommands.Register(scene.Services.ScriptCommands);
         var systems = new GameObject("Systems", scene.Root);
         var wiring = systems.AddComponent<InstanceInitializer>();
 
