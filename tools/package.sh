@@ -103,6 +103,8 @@ if wanted deb; then
     find "$root" -type f -exec chmod 644 {} +
     chmod 755 "$lib/duovella"
     size_kib="$(du -sk --exclude=DEBIAN "$root" | cut -f1)"
+    # The newest C library version any shipped binary asks for.
+    glibc="$(objdump -T "$lib/duovella" "$lib/libraylib.so" | grep -o 'GLIBC_[0-9.]*' | sed 's/GLIBC_//' | sort -uV | tail -1)"
     # raylib opens the X11 and OpenGL libraries at run time; sound and the HTTPS reports are optional.
     cat >"$root/DEBIAN/control" <<EOF
 Package: duovella
@@ -110,7 +112,7 @@ Version: $version
 Architecture: amd64
 Maintainer: The Duovella team <team@duovella.example>
 Installed-Size: $size_kib
-Depends: libc6 (>= 2.34), libgl1, libx11-6, libxcursor1, libxrandr2, libxinerama1, libxi6, libxext6
+Depends: libc6 (>= $glibc), libgl1, libx11-6, libxcursor1, libxrandr2, libxinerama1, libxi6, libxext6
 Recommends: libgl1-mesa-dri, libasound2, libssl3, xdg-utils
 Section: games
 Priority: optional
