@@ -321,6 +321,8 @@ def measure_idle(forms, opts, out, env):
     for name, (cmd, ref) in forms.items():
         if ref is None:
             cases[name] = (cmd, [], 0, None, None)
+            # An idle game draws nothing: beside it, a bare window asleep until input comes.
+            cases[name + ", waiting for events"] = (cmd, ["--wait-events"], 0, None, None)
             cases[name + ", drawing"] = (cmd, BARE_DRAWING, 0, None, None)
             continue
         scripts = IDLE_SCRIPTS if "beside" not in name else {k: IDLE_SCRIPTS[k] for k in ("menu", "after every screen")}
