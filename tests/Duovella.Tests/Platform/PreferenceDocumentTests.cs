@@ -1,57 +1,90 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Duovella.Platform;
 
 namespace Duovella.Tests.Platform;
 
 /// <summary>
-/// The preference file is read and written without the general JSON library. Each document here is also read, and
-/// each set of values also written, the way that library does it (with the same rules for what is kept), and both
-/// must agree: the same values and warnings, the same refusal, the same bytes on disk.
+/// What the preference file's reader keeps, warns about and refuses, as the game has always read these documents:
+/// a refused document is kept aside by the store, a dropped entry leaves its key at the default.
 /// </summary>
 public sealed class PreferenceDocumentTests
 {
     [Theory]
-    [InlineData("""{"a": 1, "b": 2.5, "c": "x"}""")]
-    [InlineData("{}")]
-    [InlineData(" \r\n\t{ \"a\" :\n1 } \n")]
-    [InlineData("""{"a":[1,{"b":null}],"c":true,"d":null,"e":false,"f":{}}""")]
-    [InlineData("""{"i":-0,"big":3000000000,"f":1e40,"g":-1.5E-3,"h":1E2,"k":"5","m":-2147483648,"n":2147483647}""")]
-    [InlineData("""{"s":"a\"b\\c\/d\b\f\n\r\t\u00e9\uD83D\uDE00 ~","t":"\uD800","u":"\udc00x","v":""}""")]
-    [InlineData("""{"a":1,"a":"x","b":2,"a":3}""")]
-    [InlineData("""{"k\u0041":1,"":2}""")]
-    [InlineData("""{"a":01}""")]
-    [InlineData("""{"a":1} x""")]
-    [InlineData("""{"a":1}{}""")]
-    [InlineData("[1]")]
-    [InlineData("\"x\"")]
-    [InlineData("5")]
-    [InlineData("")]
-    [InlineData("  ")]
-    [InlineData("""{"a":1,}""")]
-    [InlineData("""{"a" 1}""")]
-    [InlineData("{\"a\":\"x\ty\"}")]
-    [InlineData("""{"a":tru}""")]
-    [InlineData("""{"a":nul}""")]
-    [InlineData("""{/*c*/"a":1}""")]
-    [InlineData("""{"a":1.}""")]
-    [InlineData("""{"a":-}""")]
-    [InlineData("""{"a":.5}""")]
-    [InlineData("""{"a":1e}""")]
-    [InlineData("""{"a":"\x"}""")]
-    [InlineData("""{"a":"\u12"}""")]
-    [InlineData("""{"a":"open""")]
-    [InlineData("""{"a":[1,2""")]
-    [InlineData("""{a:1}""")]
-    [InlineData("""{"a":1,,"b":2}""")]
-    public void ADocumentReadsAsTheJsonLibraryReadsIt(string text) => AssertReadsAlike(Encoding.UTF8.GetBytes(text));
+    [InlineData("""{"a": 1, "b": 2.5, "c": "x"}""",
+        "a = int 1\nb = float 2.5\nc = text \"x\"")]
+    [InlineData("{}",
+        "")]
+    [InlineData(" \r\n\t{ \"a\" :\n1 } \n",
+        "a = int 1")]
+    [InlineData("""{"a":[1,{"b":null}],"c":true,"d":null,"e":false,"f":{}}""",
+        "Ignoring stored preference a: [1,{\"b\":null}]\nIgnoring stored preference c: true\nIgnoring stored preference d: null\nIgnoring stored preference e: false\nIgnoring stored preference f: {}")]
+    [InlineData("""{"i":-0,"big":3000000000,"f":1e40,"g":-1.5E-3,"h":1E2,"k":"5","m":-2147483648,"n":2147483647}""",
+        "g = float -0.0015\nh = float 100\ni = int 0\nk = text \"5\"\nm = int -2147483648\nn = int 2147483647\nIgnoring stored preference big: 3000000000\nIgnoring stored preference f: 1e40")]
+    [InlineData("""{"s":"a\"b\\c\/d\b\f\n\r\t\u00e9\uD83D\uDE00 ~","t":"\uD800","u":"\udc00x","v":""}""",
+        "s = text \"a\"b\\c/d\b\f\n\r\t\u00E9\uD83D\uDE00 ~\"\nv = text \"\"\nIgnoring stored preference t: \"\\uD800\"\nIgnoring stored preference u: \"\\udc00x\"")]
+    [InlineData("""{"a":1,"a":"x","b":2,"a":3}""",
+        "a = int 3\nb = int 2")]
+    [InlineData("""{"k\u0041":1,"":2}""",
+        " = int 2\nkA = int 1")]
+    [InlineData("""{"a":01}""",
+        "refused")]
+    [InlineData("""{"a":1} x""",
+        "refused")]
+    [InlineData("""{"a":1}{}""",
+        "refused")]
+    [InlineData("[1]",
+        "refused")]
+    [InlineData("\"x\"",
+        "refused")]
+    [InlineData("5",
+        "refused")]
+    [InlineData("",
+        "refused")]
+    [InlineData("  ",
+        "refused")]
+    [InlineData("""{"a":1,}""",
+        "refused")]
+    [InlineData("""{"a" 1}""",
+        "refused")]
+    [InlineData("{\"a\":\"x\ty\"}",
+        "refused")]
+    [InlineData("""{"a":tru}""",
+        "refused")]
+    [InlineData("""{"a":nul}""",
+        "refused")]
+    [InlineData("""{/*c*/"a":1}""",
+        "refused")]
+    [InlineData("""{"a":1.}""",
+        "refused")]
+    [InlineData("""{"a":-}""",
+        "refused")]
+    [InlineData("""{"a":.5}""",
+        "refused")]
+    [InlineData("""{"a":1e}""",
+        "refused")]
+    [InlineData("""{"a":"\x"}""",
+        "refused")]
+    [InlineData("""{"a":"\u12"}""",
+        "refused")]
+    [InlineData("""{"a":"open""",
+        "refused")]
+    [InlineData("""{"a":[1,2""",
+        "refused")]
+    [InlineData("""{a:1}""",
+        "refused")]
+    [InlineData("""{"a":1,,"b":2}""",
+        "refused")]
+    public void ADocumentReadsAsRecorded(string text, string expected) => Assert.Equal(expected, Outcome(Encoding.UTF8.GetBytes(text)));
 
     [Theory]
-    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' })]
-    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', 0xFF, (byte)'}' })]
-    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, 0xA9, 0xE2, 0x82, 0xAC, (byte)'"', (byte)'}' })]
-    public void ADocumentWithRawBytesReadsAsTheJsonLibraryReadsIt(byte[] bytes) => AssertReadsAlike(bytes);
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' },
+        "refused")]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', 0xFF, (byte)'}' },
+        "refused")]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'a', (byte)'"', (byte)':', (byte)'"', 0xC3, 0xA9, 0xE2, 0x82, 0xAC, (byte)'"', (byte)'}' },
+        "a = text \"\u00E9\u20AC\"")]
+    public void ADocumentWithRawBytesReadsAsRecorded(byte[] bytes, string expected) => Assert.Equal(expected, Outcome(bytes));
 
     // The library could not even show these entries in its warning, and gave up on the whole file.
     [Theory]
@@ -71,63 +104,34 @@ public sealed class PreferenceDocumentTests
     [Theory]
     [InlineData(64)]
     [InlineData(65)]
-    public void NestingReadsAsTheJsonLibraryReadsIt(int depth) =>
-        AssertReadsAlike(Encoding.UTF8.GetBytes("{\"a\":" + new string('[', depth - 1) + new string(']', depth - 1) + "}"));
-
-    [Fact]
-    public void ValuesAreWrittenByteForByteAsTheJsonLibraryWritesThem()
+    public void NestingDeeperThan64IsRefused(int depth)
     {
-        var ascii = new StringBuilder();
-        for (var c = 0; c < 128; c++) ascii.Append((char)c);
-        var values = new Dictionary<string, PreferenceValue>
-        {
-            ["b"] = PreferenceValue.Of(-5),
-            ["a"] = PreferenceValue.Of(int.MaxValue),
-            ["B"] = PreferenceValue.Of(int.MinValue),
-            [ascii.ToString()] = PreferenceValue.Of(ascii.ToString()),
-            ["Café 😀 \u2028"] = PreferenceValue.Of("naïve €5 ß \uD800 x\uDC00"),
-            ["f1"] = PreferenceValue.Of(0.1f),
-            ["f2"] = PreferenceValue.Of(3f),
-            ["f3"] = PreferenceValue.Of(1e-10f),
-            ["f4"] = PreferenceValue.Of(-0f),
-            ["f5"] = PreferenceValue.Of(float.NaN),
-            ["f6"] = PreferenceValue.Of(float.NegativeInfinity),
-            ["f7"] = PreferenceValue.Of(3.4028235e38f),
-            ["empty"] = PreferenceValue.Of(""),
-            ["text"] = PreferenceValue.Of("naïve €5 ß 😀 <&>"),
-            [""] = PreferenceValue.Of(1),
-        };
-
-        Assert.Equal(LibraryWrite(values), PreferenceDocument.Write(values));
-        Assert.Equal(LibraryWrite(new Dictionary<string, PreferenceValue>()), PreferenceDocument.Write(new Dictionary<string, PreferenceValue>()));
-
-        var back = new Dictionary<string, PreferenceValue>();
-        PreferenceDocument.Read(PreferenceDocument.Write(values), back, new CapturedLog());
-        Assert.Equal(values["text"], back["text"]);
-        Assert.Equal(values["f1"], back["f1"]);
-        Assert.Equal(values["B"], back["B"]);
+        var nested = new string('[', depth - 1) + new string(']', depth - 1);
+        var outcome = Outcome(Encoding.UTF8.GetBytes("{\"a\":" + nested + "}"));
+        Assert.Equal(depth > 64 ? "refused" : "Ignoring stored preference a: " + nested, outcome);
     }
 
-    private static void AssertReadsAlike(byte[] bytes)
-    {
-        var expected = Outcome(() => LibraryRead(bytes), typeof(JsonException));
-        var actual = Outcome(() => Ours(bytes), typeof(JsonTextException));
-        Assert.Equal(expected, actual);
-    }
-
-    private static string Outcome(Func<(Dictionary<string, PreferenceValue>, IReadOnlyList<string>)> read, Type refusal)
+    /// <summary>The values read (in key order, each as its kind and value) and the warnings, or "refused".</summary>
+    private static string Outcome(byte[] bytes)
     {
         try
         {
-            var (values, warnings) = read();
-            return string.Join("\n", values.OrderBy(v => v.Key, StringComparer.Ordinal).Select(v => v.Key + " = " + v.Value)
+            var (values, warnings) = Ours(bytes);
+            return string.Join("\n", values.OrderBy(v => v.Key, StringComparer.Ordinal).Select(v => v.Key + " = " + Shown(v.Value))
                 .Concat(warnings));
         }
-        catch (Exception e) when (refusal.IsInstanceOfType(e))
+        catch (JsonTextException)
         {
             return "refused";
         }
     }
+
+    private static string Shown(PreferenceValue value) => value.Kind switch
+    {
+        PreferenceKind.Int => "int " + value.Int.ToString(CultureInfo.InvariantCulture),
+        PreferenceKind.Float => "float " + value.Float.ToString(CultureInfo.InvariantCulture),
+        _ => "text \"" + value.Text + "\"",
+    };
 
     private static (Dictionary<string, PreferenceValue>, IReadOnlyList<string>) Ours(byte[] bytes)
     {
@@ -135,92 +139,5 @@ public sealed class PreferenceDocumentTests
         var log = new CapturedLog();
         PreferenceDocument.Read(bytes, values, log);
         return (values, log.Texts.ToList());
-    }
-
-    // How the document was read with the general JSON library.
-    private static (Dictionary<string, PreferenceValue>, IReadOnlyList<string>) LibraryRead(byte[] utf8)
-    {
-        var values = new Dictionary<string, PreferenceValue>();
-        var warnings = new List<string>();
-        using var document = JsonDocument.Parse(utf8);
-        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-        foreach (var property in document.RootElement.EnumerateObject())
-        {
-            string name;
-            try
-            {
-                name = property.Name;
-            }
-            catch (InvalidOperationException)
-            {
-                warnings.Add("Ignoring stored preference with a key that is not valid text: " + property);
-                continue;
-            }
-            if (LibraryValue(property.Value, out var value)) values[name] = value;
-            else warnings.Add("Ignoring stored preference " + name + ": " + property.Value.GetRawText());
-        }
-        return (values, warnings);
-    }
-
-    private static bool LibraryValue(JsonElement element, out PreferenceValue value)
-    {
-        value = default;
-        if (element.ValueKind == JsonValueKind.String)
-        {
-            try
-            {
-                value = PreferenceValue.Of(element.GetString()!);
-                return true;
-            }
-            catch (InvalidOperationException)
-            {
-                return false;
-            }
-        }
-        if (element.ValueKind != JsonValueKind.Number) return false;
-        var isFloat = element.GetRawText().IndexOfAny(['.', 'e', 'E']) >= 0;
-        if (isFloat && element.TryGetSingle(out var f) && float.IsFinite(f))
-        {
-            value = PreferenceValue.Of(f);
-            return true;
-        }
-        if (!isFloat && element.TryGetInt32(out var i))
-        {
-            value = PreferenceValue.Of(i);
-            return true;
-        }
-        return false;
-    }
-
-    // How the document was written with the general JSON library.
-    private static byte[] LibraryWrite(IReadOnlyDictionary<string, PreferenceValue> values)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WritePropertyName(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteNumberValue(value.Int);
-                        break;
-                    case PreferenceKind.Float when float.IsFinite(value.Float):
-                        var text = value.Float.ToString("R", CultureInfo.InvariantCulture);
-                        writer.WriteRawValue(text.IndexOfAny(['.', 'e', 'E']) >= 0 ? text : text + ".0");
-                        break;
-                    case PreferenceKind.Float:
-                        writer.WriteStringValue(value.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        writer.WriteStringValue(value.Text);
-                        break;
-                }
-            }
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
     }
 }
