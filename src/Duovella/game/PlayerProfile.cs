@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Duovella.Platform;
 
 namespace Duovella.Game;
@@ -21,7 +24,7 @@ public sealed record PlayerProfile(
     public bool IsPerfect => double.IsPositiveInfinity(Capacity) && double.IsPositiveInfinity(HalfLifeTurns);
 
     /// <summary>The profiles of the file's text, in file order; empty when the text is not a profiles file.</summary>
-    public static IReadOnlyList<PlayerProfile> Parse(string json) => JsonReader.Read(json, Profiles) ?? [];
+    public static IReadOnlyList<PlayerProfile> Parse(string json) => Profiles(json) ?? [];
 
     public static IReadOnlyList<PlayerProfile> Load(IResources resources) =>
         resources.LoadText(ResourcePath) is { } text ? Parse(text) : [];
@@ -32,37 +35,74 @@ public sealed record PlayerProfile(
     /// <summary>The profiles file among the assets beside whatever runs this code.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Players", "profiles.json");
 
-    private static List<PlayerProfile>? Profiles(JsonItem root)
+    private static readonly JsonReaderOptions Lenient = new()
     {
-        if (root.Kind != JsonKind.Object) return null;
-        foreach (var member in root.Members)
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static List<PlayerProfile>? Profiles(string json)
+    {
+        try
         {
-            if (member.Name != "profiles" || member.Value.Kind != JsonKind.Object) continue;
-            var profiles = new List<PlayerProfile>();
-            foreach (var entry in member.Value.Members)
-                if (entry.Name != null) profiles.Add(Profile(entry.Name, entry.Value));
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), Lenient);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            List<PlayerProfile>? profiles = null;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var isProfiles = reader.ValueTextEquals("profiles"u8);
+                reader.Read();
+                if (isProfiles && profiles == null && reader.TokenType == JsonTokenType.StartObject)
+                    profiles = ProfileList(ref reader);
+                else
+                    reader.Skip();
+            }
+            // The whole text must be JSON, after the profiles too.
+            while (reader.Read()) { }
             return profiles;
         }
-        return null;
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
-    // Read at full precision: the tap times add up over a simulated game.
-    private static double Double(JsonItem value) =>
-        value.Kind == JsonKind.Number && double.TryParse(value.RawText, System.Globalization.NumberStyles.Float,
-            System.Globalization.CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new JsonTextException("expected a number, found " + value.Kind);
+    private static List<PlayerProfile> ProfileList(ref Utf8JsonReader reader)
+    {
+        var profiles = new List<PlayerProfile>();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            reader.Read();
+            profiles.Add(Profile(name, ref reader));
+        }
+        return profiles;
+    }
 
-    private static PlayerProfile Profile(string name, JsonItem value)
+    private static PlayerProfile Profile(string name, ref Utf8JsonReader reader)
     {
         var numbers = new Dictionary<string, double>(StringComparer.Ordinal);
-        foreach (var member in value.Members)
-            if (member.Name != null)
-                numbers[member.Name] = member.Value.Kind == JsonKind.Null ? double.PositiveInfinity : Double(member.Value);
+        if (reader.TokenType == JsonTokenType.StartObject)
+        {
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = reader.GetString()!;
+                reader.Read();
+                numbers[key] = reader.TokenType == JsonTokenType.Null ? double.PositiveInfinity : Double(ref reader);
+            }
+        }
+        else reader.Skip();
         double Number(string key) => numbers.TryGetValue(key, out var n)
             ? n
-            : throw new JsonTextException("profile " + name + " has no " + key);
+            : throw new JsonException("profile " + name + " has no " + key);
         return new PlayerProfile(name, Number("capacity"), Number("halfLifeTurns"), Number("specialHalfLifeTurns"),
             Number("previewCardsPerSecond"), Number("tapSeconds"));
     }
+
+    // Read at full precision: the tap times add up over a simulated game.
+    private static double Double(ref Utf8JsonReader reader) =>
+        reader.TokenType == JsonTokenType.Number && double.TryParse(Encoding.UTF8.GetString(reader.ValueSpan),
+            NumberStyles.Float, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new JsonException("expected a number, found " + reader.TokenType);
 }

@@ -1,4 +1,5 @@
-using Duovella.Platform;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Duovella.Themes;
 
@@ -6,44 +7,24 @@ namespace Duovella.Themes;
 public static class ThemeJson
 {
     /// <summary>The asset the text describes, or null when it is not a theme asset.</summary>
-    public static CardThemeAsset? Read(string json) => JsonReader.Read(json, Asset);
-
-    private static CardThemeAsset? Asset(JsonItem value) => JsonReader.Object<CardThemeAsset>(value, static (asset, key) =>
+    public static CardThemeAsset? Read(string json)
     {
-        switch (key.Name)
+        try
         {
-            case "id": asset.id = JsonReader.String(key.Value)!; break;
-            case "storeId": asset.storeId = JsonReader.String(key.Value)!; break;
-            case "displayName": asset.displayName = JsonReader.String(key.Value)!; break;
-            case "orderInShop": asset.orderInShop = JsonReader.Int(key.Value); break;
-            case "cardContents": asset.cardContents = JsonReader.List(key.Value, JsonReader.String)!; break;
-            case "frontSprite": asset.frontSprite = JsonReader.String(key.Value); break;
-            case "backSprite": asset.backSprite = JsonReader.String(key.Value); break;
-            case "matchEffectColor": asset.matchEffectColor = Color(key.Value); break;
-            case "openRule": asset.openRule = OpenRule(key.Value)!; break;
+            return JsonSerializer.Deserialize(json, ThemeJsonContext.Default.CardThemeAsset);
         }
-    });
-
-    private static CardThemeAsset.ColorAsset? Color(JsonItem value) =>
-        JsonReader.Object<CardThemeAsset.ColorAsset>(value, static (color, key) =>
+        catch (JsonException)
         {
-            switch (key.Name)
-            {
-                case "r": color.r = JsonReader.Float(key.Value); break;
-                case "g": color.g = JsonReader.Float(key.Value); break;
-                case "b": color.b = JsonReader.Float(key.Value); break;
-                case "a": color.a = JsonReader.Float(key.Value); break;
-            }
-        });
-
-    private static CardTheme.OpenRule? OpenRule(JsonItem value) => JsonReader.Object<CardTheme.OpenRule>(value, static (rule, key) =>
-    {
-        switch (key.Name)
-        {
-            case "openByDefault": rule.openByDefault = JsonReader.Bool(key.Value); break;
-            case "openType": rule.openType = (CardTheme.OpenType)JsonReader.EnumNumber(key.Value); break;
-            case "openLevel": rule.openLevel = JsonReader.Int(key.Value); break;
-            case "openDaysInRow": rule.openDaysInRow = JsonReader.Int(key.Value); break;
+            return null;
         }
-    });
+    }
 }
+
+/// <summary>
+/// The theme asset's reader, made at build time, with the same rules as level files: comments skipped, trailing commas
+/// allowed, numbers read from strings too, enums as integers, missing keys left at their defaults.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    NumberHandling = JsonNumberHandling.AllowReadingFromString, GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(CardThemeAsset))]
+internal sealed partial class ThemeJsonContext : JsonSerializerContext;

@@ -6,9 +6,9 @@ using Duovella.Themes;
 namespace Duovella.Tests.Platform;
 
 /// <summary>
-/// Level files and theme assets are read key by key from the parsed document. Each text here is also read by the
-/// general serializer with the options these files were always read with, and both must give the same record (or both
-/// none), so the hand-named keys miss nothing and read every kind of value the same way.
+/// Level files and theme assets are read by readers made at build time. Each text here is also read by the serializer
+/// at run time with the options these files were always read with, and both must give the same record (or both none),
+/// so the build-time readers carry every one of those rules and read every kind of value the same way.
 /// </summary>
 public sealed class JsonRecordReadingTests
 {

@@ -124,30 +124,14 @@ public sealed class LayoutAndInputTests
         Assert.Equal(new[] { "top" }, hits);
     }
 
-    internal sealed record Sample
-    {
-        public int count = 7;
-        public string label = "none";
-        public List<int> items = new() { 1 };
-    }
-
     [Fact]
-    public void TheJsonReaderKeepsDefaultsForMissingKeysAndIgnoresUnknownOnes()
+    public void ALevelFileKeepsDefaultsForMissingKeysAndIgnoresUnknownOnes()
     {
-        var s = JsonReader.Read("{\"label\":\"x\",\"unknown\":5}", ReadSample)!;
-        Assert.Equal(7, s.count);
-        Assert.Equal("x", s.label);
-        Assert.Equal(new[] { 1 }, s.items);
-        Assert.Null(JsonReader.Read("{not json", ReadSample));
+        var level = Duovella.Game.LevelJson.Read("{\"levelNo\":4,\"unknown\":5}")!;
+        Assert.Equal(4, level.levelNo);
+        Assert.Equal(10, level.moveLimit);
+        Assert.Equal(-1, level.timeLimit);
+        Assert.Empty(level.levelParts);
+        Assert.Null(Duovella.Game.LevelJson.Read("{not json"));
     }
-
-    private static Sample? ReadSample(JsonItem value) => JsonReader.Object<Sample>(value, static (sample, key) =>
-    {
-        switch (key.Name)
-        {
-            case "count": sample.count = JsonReader.Int(key.Value); break;
-            case "label": sample.label = JsonReader.String(key.Value)!; break;
-            case "items": sample.items = JsonReader.List(key.Value, JsonReader.Int)!; break;
-        }
-    });
 }
