@@ -9,7 +9,8 @@ namespace Duovella.Desktop;
 /// size. Atlases are made lazily, on other threads, and uploaded at the start of the frame after they are ready; until a
 /// size exists the nearest one stands in, scaled (the sizes of the very first frame are made at once, so the first
 /// picture is final and text never starts in raylib's built-in font). An atlas holds the characters of the <see cref="GlyphSet"/> as it stood when it was made; text
-/// measured with a character it lacks has it made again at once, with every character seen so far. Without the font
+/// measured with a character it lacks has the new characters written into the atlas's free room at once, and only an
+/// atlas with no room left is made again whole, with every character seen so far. Without the font
 /// file raylib's built-in font is used.
 /// </summary>
 public sealed class FontCache : IGlyphMeasure, IDisposable
@@ -143,7 +144,7 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         if (fontFile == null) return Raylib.MeasureTextEx(Raylib.GetFontDefault(), word, pixels, Spacing(pixels)).X;
         var atlas = AtlasFor(pixels);
         var needed = glyphs.Needed(word);
-        if (atlas != null && needed > atlas.covers) atlas = MakeAgain(fontFile, atlas);
+        if (atlas != null && needed > atlas.covers) atlas = Grow(fontFile, atlas);
         return atlas == null ? word.Length * pixels * 0.5f : Raylib.MeasureTextEx(atlas.font, word, pixels, Spacing(pixels)).X;
     }
 
@@ -166,6 +167,16 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         if (unmakeable.Contains(pixels)) return null;
         var atlas = Add(FontAtlasBuilder.Pack(file, pixels, glyphs.ToArray()), pixels);
         if (atlas == null) unmakeable.Add(pixels);
+        return atlas;
+    }
+
+    /// <summary>Writes the characters seen since the atlas was made into its free room, or makes it again when full.</summary>
+    private Atlas Grow(byte[] file, Atlas atlas)
+    {
+        var all = glyphs.ToArray();
+        if (!FontAtlasBuilder.TryAdd(ref atlas.font, atlas.shelves, file, all.AsSpan(atlas.covers)))
+            return MakeAgain(file, atlas);
+        atlas.covers = all.Length;
         return atlas;
     }
 
@@ -205,7 +216,7 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
             log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
             return null;
         }
-        var atlas = new Atlas(FontAtlasBuilder.Upload(packed), pixels, packed.count) { lastUsed = frame };
+        var atlas = new Atlas(FontAtlasBuilder.Upload(packed), pixels, packed.count, packed.shelves) { lastUsed = frame };
         atlases[pixels] = atlas;
         loads++;
         return atlas;
@@ -242,12 +253,13 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         retired.Clear();
     }
 
-    /// <summary>One size's atlas: its font and how many characters of the glyph set it holds.</summary>
-    private sealed class Atlas(Font font, int pixels, int covers)
+    /// <summary>One size's atlas: its font, how many characters of the glyph set it holds and where it has room.</summary>
+    private sealed class Atlas(Font font, int pixels, int covers, AtlasShelves shelves)
     {
-        public readonly Font font = font;
+        public Font font = font;
         public readonly int pixels = pixels;
-        public readonly int covers = covers;
+        public int covers = covers;
+        public readonly AtlasShelves shelves = shelves;
         public long lastUsed;
     }
 }
