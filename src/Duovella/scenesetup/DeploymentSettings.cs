@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Duovella.Platform;
 
 namespace Duovella.SceneSetup;
@@ -11,7 +13,7 @@ public static class DeploymentSettings
     public const string FileName = "deployment.json";
     private const int MaxFileBytes = 16 * 1024;
 
-    private sealed class Settings
+    internal sealed class Settings
     {
         public string? reportHost;
     }
@@ -37,11 +39,22 @@ public static class DeploymentSettings
             log.Error(FileName + " could not be read (" + e.Message + "); ignored");
             return null;
         }
-        var settings = JsonReader.Read(text, item => JsonReader.Object<Settings>(item, (s, member) =>
+        Settings? settings;
+        try
         {
-            if (member.Name == "reportHost") s.reportHost = JsonReader.String(member.Value);
-        }));
+            settings = JsonSerializer.Deserialize(text, DeploymentJsonContext.Default.Settings);
+        }
+        catch (JsonException)
+        {
+            settings = null;
+        }
         if (settings is null) log.Error(FileName + " is not a JSON object of settings; ignored");
         return settings?.reportHost;
     }
 }
+
+/// <summary>The deployment file's reader, made at build time: comments skipped, trailing commas allowed, other keys ignored.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(DeploymentSettings.Settings))]
+internal sealed partial class DeploymentJsonContext : JsonSerializerContext;
