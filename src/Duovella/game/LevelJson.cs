@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Duovella.Platform;
 
 namespace Duovella.Game;
 
@@ -7,17 +8,7 @@ namespace Duovella.Game;
 public static class LevelJson
 {
     /// <summary>The level the text describes, or null when it is not a level file.</summary>
-    public static LevelData? Read(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelData);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    public static LevelData? Read(string json) => JsonRecord.Read(json, LevelJsonContext.Default.LevelData);
 }
 
 /// <summary>

@@ -39,15 +39,7 @@ public static class DeploymentSettings
             log.Error(FileName + " could not be read (" + e.Message + "); ignored");
             return null;
         }
-        Settings? settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize(text, DeploymentJsonContext.Default.Settings);
-        }
-        catch (JsonException)
-        {
-            settings = null;
-        }
+        var settings = JsonRecord.Read(text, DeploymentJsonContext.Default.Settings);
         if (settings is null) log.Error(FileName + " is not a JSON object of settings; ignored");
         return settings?.reportHost;
     }

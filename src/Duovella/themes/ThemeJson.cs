@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Duovella.Platform;
 
 namespace Duovella.Themes;
 
@@ -7,17 +8,7 @@ namespace Duovella.Themes;
 public static class ThemeJson
 {
     /// <summary>The asset the text describes, or null when it is not a theme asset.</summary>
-    public static CardThemeAsset? Read(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize(json, ThemeJsonContext.Default.CardThemeAsset);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    public static CardThemeAsset? Read(string json) => JsonRecord.Read(json, ThemeJsonContext.Default.CardThemeAsset);
 }
 
 /// <summary>
