@@ -9,7 +9,7 @@ namespace Duovella.SceneSetup;
 
 /// <summary>
 /// What the menu's buttons have compiled ahead when the player heads for them (see <see cref="CodeWarmer"/>): the
-/// code of a game, from its deal to its result, that of the level list's first showing and that of the theme panel.
+/// code of a game, from its deal to its result, and that of the theme panel.
 /// An untouched menu compiles none of it ahead.
 /// </summary>
 public static class CodeAhead
@@ -31,12 +31,6 @@ public static class CodeAhead
         typeof(ThemePanelManager), typeof(ShopThemeBox), typeof(PrefsManager), typeof(TimeHelper), typeof(Component),
         typeof(Button), typeof(Slider), typeof(Image), typeof(GameObject), typeof(RectTransform), typeof(Routine),
         typeof(FocusNavigator), typeof(ServiceRegistry), typeof(SystemRandomSource), typeof(PopUpPanel),
-    ];
-
-    public static readonly IReadOnlyList<Type> LevelList =
-    [
-        typeof(LevelSelectionManager), typeof(LevelBoxUi), typeof(ScrollView), typeof(ScrollEdgeFade), typeof(GridLayout),
-        typeof(ColumnsToWidth),
     ];
 
     public static readonly IReadOnlyList<Type> ThemePanel =

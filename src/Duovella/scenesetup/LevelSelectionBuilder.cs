@@ -19,33 +19,23 @@ public static class LevelSelectionBuilder
         manager.levelExists = n => LevelFileExists(resources, n);
         manager.levelBoxUi = new Template("LevelBox", LevelBox);
 
-        var loading = new GameObject("LoadingContainer", screen);
-        loading.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
-        Ui.Label(loading, "LoadingText", "LOADING…", Palette.HeadingSize, Palette.Light).Rect.Place(0.5f, 0.5f, 800, 120);
-        manager.loadingContainer = loading;
-
-        var (view, grid) = Ui.ScrolledGrid(screen, "ScrollContainer", "LevelBoxesGrid");
-        var scroll = view.GameObject;
+        var scroll = new GameObject("ScrollContainer", screen);
+        scroll.AddComponent<ScrollView>();
+        scroll.AddComponent<RectMask>();
         scroll.Rect.Stretch(0, 0, 0, MenuCanvasBuilder.TopBarHeight);
+        var grid = new GameObject("LevelBoxesGrid", scroll).AddComponent<RecycledGrid>();
         grid.Padding = new Padding(60, 60, 40, 80);
         grid.Spacing = new Vector2(32, 32);
         // As many columns as the width holds: four on the portrait canvas, more on a wide window.
-        grid.Constraint = GridConstraint.Flexible;
-        grid.ChildAlignment = ChildAlignment.UpperCenter;
         grid.CellSize = new Vector2(BoxSize, BoxSize);
         manager.levelBoxesGrid = grid;
         manager.scrollContainer = scroll;
-        scroll.SetActive(false);
         screen.SetActive(false);
     }
 
     /// <summary>Levels "Levels/1", "Levels/2", … up to the first number without a level file.</summary>
-    public static int ShippedLevelCount(IResources resources)
-    {
-        var n = 0;
-        while (LevelFileExists(resources, n + 1)) n++;
-        return n;
-    }
+    public static int ShippedLevelCount(IResources resources) =>
+        LevelSelectionManager.CountLevels(n => LevelFileExists(resources, n));
 
     private static bool LevelFileExists(IResources resources, int n) =>
         resources.HasText("Levels/" + n.ToString(CultureInfo.InvariantCulture));

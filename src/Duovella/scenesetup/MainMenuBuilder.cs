@@ -47,9 +47,7 @@ public static class MainMenuBuilder
         themes.Clicked += menu.ThemeClicked;
         // A game starts from the Endless sizes or the level list a moment after these open.
         CodeAhead.WhenApproached(endless, CodeAhead.Game);
-        CodeAhead.WhenApproached(levels, CodeAhead.LevelList);
         CodeAhead.WhenApproached(levels, CodeAhead.Game);
-        levels.Approached += () => LevelBoxPrebuilder.Instance?.BuildAhead();
         CodeAhead.WhenApproached(themes, CodeAhead.ThemePanel);
         themes.Approached += () => ThemePanelManager.Instance.PrepareToOpen();
         var multiplayer = ModeButton(column, "MultiplayerButton", "MULTIPLAYER", "Icons/ui/multiplayer.png",

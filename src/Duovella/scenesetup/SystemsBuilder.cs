@@ -79,7 +79,6 @@ public static class SystemsBuilder
         var tracker = Add<UserTracker>(root, "UserTracker");
         tracker.RateUsCheckDue += session => RateUsPanelManager.Instance.OfferAtSession(session);
         tracker.LockedThemesCheckDue += () => ThemePanelManager.Instance.CheckLockedThemes();
-        root.Services.Set(Add<LevelBoxPrebuilder>(root, "LevelBoxPrebuilder"));
     }
 
     /// <summary>The report host of the environment variable when it is set, else the deployment setting in the folder.</summary>

@@ -26,8 +26,10 @@ public sealed class LevelBoxUi : Component
     /// <summary>How long a tapped locked box says which level to finish first.</summary>
     public float lockedAnswerSeconds = 1.6f;
 
+    /// <summary>Shows the level's number; a box reused from another level drops what it was showing for that one.</summary>
     public void Init(int newLevel)
     {
+        StopAnswer();
         level = newLevel;
         // A name of its own, so scripts can pick the box of one level.
         GameObject.Name = "LevelBox" + newLevel.ToString(CultureInfo.InvariantCulture);
@@ -39,39 +41,27 @@ public sealed class LevelBoxUi : Component
     public void ShowBest()
     {
         var best = LevelBests.Get(level);
-        bestMark.SetActive(InView && best.Exists);
+        bestMark.SetActive(best.Exists);
         if (best.Exists)
             bestText.Value = best.Moves.ToString(CultureInfo.InvariantCulture) + " · "
                 + TimeHelper.FormatSecondsAsMinuteAndSeconds(best.Seconds, ":");
     }
 
-    /// <summary>
-    /// False while the box lies far outside the list's view: it keeps its cell, its button and its state, but shows
-    /// neither label nor mark, so a long list costs a frame only the boxes near the view.
-    /// </summary>
-    public bool InView { get; private set; } = true;
+    /// <summary>The box is put aside for reuse: it shows no level until it is given one again.</summary>
+    public void Clear()
+    {
+        level = 0;
+        currentState = State.None;
+        GameObject.Name = "LevelBox";
+    }
 
     public void SetState(State state)
     {
         currentState = state;
         if (state == State.None) return;
-        ShowMark();
-    }
-
-    public void SetInView(bool inView)
-    {
-        if (inView == InView) return;
-        InView = inView;
-        levelText.GameObject.SetActive(inView);
-        ShowBest();
-        if (currentState != State.None) ShowMark();
-    }
-
-    private void ShowMark()
-    {
-        levelCompletedContainer.SetActive(InView && currentState == State.Completed);
-        levelContinueContainer.SetActive(InView && currentState == State.Continue);
-        levelLockedContainer.SetActive(InView && currentState == State.Locked);
+        levelCompletedContainer.SetActive(state == State.Completed);
+        levelContinueContainer.SetActive(state == State.Continue);
+        levelLockedContainer.SetActive(state == State.Locked);
     }
 
     public void BoxClicked()
@@ -98,8 +88,11 @@ public sealed class LevelBoxUi : Component
         levelText.Value = Label();
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopAnswer();
+
+    private void StopAnswer()
     {
+        StopAllRoutines();
         anim?.Stop();
         Rect.LocalEulerAngles = System.Numerics.Vector3.Zero;
         levelText.Value = Label();

@@ -3,146 +3,104 @@ using Duovella.Progress;
 
 namespace Duovella.Screens;
 
-/// <summary>The scrolling grid of level boxes, created a batch per frame behind a loading view on first opening.</summary>
+/// <summary>
+/// The scrolling grid of level boxes. The grid holds boxes only for the rows in view and a few beyond and fills them
+/// again with other levels as the list scrolls, so opening and scrolling cost the same for any number of levels.
+/// </summary>
 public sealed class LevelSelectionManager : Component
 {
     public static LevelSelectionManager Instance => SceneInstances.Get<LevelSelectionManager>()!;
 
+    /// <summary>True once the list has been shown: the levels are counted and its boxes exist.</summary>
     public bool panelCreated;
-    public List<LevelBoxUi> levelBoxes = new();
-    public int levelBoxToCreateInOneFrame = 10;
-    /// <summary>How many boxes the list holds; below zero until the list is first made and the levels are counted.</summary>
+    /// <summary>How many levels the list offers; below zero until the list is first shown and the levels are counted.</summary>
     public int totalLevelCount = -1;
-    /// <summary>Whether a level of the number exists; asked only when the list is first made, so no level file is read before.</summary>
+    /// <summary>Whether a level of the number exists; asked only when the list is first shown, so no level file is read before.</summary>
     public Func<int, bool> levelExists = _ => false;
-    /// <summary>Level files looked at per frame while counting, so a long list costs no long frame.</summary>
-    public int levelsCountedInOneFrame = 50;
+    /// <summary>The template copied for each box the view needs; boxes are reused, never made per level.</summary>
     public Template levelBoxUi = null!;
-    public GridLayout levelBoxesGrid = null!;
-    public GameObject loadingContainer = null!;
+    public RecycledGrid levelBoxesGrid = null!;
     public GameObject scrollContainer = null!;
-    /// <summary>How far above and below the view, in view heights, boxes show their contents.</summary>
-    public float shownBeyondView = 1f;
-    private ScrollView? view;
-    private bool justShown;
-    private System.Numerics.Vector2 placedForCanvas;
+    // The last finished level as of the last refresh, which every box filled since shows.
+    private int lastFinished;
 
-    protected override void OnEnable()
+    protected override void OnCreate()
     {
+        levelBoxesGrid.ItemTemplate = levelBoxUi;
+        levelBoxesGrid.Bind = (o, item) => Fill(o.RequireComponent<LevelBoxUi>(), item + 1);
+        levelBoxesGrid.Unbind = o => o.RequireComponent<LevelBoxUi>().Clear();
+    }
+
+    protected override void OnEnable() =>
         MenuTopBarManager.Instance.SetTopBarState(MenuTopBarManager.TopBarState.LevelSelection);
-        justShown = true;
-    }
-
-    // After the frame's input and scrolling, before it is laid out and drawn.
-    protected override void LateUpdate() => ShowBoxesNearTheView();
-
-    /// <summary>Boxes near the view show their label and mark; the others keep only their cell (see <see cref="LevelBoxUi.InView"/>).</summary>
-    private void ShowBoxesNearTheView()
-    {
-        if (levelBoxes.Count == 0 || !scrollContainer.ActiveSelf) return;
-        view ??= scrollContainer.GetComponent<ScrollView>();
-        if (view == null) return;
-        // Boxes just made or shown, or a canvas of a new size, have no places yet: place them first.
-        var canvas = Scene == null ? default : new System.Numerics.Vector2(Scene.View.CanvasWidth, Scene.View.CanvasHeight);
-        if (justShown || canvas != placedForCanvas) Scene?.Layout();
-        justShown = false;
-        placedForCanvas = canvas;
-        var height = view.Rect.Height;
-        var margin = height * shownBeyondView + levelBoxesGrid.CellSize.Y;
-        var from = view.ScrollOffset - margin;
-        var to = view.ScrollOffset + height + margin;
-        foreach (var box in levelBoxes)
-        {
-            var centre = -box.Rect.AnchoredPosition.Y;
-            box.SetInView(centre >= from && centre <= to);
-        }
-    }
 
     public void OpenPanel()
     {
-        if (!panelCreated)
-        {
-            CreatePanel();
-            return;
-        }
+        if (totalLevelCount < 0) totalLevelCount = CountLevels(levelExists);
+        lastFinished = PrefsManager.GetLastFinishedLevel();
+        levelBoxesGrid.ItemCount = totalLevelCount;
         GameObject.SetActive(true);
         scrollContainer.SetActive(true);
-        loadingContainer.SetActive(false);
-        justShown = true;
         UpdateAllLevelsState();
+        panelCreated = true;
     }
 
     public void ClosePanel() => GameObject.SetActive(false);
 
-    public void CreatePanel()
-    {
-        GameObject.SetActive(true);
-        loadingContainer.SetActive(true);
-        scrollContainer.SetActive(false);
-        // Boxes already being made ahead go on being made; their last step shows the list.
-        if (creatingAhead) return;
-        StartRoutine(CreatePanelRoutine());
-    }
-
-    /// <summary>
-    /// Makes the boxes before the screen is first opened, the same few a frame, so that opening it shows the list at
-    /// once; runs on an object that stays shown. Does nothing once they exist or while they are being made.
-    /// </summary>
-    public IEnumerator<Wait> CreateBoxesAhead()
-    {
-        if (panelCreated || creatingAhead || GameObject.ActiveSelf) yield break;
-        creatingAhead = true;
-        var creation = CreatePanelRoutine();
-        while (creation.MoveNext()) yield return creation.Current;
-        creatingAhead = false;
-    }
-
-    private bool creatingAhead;
-
-    public IEnumerator<Wait> CreatePanelRoutine()
-    {
-        // Boxes left by a creation that was cut short by hiding the screen would otherwise stay in the grid twice.
-        foreach (var stale in levelBoxes) Remove(stale);
-        if (totalLevelCount < 0)
-        {
-            var counted = 0;
-            while (levelExists(counted + 1))
-                if (++counted % Math.Max(1, levelsCountedInOneFrame) == 0) yield return Wait.EndOfFrame;
-            totalLevelCount = counted;
-        }
-        levelBoxes = new List<LevelBoxUi>(totalLevelCount);
-        var batch = Math.Max(1, levelBoxToCreateInOneFrame);
-        for (var i = 0; i < totalLevelCount; i++)
-        {
-            var box = levelBoxUi.Instantiate(levelBoxesGrid.GameObject).RequireComponent<LevelBoxUi>();
-            box.Init(i + 1);
-            levelBoxes.Add(box);
-            if (i % batch == 0) yield return Wait.EndOfFrame;
-        }
-        UpdateAllLevelsState();
-        loadingContainer.SetActive(false);
-        scrollContainer.SetActive(true);
-        justShown = true;
-        panelCreated = true;
-    }
-
+    /// <summary>Sets the mark of every box shown from the stored progress.</summary>
     public void UpdateAllLevelsState()
     {
-        var finished = PrefsManager.GetLastFinishedLevel();
-        foreach (var box in levelBoxes)
-        {
-            var state = box.level <= finished ? LevelBoxUi.State.Completed
-                : box.level == finished + 1 ? LevelBoxUi.State.Continue
-                : LevelBoxUi.State.Locked;
-            if (state != box.currentState) box.SetState(state);
-            // A replay may have bettered a won level's best.
-            if (state == LevelBoxUi.State.Completed) box.ShowBest();
-        }
+        lastFinished = PrefsManager.GetLastFinishedLevel();
+        foreach (var (item, o) in levelBoxesGrid.Held()) Fill(o.RequireComponent<LevelBoxUi>(), item + 1);
     }
 
-    private static void Remove(LevelBoxUi box)
+    /// <summary>The box showing the level, or null while the level is scrolled far from the view.</summary>
+    public LevelBoxUi? BoxOf(int level) => levelBoxesGrid.ObjectOf(level - 1)?.GetComponent<LevelBoxUi>();
+
+    /// <summary>The boxes shown now, in level order.</summary>
+    public List<LevelBoxUi> ShownBoxes()
     {
-        box.GameObject.SetActive(false);
-        box.GameObject.SetParent(null);
+        var boxes = new List<LevelBoxUi>();
+        foreach (var (_, o) in levelBoxesGrid.Held()) boxes.Add(o.RequireComponent<LevelBoxUi>());
+        boxes.Sort((a, b) => a.level.CompareTo(b.level));
+        return boxes;
+    }
+
+    /// <summary>Everything a box shows for a level number, whether the box is new or reused from another level.</summary>
+    private void Fill(LevelBoxUi box, int level)
+    {
+        if (box.level != level) box.Init(level);
+        // A replay may have bettered a won level's best.
+        else box.ShowBest();
+        var state = StateOf(level);
+        if (state != box.currentState) box.SetState(state);
+    }
+
+    private LevelBoxUi.State StateOf(int level) =>
+        level <= lastFinished ? LevelBoxUi.State.Completed
+        : level == lastFinished + 1 ? LevelBoxUi.State.Continue
+        : LevelBoxUi.State.Locked;
+
+    /// <summary>
+    /// Levels 1, 2, … up to the first number without a level: found by doubling, then halving, so a hundred thousand
+    /// levels take some thirty-four questions. The levels are numbered without gaps.
+    /// </summary>
+    public static int CountLevels(Func<int, bool> exists)
+    {
+        if (!exists(1)) return 0;
+        long found = 1, missing = 2;
+        while (exists((int)missing))
+        {
+            found = missing;
+            if (found == int.MaxValue) return int.MaxValue;
+            missing = Math.Min(missing * 2, int.MaxValue);
+        }
+        while (missing - found > 1)
+        {
+            var middle = found + (missing - found) / 2;
+            if (exists((int)middle)) found = middle;
+            else missing = middle;
+        }
+        return (int)found;
     }
 }

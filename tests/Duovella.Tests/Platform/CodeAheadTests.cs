@@ -118,7 +118,7 @@ public sealed class CodeAheadTests
     public void TheMenusListsOfCodeAheadCompileThrough()
     {
         // Other tests may have taken them already: compiling again is harmless.
-        var types = CodeWarmer.WithNested([.. CodeAhead.Game, .. CodeAhead.LevelList, .. CodeAhead.ThemePanel]);
+        var types = CodeWarmer.WithNested([.. CodeAhead.Game, .. CodeAhead.ThemePanel]);
         Assert.True(CodeWarmer.Compile(types) > 100);
     }
 

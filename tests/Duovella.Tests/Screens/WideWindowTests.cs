@@ -63,7 +63,7 @@ public sealed class WideWindowTests(ITestOutputHelper output)
         Assert.True(host.StepUntil(() => LevelSelectionManager.Instance.panelCreated));
         host.Step();
         Assert.Equal(levelColumns, LevelSelectionManager.Instance.levelBoxesGrid.Columns);
-        var levelBoxes = LevelSelectionManager.Instance.levelBoxes.Select(b => b.GameObject.Rect.WorldBounds).ToList();
+        var levelBoxes = LevelSelectionManager.Instance.ShownBoxes().Select(b => b.GameObject.Rect.WorldBounds).ToList();
         var (left, right) = (levelBoxes.Min(b => b.Min.X), levelBoxes.Max(b => b.Max.X));
         // The rows are centred in the window.
         Assert.Equal(host.Scene.View.CanvasWidth - right, left, 1);
