@@ -10,14 +10,18 @@ namespace Duovella.Desktop;
 /// size exists the nearest one stands in, scaled (the sizes of the very first frame are made at once, so the first
 /// picture is final and text never starts in raylib's built-in font). An atlas holds the characters of the <see cref="GlyphSet"/> as it stood when it was made; text
 /// measured with a character it lacks has the new characters written into the atlas's free room at once, and only an
-/// atlas with no room left is made again whole, with every character seen so far. Without the font
-/// file raylib's built-in font is used.
+/// atlas with no room left is made again whole, with every character seen so far. A size not drawn for some seconds
+/// (that of a screen closed) is let go, and made again when next drawn. Without the font file raylib's built-in font
+/// is used.
 /// </summary>
 public sealed class FontCache : IGlyphMeasure, IDisposable
 {
     public const string FontPath = "Fonts/Fredoka.ttf";
     private const int MaxAtlases = 24;
     private const int FirstFrames = 2;
+    /// <summary>Beats (about three seconds) an atlas not drawn with stays loaded, as pictures do.</summary>
+    public const int LetGoBeats = TextureCache.LetGoFrames;
+    private const int LetGoCheckBeats = 30;
 
     private readonly Dictionary<int, Atlas> atlases = new();
     private readonly Dictionary<int, Task<FontAtlasBuilder.Packed?>> making = new();
@@ -29,6 +33,7 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     private readonly byte[]? fontFile;
     private readonly ILog log;
     private long frame;
+    private long beats;
     private int loads;
 
     public FontCache(IResources resources, ILog log)
@@ -84,13 +89,37 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         atlases.Remove(oldestSize);
     }
 
+    /// <summary>Atlases let go so far.</summary>
+    public int LetGo { get; private set; }
+
+    /// <summary>
+    /// Called on every beat of the window, drawn or not: lets go of the atlases of sizes no longer drawn, those of
+    /// screens closed some seconds ago, and hands what they held back to the system. Those the last drawn frame used
+    /// stay however long the window stands still, so the screen on show never waits for its text.
+    /// </summary>
+    public void Prepare()
+    {
+        if (++beats % LetGoCheckBeats != 0 || atlases.Count == 0) return;
+        done.Clear();
+        foreach (var (size, atlas) in atlases)
+            if (atlas.lastUsed < frame && beats - atlas.lastWanted > LetGoBeats) done.Add(size);
+        if (done.Count == 0) return;
+        foreach (var size in done)
+        {
+            Raylib.UnloadFont(atlases[size].font);
+            atlases.Remove(size);
+            LetGo++;
+        }
+        NativeHeap.GiveBack();
+    }
+
     /// <summary>The font to draw a size with: its own atlas when there is one (or may be made now), else the nearest.</summary>
     public Font Get(int pixels, bool mayLoad)
     {
         if (fontFile == null) return Raylib.GetFontDefault();
         if (atlases.TryGetValue(pixels, out var exact))
         {
-            exact.lastUsed = frame;
+            Used(exact);
             return exact.font;
         }
         if (MakesAtOnce)
@@ -103,8 +132,14 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         UsedStandIn = true;
         var near = Nearest(pixels);
         if (near == null) return Raylib.GetFontDefault();
-        near.lastUsed = frame;
+        Used(near);
         return near.font;
+    }
+
+    private void Used(Atlas atlas)
+    {
+        atlas.lastUsed = frame;
+        atlas.lastWanted = beats;
     }
 
     /// <summary>
@@ -151,7 +186,11 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
     /// <summary>The atlas text of the size is measured and drawn with now: its own, else the nearest.</summary>
     private Atlas? AtlasFor(int pixels)
     {
-        if (atlases.TryGetValue(pixels, out var a)) return a;
+        if (atlases.TryGetValue(pixels, out var a))
+        {
+            a.lastWanted = beats;
+            return a;
+        }
         if (fontFile != null && MakesAtOnce) return MakeNow(fontFile, pixels) ?? Nearest(pixels);
         return Nearest(pixels);
     }
@@ -216,7 +255,11 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
             log.Error("Cannot load font " + FontPath + " at " + pixels + " px");
             return null;
         }
-        var atlas = new Atlas(FontAtlasBuilder.Upload(packed), pixels, packed.count, packed.shelves) { lastUsed = frame };
+        var atlas = new Atlas(FontAtlasBuilder.Upload(packed), pixels, packed.count, packed.shelves)
+        {
+            lastUsed = frame,
+            lastWanted = beats,
+        };
         atlases[pixels] = atlas;
         loads++;
         return atlas;
@@ -260,6 +303,8 @@ public sealed class FontCache : IGlyphMeasure, IDisposable
         public readonly int pixels = pixels;
         public int covers = covers;
         public readonly AtlasShelves shelves = shelves;
+        // The drawn frame and the beat it was last drawn or measured with.
         public long lastUsed;
+        public long lastWanted;
     }
 }

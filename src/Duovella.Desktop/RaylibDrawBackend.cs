@@ -26,8 +26,15 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
 
     public bool UsedStandIn => fonts.UsedStandIn;
 
-    /// <summary>Called every frame, drawn or not: makes pictures ahead of their first draw, a few per frame.</summary>
-    public void Prepare(Scene scene) => textures.Prepare(scene.View.Scale);
+    /// <summary>
+    /// Called every frame, drawn or not: makes pictures ahead of their first draw, a few per frame, and lets go of the
+    /// pictures and font sizes of screens closed a while ago.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        textures.Prepare(scene.View.Scale);
+        fonts.Prepare();
+    }
 
     public void BeginFrame()
     {
