@@ -1,11 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Duovella.Desktop;
-using Duovella.Game;
-using Duovella.Host;
-using Duovella.Platform;
-using Duovella.SceneSetup;
-using Duovella.Screens;
-using Raylib_cs;
 
 namespace Duovella.Benchmarks;
 
@@ -18,21 +11,13 @@ namespace Duovella.Benchmarks;
 [MemoryDiagnoser]
 public class DrawnFrameBenchmarks
 {
+    private DrawnGame drawn = null!;
     private BenchGame game = null!;
-    private HeadlessHost host = null!;
-    private RaylibDrawBackend backend = null!;
-    private SceneRenderer renderer = null!;
 
     private void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Duovella benchmark");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
-        game = new BenchGame();
-        host = game.Host;
-        backend = new RaylibDrawBackend(host.Services);
-        renderer = new SceneRenderer(backend);
+        drawn = new DrawnGame();
+        game = drawn.Game;
     }
 
     private void Settle()
@@ -65,11 +50,7 @@ public class DrawnFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        backend.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => drawn.Dispose();
 
     /// <summary>The menu, drawn though unchanged (the window itself would skip it).</summary>
     [Benchmark]
@@ -96,11 +77,5 @@ public class DrawnFrameBenchmarks
         }
     }
 
-    private void Frame()
-    {
-        host.Step();
-        Raylib.BeginDrawing();
-        renderer.Draw(host.Scene, FrameClock.FixedStep);
-        Raylib.EndDrawing();
-    }
+    private void Frame() => drawn.Frame();
 }

@@ -1,25 +1,19 @@
 using BenchmarkDotNet.Attributes;
-using Duovella.Desktop;
-using Duovella.Host;
 using Duovella.Platform;
 using Duovella.Screens;
-using Raylib_cs;
 
 namespace Duovella.Benchmarks;
 
 /// <summary>
 /// Drawn frames of the level list while the wheel scrolls it, with lists of 120 to 120 000 levels, through the window's
-/// renderer in a hidden 540 x 960 window (as <see cref="DrawnFrameBenchmarks"/>): a slow scroll of two notches a frame,
+/// renderer in a hidden window (<see cref="DrawnGame"/>): a slow scroll of two notches a frame,
 /// and a fast one of forty that brings new rows into the whole view every frame. The scroll turns back at either end.
 /// Needs a display.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelListScrollBenchmarks
 {
-    private BenchGame game = null!;
-    private HeadlessHost host = null!;
-    private RaylibDrawBackend backend = null!;
-    private SceneRenderer renderer = null!;
+    private DrawnGame drawn = null!;
     private ScrollView view = null!;
     private float direction = -1;
 
@@ -29,27 +23,16 @@ public class LevelListScrollBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Duovella benchmark");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
-        game = new BenchGame();
-        host = game.Host;
-        backend = new RaylibDrawBackend(host.Services);
-        renderer = new SceneRenderer(backend);
+        drawn = new DrawnGame();
         // The list asks nothing of a level's file but whether it exists: its count is all that differs.
         LevelSelectionManager.Instance.totalLevelCount = Levels;
-        game.OpenLevelList();
+        drawn.Game.OpenLevelList();
         view = LevelSelectionManager.Instance.scrollContainer.GetComponent<ScrollView>()!;
         for (var i = 0; i < 60; i++) Frame(0);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        backend.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => drawn.Dispose();
 
     [Benchmark]
     public void SlowScroll() => Frame(2);
@@ -63,11 +46,8 @@ public class LevelListScrollBenchmarks
         {
             if (view.ScrollOffset >= view.MaxOffset) direction = 1;
             else if (view.ScrollOffset <= 0) direction = -1;
-            host.Scene.Input.Wheel(view.Rect.WorldCenter, direction * notches);
+            drawn.Host.Scene.Input.Wheel(view.Rect.WorldCenter, direction * notches);
         }
-        host.Step();
-        Raylib.BeginDrawing();
-        renderer.Draw(host.Scene, FrameClock.FixedStep);
-        Raylib.EndDrawing();
+        drawn.Frame();
     }
 }

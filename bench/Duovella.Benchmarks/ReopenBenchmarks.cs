@@ -1,15 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using Duovella.Desktop;
-using Duovella.Host;
 using Duovella.Platform;
-using Raylib_cs;
 
 namespace Duovella.Benchmarks;
 
 /// <summary>
 /// The first drawn frame of a screen opened again after the menu stood shown long enough for the screen's pictures and
-/// font sizes to be let go, through the window's renderer in a hidden 540 x 960 window, each beat prepared as the
-/// window prepares it: what making them again costs the frame that shows the screen. Needs a display.
+/// font sizes to be let go, through the window's renderer in a hidden window (<see cref="DrawnGame"/>), each beat prepared
+/// as the window prepares it: what making them again costs the frame that shows the screen. Needs a display.
 /// </summary>
 [MemoryDiagnoser]
 public class ReopenBenchmarks
@@ -17,10 +14,8 @@ public class ReopenBenchmarks
     // A little over the three seconds after which pictures and font sizes not drawn are let go.
     private const int AwayFrames = 240;
 
-    private BenchGame game = null!;
+    private DrawnGame drawn = null!;
     private HeadlessHost host = null!;
-    private RaylibDrawBackend backend = null!;
-    private SceneRenderer renderer = null!;
 
     [Params("LevelsButton", "ThemesButton", "EndlessButton", "SettingsButton", "StatisticsButton")]
     public string Opener { get; set; } = "";
@@ -28,14 +23,8 @@ public class ReopenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(540, 960, "Duovella benchmark");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened (is there a display?).");
-        game = new BenchGame();
-        host = game.Host;
-        backend = new RaylibDrawBackend(host.Services);
-        renderer = new SceneRenderer(backend);
+        drawn = new DrawnGame();
+        host = drawn.Host;
         for (var i = 0; i < 60; i++) Frame();
     }
 
@@ -50,11 +39,7 @@ public class ReopenBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        backend.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => drawn.Dispose();
 
     [Benchmark, InvocationCount(1)]
     public void FirstFrameOnReopening() => Open();
@@ -68,12 +53,5 @@ public class ReopenBenchmarks
         Frame();
     }
 
-    private void Frame()
-    {
-        backend.Prepare(host.Scene);
-        host.Step();
-        Raylib.BeginDrawing();
-        renderer.Draw(host.Scene, FrameClock.FixedStep);
-        Raylib.EndDrawing();
-    }
+    private void Frame() => drawn.Frame(prepare: true);
 }

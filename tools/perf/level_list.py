@@ -124,8 +124,8 @@ def main():
               f"  open in one frame")
         for name, runs in rows.items():
             cols = [summary([r[k] for r in runs]) for k in (1, 2, 3, 4)]
-            opened = sum(1 for r in runs if r[0])
-            print(f"{name:<34} " + " ".join(f"{c:>26}" for c in cols) + f"  {opened}/{len(runs)}")
+            opened = f"{sum(1 for r in runs if r[0])}/{len(runs)}" if cases[name][1] is None else "not asked"
+            print(f"{name:<34} " + " ".join(f"{c:>26}" for c in cols) + f"  {opened}")
     finally:
         if xvfb:
             xvfb.terminate()
