@@ -5,8 +5,9 @@ namespace Duovella.Benchmarks;
 
 /// <summary>
 /// The first drawn frame of a screen opened again after the menu stood shown long enough for the screen's pictures and
-/// font sizes to be let go, through the window's renderer in a hidden window (<see cref="DrawnGame"/>), each beat prepared
-/// as the window prepares it: what making them again costs the frame that shows the screen. Needs a display.
+/// font sizes to be let go, the pointer come to its button a quarter second before the click: what making them again
+/// costs the frame that shows the screen. Drawn through the window's renderer in a hidden window
+/// (<see cref="DrawnGame"/>), each beat prepared as the window prepares it. Needs a display.
 /// </summary>
 [MemoryDiagnoser]
 public class ReopenBenchmarks
@@ -35,7 +36,11 @@ public class ReopenBenchmarks
         Open();
         for (var i = 0; i < 60; i++) Frame();
         host.Press(Key.Escape);
+        // Away from the button, then back to it a quarter second before the click, as a player's pointer comes.
+        host.Scene.Input.PointerMove(new System.Numerics.Vector2(5, 5));
         for (var i = 0; i < AwayFrames; i++) Frame();
+        host.Scene.Input.PointerMove(OpenerCentre());
+        for (var i = 0; i < 15; i++) Frame();
     }
 
     [GlobalCleanup]
@@ -44,11 +49,16 @@ public class ReopenBenchmarks
     [Benchmark, InvocationCount(1)]
     public void FirstFrameOnReopening() => Open();
 
-    private void Open()
+    private System.Numerics.Vector2 OpenerCentre()
     {
         var opener = SceneQueries.FindObject(host.Scene, Opener) ?? throw new InvalidOperationException("No " + Opener);
         host.Scene.Layout();
-        host.Scene.Input.Tap(opener.Rect.WorldCenter);
+        return opener.Rect.WorldCenter;
+    }
+
+    private void Open()
+    {
+        host.Scene.Input.Tap(OpenerCentre());
         // The frame that takes the tap opens the screen and draws it, as the window's does.
         Frame();
     }

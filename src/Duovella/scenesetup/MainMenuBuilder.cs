@@ -50,6 +50,9 @@ public static class MainMenuBuilder
         CodeAhead.WhenApproached(levels, CodeAhead.Game);
         CodeAhead.WhenApproached(themes, CodeAhead.ThemePanel);
         themes.Approached += () => ThemePanelManager.Instance.PrepareToOpen();
+        // The pictures of a screen shown before were let go once it closed: they are made again as the player heads back.
+        endless.Approached += () => GiveAheadUnlessShown(GridSelectionScreenManager.Instance.GameObject);
+        levels.Approached += () => GiveAheadUnlessShown(LevelSelectionManager.Instance.GameObject);
         var multiplayer = ModeButton(column, "MultiplayerButton", "MULTIPLAYER", "Icons/ui/multiplayer.png",
             Ui.ButtonStyle.Secondary, height);
         // Its taps also count towards the hidden debug gesture.
@@ -87,5 +90,10 @@ public static class MainMenuBuilder
             new AnimationTrack("", AnimatedProperty.Scale, AnimationClip.Key(0, 0, 0),
                 AnimationClip.Key(0.25f, 1.3f, 1.3f, ease: Ease.OutQuad), AnimationClip.Key(0.45f, 1, 1, ease: Ease.InOutQuad)));
         badge.GameObject.SetActive(false);
+    }
+
+    private static void GiveAheadUnlessShown(GameObject screen)
+    {
+        if (!screen.ActiveInHierarchy) screen.Services.Sprites.GiveAhead(screen);
     }
 }
