@@ -127,10 +127,10 @@ public sealed class StatisticsFileTests : IDisposable
         LevelSelectionManager.Instance.totalLevelCount = 4;
         Assert.NotNull(again.Host.Tap("LevelsButton"));
         again.Host.StepUntil(() => LevelSelectionManager.Instance.panelCreated, 300);
-        var box = LevelSelectionManager.Instance.levelBoxes[0];
+        var box = LevelSelectionManager.Instance.BoxOf(1)!;
         Assert.True(box.bestMark.ActiveInHierarchy);
         Assert.Equal("6 · 00:22", box.bestText.Value);
-        Assert.False(LevelSelectionManager.Instance.levelBoxes[1].bestMark.ActiveSelf);
+        Assert.False(LevelSelectionManager.Instance.BoxOf(2)!.bestMark.ActiveSelf);
         Assert.Empty(storeLog.Errors);
     }
 

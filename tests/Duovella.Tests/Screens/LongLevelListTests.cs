@@ -66,6 +66,8 @@ public sealed class LongLevelListTests(GeneratedLevelSet levels) : IClassFixture
     {
         var host = OpenList();
         host.Step();
+        // The focus, which a box would keep with its rows while scrolled away, rests off the list.
+        host.Scene.Input.Focus.FocusOn(host.Find("BackButton").RequireComponent<Button>());
         Assert.Equal(GeneratedLevelSet.Count, Screen.totalLevelCount);
         Assert.Equal(4, Grid.Columns);
         var top = AssertTheViewShowsItsLevels();
@@ -128,6 +130,9 @@ public sealed class LongLevelListTests(GeneratedLevelSet levels) : IClassFixture
         focus.FocusOn(Screen.BoxOf(inView)!.GameObject.RequireComponent<Button>());
         var below = Screen.BoxOf(inView + Grid.Columns)!;
         Assert.True(below.Rect.WorldBounds.Min.Y < viewMin.Y, "the row below should start out of view");
+        // The first key shows the ring where the focus rests.
+        host.Press(Key.Down);
+        AssertFocusedOn(host, inView);
 
         var expected = inView;
         for (var i = 0; i < 30; i++)
@@ -180,8 +185,12 @@ public sealed class LongLevelListTests(GeneratedLevelSet levels) : IClassFixture
         // The focused box's row and those next to it stay held.
         AssertTheViewShowsItsLevels(rowsKept: 3);
 
+        // The first key shows the ring where the focus rests; the next moves it on, and the list back to it.
+        host.Press(Key.Down);
+        Assert.Equal(6, ((Button)focus.Focused!).GameObject.RequireComponent<LevelBoxUi>().level);
         host.Press(Key.Down);
         AssertFocusedOn(host, 6 + Grid.Columns);
-        Assert.Equal(Grid.RowTop(6 + Grid.Columns - 1), View.ScrollOffset, 1f);
+        // The list scrolls the box into view with room for the ring above it.
+        Assert.Equal(Grid.RowTop(6 + Grid.Columns - 1) - FocusNavigator.RingMargin, View.ScrollOffset, 1f);
     }
 }
