@@ -235,8 +235,14 @@ def with_levels(cmd, out, count):
         shutil.copytree(src, dst)
         levels = os.path.join(dst, "Assets", "Levels")
         shipped = len([f for f in os.listdir(levels) if f.endswith(".json")])
+        source = os.path.join(levels, f"{shipped}.json")
         for n in range(shipped + 1, count + 1):
-            os.link(os.path.join(levels, f"{shipped}.json"), os.path.join(levels, f"{n}.json"))
+            # A file system caps the links to one file (65,000 on ext4): a fresh copy starts every 60,000.
+            if (n - shipped) % 60000 == 0:
+                shutil.copyfile(os.path.join(levels, f"{shipped}.json"), os.path.join(levels, f"{n}.json"))
+                source = os.path.join(levels, f"{n}.json")
+                continue
+            os.link(source, os.path.join(levels, f"{n}.json"))
     return [os.path.join(dst, os.path.basename(cmd[0]))]
 
 
