@@ -4,6 +4,7 @@ using SkiaSharp;
 
 // Usage: AssetBaker --icons DIR --font DIR --out ASSETS_DIR --check SETTINGS [--sheets DIR] [--report yes] [--try THEME=ICON,ICON]
 //        [--swap THEME:PICTURE=ICON,...]
+//        [--lookalikes-only yes] (writes only the themes' close picture pairs beside the player profiles)
 var options = ParseOptions(args);
 var iconPackage = options["--icons"];
 var fontPackage = options["--font"];
@@ -55,6 +56,11 @@ using (var checkFace = CardFaces.Front())
         CheckReport.Write(check, Console.Out);
         return 0;
     }
+    if (options.ContainsKey("--lookalikes-only"))
+    {
+        LookalikesFile.Write(check, Path.Combine(assets, LookalikesFile.RelativePath));
+        return 0;
+    }
     check.CheckKnownCases();
     var checkedThemes = swaps is null ? ThemeCatalog.Themes : ThemeCatalog.WithSwaps(swaps);
     foreach (var theme in checkedThemes)
@@ -78,6 +84,7 @@ using (var checkFace = CardFaces.Front())
         Console.WriteLine("Picture check passed with the swapped pictures; nothing written.");
         return 0;
     }
+    LookalikesFile.Write(check, Path.Combine(assets, LookalikesFile.RelativePath));
 }
 
 foreach (var owned in new[] { "Themes", "Icons" })

@@ -3,6 +3,7 @@ using Duovella.Game;
 using Duovella.LevelSimulator;
 using Duovella.LevelSimulator.Play;
 using Duovella.Platform;
+using Duovella.Progress;
 using PlayedGame = Duovella.LevelSimulator.Play.GameResult;
 
 // Run from the repository root. Commands:
@@ -114,7 +115,9 @@ void Plot(List<LevelFigures> figures, string png, string title)
 
 int Strength(Options o)
 {
-    var rows = StrengthRun.Measure(profiles, o.Number("games", 2000), o.Number("seed", 1));
+    var lookalikes = PictureLookalikes.Parse(File.ReadAllText(Path.Combine(assets, "Players", "lookalikes.json")))
+        .Of(PrefsManager.DEFAULT_THEME_ID);
+    var rows = StrengthRun.Measure(profiles, o.Number("games", 2000), o.Number("seed", 1), lookalikes);
     var csv = o.Text("csv", Path.Combine("docs", "multiplayer-strength.csv"));
     StrengthRun.Write(csv, rows);
     StrengthPlot.Save(o.Text("png", Path.Combine("docs", "multiplayer-strength.png")), rows, Path.Combine(assets, "Fonts", "Fredoka.ttf"));

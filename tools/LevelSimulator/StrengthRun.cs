@@ -7,7 +7,7 @@ namespace Duovella.LevelSimulator;
 /// <summary>
 /// The computer opponents' strength: each pairing of EASY, MEDIUM and HARD plays seeded games on 4X4 and 6X6 boards
 /// (the seats change sides every game, so the first turn favours neither), and each strength plays alone against the
-/// perfect player's expected number of moves.
+/// perfect player's expected number of moves. The pictures are the first of the default theme, with its look-alikes.
 /// </summary>
 internal static class StrengthRun
 {
@@ -22,7 +22,7 @@ internal static class StrengthRun
         (Strengths[0], Strengths[1]), (Strengths[0], Strengths[2]), (Strengths[1], Strengths[2]), (Strengths[0], ("PERFECT", "perfect")),
     ];
 
-    public static List<Row> Measure(IReadOnlyList<PlayerProfile> profiles, int games, int seed)
+    public static List<Row> Measure(IReadOnlyList<PlayerProfile> profiles, int games, int seed, IReadOnlyDictionary<int, int[]> lookalikes)
     {
         PlayerProfile Profile(string name) => profiles.Single(p => p.Name == name);
         var rows = new List<Row>();
@@ -37,7 +37,7 @@ internal static class StrengthRun
                 {
                     var aFirst = g % 2 == 0;
                     var seats = aFirst ? new[] { Profile(aProfile), Profile(bProfile) } : new[] { Profile(bProfile), Profile(aProfile) };
-                    var match = TableSimulation.Play(seats, pairs, GameRandom.SeedFor(seed, aName + bName, pairs, g));
+                    var match = TableSimulation.Play(seats, pairs, GameRandom.SeedFor(seed, aName + bName, pairs, g), lookalikes);
                     var aSeat = aFirst ? 0 : 1;
                     var difference = match.PairsOf(aSeat) - match.PairsOf(1 - aSeat);
                     if (difference > 0) aWins++;
@@ -50,7 +50,7 @@ internal static class StrengthRun
             {
                 var moves = new List<int>(games);
                 for (var g = 0; g < games; g++)
-                    moves.Add(TableSimulation.Play([Profile(profile)], pairs, GameRandom.SeedFor(seed, strength, pairs, g)).TotalMoves);
+                    moves.Add(TableSimulation.Play([Profile(profile)], pairs, GameRandom.SeedFor(seed, strength, pairs, g), lookalikes).TotalMoves);
                 var mean = moves.Average();
                 var sd = Math.Sqrt(moves.Sum(m => (m - mean) * (m - mean)) / (moves.Count - 1));
                 rows.Add(new Row("alone", board, strength, "", games, 0, 0, 0, mean, sd, TableSimulation.ExpectedPerfectMoves(pairs)));

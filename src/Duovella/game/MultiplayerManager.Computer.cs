@@ -1,4 +1,5 @@
 using Duovella.Platform;
+using Duovella.Themes;
 
 namespace Duovella.Game;
 
@@ -15,15 +16,18 @@ public sealed partial class MultiplayerManager
 
     private readonly Dictionary<int, MemoryPlayer> computers = new();
     private IReadOnlyList<PlayerProfile>? profiles;
+    private PictureLookalikes? lookalikes;
     private GameCard? pendingTap;
     private Routine? computerTurn;
 
-    private void SeatComputers(IReadOnlyList<MultiplayerSeat> seats)
+    private void SeatComputers(IReadOnlyList<MultiplayerSeat> seats, int columns)
     {
         StopAllRoutines();
         pendingTap = null;
         computers.Clear();
         profiles ??= PlayerProfile.Load(Services.Resources);
+        lookalikes ??= PictureLookalikes.Load(Services.Resources);
+        var close = lookalikes.Of(ThemeReferences.Instance.InUseThemeId);
         for (var i = 0; i < seats.Count; i++)
         {
             if (seats[i].ProfileName is not { } name) continue;
@@ -35,7 +39,11 @@ public sealed partial class MultiplayerManager
                 Services.Log.Error("No player profile " + name);
                 continue;
             }
-            computers[i] = new MemoryPlayer(profile, Services.Random.Range(0, int.MaxValue));
+            computers[i] = new MemoryPlayer(profile, Services.Random.Range(0, int.MaxValue))
+            {
+                Columns = columns,
+                Lookalikes = close,
+            };
         }
     }
 

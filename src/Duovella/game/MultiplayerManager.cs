@@ -55,7 +55,7 @@ public sealed partial class MultiplayerManager : Component
         seatMemories.Clear();
         foreach (var _ in seats) seatMemories.Add(new MemoryTracker());
         foreach (var memory in seatMemories) memory.StartGame();
-        SeatComputers(seats);
+        SeatComputers(seats, tableSetup.ColCount);
         LevelManager.Instance.StartLevel(data);
         turnBanner.Announce(match.Seats[0].Name);
     }

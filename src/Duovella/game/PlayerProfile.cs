@@ -6,17 +6,27 @@ using Duovella.Platform;
 namespace Duovella.Game;
 
 /// <summary>
-/// How one kind of player remembers and how fast they tap, read from the profiles file that the level simulator and
-/// the computer opponents share. Infinite values (written as null in the file) mean "without limit": the perfect player
-/// holds every card for ever and takes in a whole preview at once.
+/// How one kind of player remembers, errs and how fast they tap, read from the profiles file that the level simulator
+/// and the computer opponents share. Infinite values (written as null in the file) mean "without limit": the perfect
+/// player holds every card for ever and takes in a whole preview at once.
 /// </summary>
+/// <param name="SightingGain">How much longer a picture lasts for each further sighting of it (half-life × (1 + gain × (sightings − 1))).</param>
+/// <param name="ConfuseChance">The chance that a picture with a look-alike in memory comes back as that look-alike.</param>
+/// <param name="RecheckChance">The chance that a first card is one already known (without its partner) turned again.</param>
+/// <param name="SlipChance">The chance that a tap lands on a card beside the one meant.</param>
+/// <param name="EliminateChance">The chance, each turn, of ruling out the never-turned cards as the mines known to lie there.</param>
 public sealed record PlayerProfile(
     string Name,
     double Capacity,
     double HalfLifeTurns,
     double SpecialHalfLifeTurns,
     double PreviewCardsPerSecond,
-    double TapSeconds)
+    double TapSeconds,
+    double SightingGain,
+    double ConfuseChance,
+    double RecheckChance,
+    double SlipChance,
+    double EliminateChance)
 {
     /// <summary>The profiles file as a resource, beside the level files and themes.</summary>
     public const string ResourcePath = "Players/profiles";
@@ -96,7 +106,8 @@ public sealed record PlayerProfile(
             ? n
             : throw new JsonException("profile " + name + " has no " + key);
         return new PlayerProfile(name, Number("capacity"), Number("halfLifeTurns"), Number("specialHalfLifeTurns"),
-            Number("previewCardsPerSecond"), Number("tapSeconds"));
+            Number("previewCardsPerSecond"), Number("tapSeconds"), Number("sightingGain"), Number("confuseChance"),
+            Number("recheckChance"), Number("slipChance"), Number("eliminateChance"));
     }
 
     // Read at full precision: the tap times add up over a simulated game.

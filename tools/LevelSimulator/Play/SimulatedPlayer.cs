@@ -1,5 +1,6 @@
 using Duovella.Game;
 using Duovella.Platform;
+using Duovella.Themes;
 
 namespace Duovella.LevelSimulator.Play;
 
@@ -9,15 +10,22 @@ public sealed record GameResult(bool Won, int Moves, float Seconds, string? Faul
 /// <summary>
 /// Plays one game on the table with a profile's memory. Each turn it recalls what it can and then: pairs two bombs it
 /// knows; takes a picture pair it knows; uses a lucky dice or a magic wand it knows; otherwise turns a card it does not
-/// know (so a mine it remembers is never turned) and takes that card's partner if it knows it, else turns a second
-/// unknown card. What it learns comes only from faces the game shows: its own turned cards, the preview and the wand.
+/// know (so a mine it remembers is never turned, and now and then a card it knows is turned again) and takes that card's
+/// partner if it knows it, else turns a second unknown card. It errs as its profile says (<see cref="PlayerSlips"/>):
+/// a tap may land beside the card meant, a picture may come back as a look-alike, and it rules out the mines it knows
+/// of among the cards it never saw. What it learns comes only from faces the game shows: its own turned cards, the
+/// preview and the wand.
 /// </summary>
 public sealed class SimulatedPlayer
 {
     private readonly PlayerProfile profile;
     private readonly GameTable table;
     private readonly CardMemory memory;
+    private readonly PlayerSlips slips;
     private readonly Dictionary<int, double> shownSeconds = new();
+    // This part's cells seen showing something other than a mine, and those seen showing a mine.
+    private readonly HashSet<int> seenNotMine = new();
+    private readonly HashSet<int> seenMine = new();
     private Random rng = new(0);
     private int turn;
     private int part;
@@ -29,13 +37,17 @@ public sealed class SimulatedPlayer
         this.profile = profile;
         this.table = table;
         memory = new CardMemory(profile);
+        slips = new PlayerSlips(profile);
     }
 
     public GameResult Play(LevelData level, int seed)
     {
         rng = new Random(seed ^ 0x5bd1e995);
         memory.Clear();
+        memory.Lookalikes = PictureLookalikes.Load(table.Host.Services.Resources).Of(ThemeReferences.Instance.InUseThemeId);
         shownSeconds.Clear();
+        seenNotMine.Clear();
+        seenMine.Clear();
         turn = 0;
         part = 0;
         fault = null;
@@ -63,26 +75,32 @@ public sealed class SimulatedPlayer
         var cards = table.Cards;
         var known = Recalled();
 
-        if (FindKnownPair(known, bombs: true) is { } bombs) { TapPair(bombs.A, bombs.B); return; }
-        if (FindKnownPair(known, bombs: false) is { } pair) { TapPair(pair.A, pair.B); return; }
+        if (FindKnownPair(known, bombs: true) is { } bombs) { TapPair(bombs.A, bombs.B, known); return; }
+        if (FindKnownPair(known, bombs: false) is { } pair) { TapPair(pair.A, pair.B, known); return; }
         foreach (var special in new[] { SpecialCard.LuckyDice, SpecialCard.MagicWand })
         {
             var cell = known.Keys.Where(k => cards[k].specialCard == special).DefaultIfEmpty(-1).First();
-            if (cell >= 0) { TapSpecial(cards[cell]); return; }
+            if (cell >= 0) { TapSpecial(cards[cell], known); return; }
         }
 
-        var first = PickUnknown(known, exclude: -1);
-        if (first == null) { Fault("no card left to turn"); return; }
-        if (!TapAndSee(first)) return;
+        var meant = PickFirst(known);
+        if (meant == null) { Fault("no card left to turn"); return; }
+        if (TapAndSee(meant) is { } first) AfterFirst(first, known);
+    }
+
+    /// <summary>The rest of a turn once its first card is up: a special card plays out, a picture wants a second card.</summary>
+    private void AfterFirst(GameCard first, Dictionary<int, int> known)
+    {
+        var cards = table.Cards;
         if (first.specialCard != SpecialCard.None && !first.cardNo.IsBomb()) { AfterSpecial(first); return; }
 
         while (fault == null && !table.Over && LevelManager.Instance.selectedCards.Count == 1)
         {
             var partner = known.Where(k => k.Key != first.cardIndex && Pairs(k.Value, first.cardNo))
                 .Select(k => k.Key).DefaultIfEmpty(-1).First();
-            var second = partner >= 0 ? cards[partner] : PickUnknown(known, exclude: first.cardIndex);
-            if (second == null) { Fault("no second card to turn"); return; }
-            if (!TapAndSee(second)) return;
+            var meant = partner >= 0 ? cards[partner] : PickUnknown(known, exclude: first.cardIndex);
+            if (meant == null) { Fault("no second card to turn"); return; }
+            if (TapAndSee(meant, faceUp: first.cardIndex) is not { } second) return;
             // Seen now: never the unknown second card again within this turn (a shuffler leaves the first card turned).
             known[second.cardIndex] = second.cardNo;
             if (second.specialCard != SpecialCard.None && !second.cardNo.IsBomb()) AfterSpecial(second);
@@ -118,41 +136,83 @@ public sealed class SimulatedPlayer
         return null;
     }
 
+    /// <summary>
+    /// The first card to explore with: one the player does not recall this turn, or now and then a picture it recalls
+    /// without its partner, turned again.
+    /// </summary>
+    private GameCard? PickFirst(Dictionary<int, int> known)
+    {
+        var cards = table.Cards;
+        var alone = known.Where(k => !k.Value.IsSpecialCard() && known.Count(o => o.Value == k.Value) == 1)
+            .Select(k => k.Key).Where(c => cards[c].state == GameCard.State.Ready).OrderBy(c => c).ToList();
+        var unknown = Unknown(known, exclude: -1).Select(c => c.cardIndex).ToList();
+        var cell = slips.PickToTurn(unknown, alone, rng);
+        return cell >= 0 ? cards[cell] : PickUnknown(known, exclude: -1);
+    }
+
     /// <summary>A card on the board the player does not recall this turn, chosen at random.</summary>
     private GameCard? PickUnknown(Dictionary<int, int> known, int exclude)
     {
-        var choices = table.Cards.Where(c => c.state == GameCard.State.Ready && c.cardIndex != exclude
-            && !known.ContainsKey(c.cardIndex) && c.GameObject.ActiveInHierarchy).ToList();
+        var choices = Unknown(known, exclude);
+        // Every card left is recalled (a confused one among them) or ruled out as a mine: any picture it recalls will do.
+        if (choices.Count == 0)
+            choices = InPlay().Where(c => c.cardIndex != exclude && known.TryGetValue(c.cardIndex, out var n) && !n.IsSpecialCard()).ToList();
         return choices.Count == 0 ? null : choices[rng.Next(choices.Count)];
     }
 
-    private void TapPair(GameCard a, GameCard b)
+    /// <summary>The cards in play the player does not recall this turn, less those it rules out as mines.</summary>
+    private List<GameCard> Unknown(Dictionary<int, int> known, int exclude)
     {
-        if (TapAndSee(a) && !table.Over) TapAndSee(b);
+        var inPlay = InPlay().ToList();
+        var neverSeen = inPlay.Where(c => !seenNotMine.Contains(c.cardIndex)).Select(c => c.cardIndex).ToList();
+        var mines = slips.MinesByElimination(neverSeen, seenMine.Count(cell => inPlay.Any(c => c.cardIndex == cell)), rng);
+        return inPlay.Where(c => c.cardIndex != exclude && !known.ContainsKey(c.cardIndex) && !mines.Contains(c.cardIndex)).ToList();
     }
 
-    private void TapSpecial(GameCard card)
+    private IEnumerable<GameCard> InPlay() =>
+        table.Cards.Where(c => c.state == GameCard.State.Ready && c.GameObject.ActiveInHierarchy);
+
+    private void TapPair(GameCard a, GameCard b, Dictionary<int, int> known)
     {
-        if (TapAndSee(card)) AfterSpecial(card);
+        if (TapAndSee(a) is not { } first || table.Over) return;
+        // A tap that landed beside the card meant: the player goes by the face it shows.
+        if (first != a) AfterFirst(first, known);
+        else TapAndSee(b, faceUp: a.cardIndex);
+    }
+
+    private void TapSpecial(GameCard card, Dictionary<int, int> known)
+    {
+        if (TapAndSee(card) is not { } tapped) return;
+        if (tapped == card) AfterSpecial(card);
+        else AfterFirst(tapped, known);
     }
 
     /// <summary>
-    /// The player's pause, the tap, and the face as soon as the game shows it (a shuffler shows nothing: the player
-    /// learns only that the tap did nothing). The pause and the turn of the card together take the profile's tap time.
+    /// The player's pause, the tap (which may land beside the card meant), and the face as soon as the game shows it
+    /// (a shuffler shows nothing: the player learns only that the tap did nothing). The pause and the turn of the card
+    /// together take the profile's tap time. The card tapped, or null when the tap went nowhere.
     /// </summary>
-    private bool TapAndSee(GameCard card)
+    private GameCard? TapAndSee(GameCard meant, int faceUp = -1)
     {
         table.Pause(profile.TapSeconds - (table.Time - lastTap) - FrameClock.FixedStep);
-        if (table.Over) return false;
-        if (!table.Tap(card)) { Fault("a tap on card " + card.cardIndex + " was caught by something else"); return false; }
+        if (table.Over) return null;
+        var inPlay = InPlay().Select(c => c.cardIndex).ToHashSet();
+        var card = table.Cards[slips.Aim(meant.cardIndex, inPlay, GameGridManager.Instance.colCount, faceUp, rng)];
+        if (!table.Tap(card)) { Fault("a tap on card " + card.cardIndex + " was caught by something else"); return null; }
         lastTap = table.Time;
         var cardNo = card.cardNo;
         // The turn itself, in one frame as long as the card's turning clip: the face is then towards the player.
         if (!table.Over && card.state == GameCard.State.Ready && card.specialCard != SpecialCard.Shuffler)
             table.Pause(card.selectAnim.Length);
-        if (GameTable.ShowsFace(card) || card.specialCard == SpecialCard.Shuffler)
-            memory.See(card.cardIndex, cardNo, turn, cardNo.IsSpecialCard());
-        return true;
+        if (GameTable.ShowsFace(card) || card.specialCard == SpecialCard.Shuffler) Saw(card.cardIndex, cardNo);
+        return card;
+    }
+
+    private void Saw(int cell, int cardNo)
+    {
+        memory.See(cell, cardNo, turn, cardNo.IsSpecialCard());
+        if (cardNo == (int)SpecialCard.Mine) seenMine.Add(cell);
+        else seenNotMine.Add(cell);
     }
 
     /// <summary>Lets a mine, a wand or a dice play out, watching the board, and keeps what the wand showed.</summary>
@@ -176,6 +236,8 @@ public sealed class SimulatedPlayer
             {
                 part = table.PartIndex;
                 memory.Clear();
+                seenNotMine.Clear();
+                seenMine.Clear();
                 shownSeconds.Clear();
             }
             foreach (var card in table.Cards)
@@ -206,7 +268,7 @@ public sealed class SimulatedPlayer
             .OrderBy(c => c.specialCard == SpecialCard.None ? 1 : 0)
             .ThenBy(_ => rng.Next())
             .Take(take);
-        foreach (var card in order) memory.See(card.cardIndex, card.cardNo, turn, card.cardNo.IsSpecialCard());
+        foreach (var card in order) Saw(card.cardIndex, card.cardNo);
         shownSeconds.Clear();
     }
 }

@@ -5,12 +5,14 @@ namespace Duovella.LevelSimulator.Play;
 /// <summary>
 /// Multiplayer games without a scene: a shuffled board of picture pairs, the game's own table rules
 /// (<see cref="MultiplayerMatch"/>) and its computer opponents (<see cref="MemoryPlayer"/> on the shared profiles).
-/// Every seat sees every card turned; a matched pair leaves the board for all.
+/// Every seat sees every card turned; a matched pair leaves the board for all. The board is square or as near as the
+/// pairs allow, for the cards beside a tap; picture i is picture i of the theme whose look-alikes are given.
 /// </summary>
 public static class TableSimulation
 {
     /// <summary>Plays one game of the profiles in seat order on a board of <paramref name="pairs"/> pairs.</summary>
-    public static MultiplayerMatch Play(IReadOnlyList<PlayerProfile> seats, int pairs, int seed)
+    public static MultiplayerMatch Play(IReadOnlyList<PlayerProfile> seats, int pairs, int seed,
+        IReadOnlyDictionary<int, int[]>? lookalikes = null)
     {
         var deal = new Random(seed);
         var cards = new int[pairs * 2];
@@ -21,7 +23,8 @@ public static class TableSimulation
         var tableSeats = new MultiplayerSeat[seats.Count];
         for (var i = 0; i < seats.Count; i++)
         {
-            players[i] = new MemoryPlayer(seats[i], deal.Next());
+            players[i] = new MemoryPlayer(seats[i], deal.Next()) { Columns = Columns(pairs) };
+            if (lookalikes != null) players[i].Lookalikes = lookalikes;
             // Every seat is a computer; the rules need only the seats' count and order.
             tableSeats[i] = new MultiplayerSeat(seats[i].Name, MultiplayerSeat.Kind.Hard);
         }
@@ -49,6 +52,15 @@ public static class TableSimulation
             match.PairTurned(matched);
         }
         return match;
+    }
+
+    /// <summary>Columns of the board: the largest count up to the square root of the cards that divides them.</summary>
+    public static int Columns(int pairs)
+    {
+        var cards = pairs * 2;
+        for (var c = (int)Math.Sqrt(cards); c > 1; c--)
+            if (cards % c == 0) return cards / c;
+        return cards;
     }
 
     /// <summary>
