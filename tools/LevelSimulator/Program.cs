@@ -14,6 +14,8 @@ using PlayedGame = Duovella.LevelSimulator.Play.GameResult;
 //         the same games, one row each (won, moves, seconds), for reading limits off the spread of a level's games
 //   run and games also take --wait-step SECONDS: the frame length of deals and previews (60 Hz unless told)
 //   check [--games 1000] [--seed 1]  the perfect player without a preview against the expected number of moves
+//   pace  [--games 400] [--seed 1]  each profile alone on boards of 8, 16, 24 and 32 pairs without a preview:
+//         moves per pair beside the perfect player's expectation
 //   plot  --csv FILE --png FILE [--title TEXT]  draws a CSV again
 //   strength [--games 2000] [--seed 1] [--csv docs/multiplayer-strength.csv] [--png docs/multiplayer-strength.png]
 //         the computer opponents against each other on 4X4 and 6X6 boards, and alone against the perfect expectation
@@ -34,6 +36,8 @@ switch (options.Command)
         return Check(options);
     case "strength":
         return Strength(options);
+    case "pace":
+        return Pace(options);
     case "plot":
         Plot(FiguresCsv.Read(options.Text("csv", "")), options.Text("png", ""), options.Text("title", "Simulated players"));
         return 0;
@@ -122,6 +126,29 @@ int Strength(Options o)
     StrengthRun.Write(csv, rows);
     StrengthPlot.Save(o.Text("png", Path.Combine("docs", "multiplayer-strength.png")), rows, Path.Combine(assets, "Fonts", "Fredoka.ttf"));
     foreach (var line in File.ReadLines(csv)) Console.WriteLine(line);
+    return 0;
+}
+
+int Pace(Options o)
+{
+    var games = o.Number("games", 400);
+    var seed = o.Number("seed", 1);
+    var table = new GameTable(assets);
+    Console.WriteLine("pairs,board,profile,games,mean_moves,moves_per_pair,times_perfect_expectation");
+    foreach (var (rows, cols) in new[] { (4, 4), (8, 4), (8, 6), (8, 8) })
+    {
+        var pairs = rows * cols / 2;
+        var expected = LevelRun.ExpectedBlindMoves(pairs);
+        foreach (var profile in profiles)
+        {
+            var board = LevelRun.BlindBoard(rows, cols);
+            board.levelNo = pairs;
+            var figures = LevelRun.Play(table, profile, board, games, seed);
+            if (figures.Faults > 0) throw new InvalidOperationException($"{profile.Name} on {pairs} pairs: {figures.Faults} faults");
+            Console.WriteLine(FormattableString.Invariant(
+                $"{pairs},{rows}x{cols},{profile.Name},{games},{figures.MeanMoves:F1},{figures.MeanMoves / pairs:F2},{figures.MeanMoves / expected:F2}"));
+        }
+    }
     return 0;
 }
 

@@ -3,7 +3,7 @@ namespace Duovella.Game;
 /// <summary>
 /// The errors of a person's play beside forgetting, shared by the computer opponents and the level simulator: a tap
 /// that lands on a card beside the one meant, a card already known turned again for want of a better idea, and mines
-/// ruled out by elimination (a never-turned card is a mine when as many mines are known to lie among the never-turned).
+/// located by elimination (they lie among the never-turned cards, and are those cards when as many are left).
 /// Cells are numbered row by row.
 /// </summary>
 public sealed class PlayerSlips(PlayerProfile profile)
@@ -12,14 +12,16 @@ public sealed class PlayerSlips(PlayerProfile profile)
 
     /// <summary>
     /// Where a tap meant for <paramref name="meant"/> lands: now and then on a card in play beside it (left, right,
-    /// above or below), never on <paramref name="faceUp"/>, the card already turned this move.
+    /// above or below), never on <paramref name="faceUp"/>, the card already turned this move, nor on a card in
+    /// <paramref name="careful"/> (a mine the player has in mind: a tap beside it is taken with care).
     /// </summary>
-    public int Aim(int meant, IReadOnlyCollection<int> inPlay, int columns, int faceUp, Random rng)
+    public int Aim(int meant, IReadOnlyCollection<int> inPlay, int columns, int faceUp, Random rng,
+        IReadOnlyCollection<int>? careful = null)
     {
         if (Profile.SlipChance <= 0 || columns <= 0 || rng.NextDouble() >= Profile.SlipChance) return meant;
         var beside = new List<int>(4);
         foreach (var cell in Neighbours(meant, columns))
-            if (cell != faceUp && inPlay.Contains(cell)) beside.Add(cell);
+            if (cell != faceUp && inPlay.Contains(cell) && careful?.Contains(cell) != true) beside.Add(cell);
         return beside.Count == 0 ? meant : beside[rng.Next(beside.Count)];
     }
 
@@ -41,6 +43,20 @@ public sealed class PlayerSlips(PlayerProfile profile)
         if (knownAlone.Count > 0 && (unknown.Count == 0 || (Profile.RecheckChance > 0 && rng.NextDouble() < Profile.RecheckChance)))
             return knownAlone[rng.Next(knownAlone.Count)];
         return unknown.Count == 0 ? -1 : unknown[rng.Next(unknown.Count)];
+    }
+
+    /// <summary>
+    /// The cards safe to explore with when mines are known to lie on the board but their places are lost: those seen
+    /// before showing something else, while any are left (the mines are among the never-turned). The player reasons
+    /// so on some moves only; otherwise, or with no mine lost, every candidate.
+    /// </summary>
+    public IReadOnlyList<int> SafeToTurn(IReadOnlyList<int> candidates, IReadOnlySet<int> seenNotMine, int lostMines, Random rng)
+    {
+        if (lostMines <= 0 || (Profile.EliminateChance < 1 && rng.NextDouble() >= Profile.EliminateChance)) return candidates;
+        var safe = new List<int>();
+        foreach (var cell in candidates)
+            if (seenNotMine.Contains(cell)) safe.Add(cell);
+        return safe.Count == 0 ? candidates : safe;
     }
 
     /// <summary>

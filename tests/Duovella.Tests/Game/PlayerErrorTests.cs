@@ -148,6 +148,22 @@ public sealed class PlayerErrorTests
     }
 
     [Fact]
+    public void AMineLostFromMemoryIsAvoidedAmongTheNeverTurnedAndATapBesideAMineInMindIsCareful()
+    {
+        var sure = new PlayerSlips(Casual with { EliminateChance = 1, SlipChance = 1 });
+        var rng = new Random(6);
+        var seen = new HashSet<int> { 1, 2 };
+        Assert.Equal([1, 2], sure.SafeToTurn([1, 2, 5, 6], seen, lostMines: 1, rng));
+        Assert.Equal([1, 2, 5, 6], sure.SafeToTurn([1, 2, 5, 6], seen, lostMines: 0, rng));
+        // Nothing seen is left to turn: any candidate will do.
+        Assert.Equal([5, 6], sure.SafeToTurn([5, 6], seen, lostMines: 1, rng));
+
+        var inPlay = Enumerable.Range(0, 16).ToList();
+        var landed = Enumerable.Range(0, 200).Select(_ => sure.Aim(5, inPlay, 4, -1, rng, careful: [4, 6])).ToHashSet();
+        Assert.Equal([1, 9], landed.Order());
+    }
+
+    [Fact]
     public void AComputerOpponentsTapForAKnownPairCanLandBesideIt()
     {
         var inPlay = Enumerable.Range(0, 16).ToList();

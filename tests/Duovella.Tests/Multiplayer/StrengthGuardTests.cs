@@ -26,9 +26,11 @@ public sealed class StrengthGuardTests
     }
 
     [Fact]
-    public void HardBeatsEasyOnTheLargeBoardAndMediumLiesBetweenOnBoth()
+    public void HardBeatsEasyOnBothBoardsAndMediumLiesBetween()
     {
         Assert.True(SecondWins("casual", "sharp", 18, 300) >= 0.8);
+        // 81 % over the tool's 2,000 games on 4X4; 300 games spread by about 2.3 points.
+        Assert.True(SecondWins("casual", "sharp", 8, 300) >= 0.75);
         foreach (var pairs in new[] { 8, 18 })
         {
             Assert.True(SecondWins("casual", "keen", pairs, 300) > 0.5, "MEDIUM should beat EASY on " + pairs + " pairs");

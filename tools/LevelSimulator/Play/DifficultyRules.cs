@@ -17,6 +17,15 @@ public static class DifficultyRules
     public const double SharpFloor = 0.50;
     public const int LateFrom = 101;
     public const double LateKeenCeiling = 0.80;
+    public const int KeenChallengeBefore = 30;
+    public const double KeenChallengeBelow = 0.90;
+    public const double GentleCasualFloor = 0.90;
+    public const int MineWatchFrom = 60;
+    public const int MaxLevelsPerExtraPart = 3;
+    public const double MaxEarlyLossShare = 1.0 / 3;
+    public const int LastLevels = 20;
+    public const double LastCasualLow = 0.10;
+    public const double LastCasualHigh = 0.30;
 
     /// <summary>
     /// Levels whose casual win rate lies more than the spike drop below the mean of up to five levels before it,
@@ -59,6 +68,20 @@ public static class DifficultyRules
         return seen;
     }
 
+    /// <summary>A part's shape as text: board, flags and special cards, so the same part on two levels reads alike.</summary>
+    public static string PartKey(LevelData.LevelPart part) =>
+        $"{part.rowCount}x{part.colCount}{(part.showOnStart ? "" : " blind")}{(part.cardsAppearDelay ? "" : " instant")} "
+        + string.Join(" ", part.specialCards.Select(c => c.specialCard.ToString()).Order());
+
+    /// <summary>The extra parts (every part after a level's first) on more levels than allowed, with their levels.</summary>
+    public static List<(string Part, List<int> Levels)> RepeatedExtraParts(IReadOnlyList<LevelData> levels) =>
+        levels.SelectMany(l => l.levelParts.Skip(1).Select(PartKey).Distinct().Select(k => (Key: k, l.levelNo)))
+            .GroupBy(p => p.Key).Select(g => (g.Key, g.Select(p => p.levelNo).ToList()))
+            .Where(g => g.Item2.Count > MaxLevelsPerExtraPart).ToList();
+
+    private static bool HasMine(LevelData level) =>
+        level.levelParts.Any(p => p.specialCards.Any(c => c.specialCard == SpecialCard.Mine));
+
     public static List<RuleVerdict> Judge(IReadOnlyList<LevelData> levels, IReadOnlyDictionary<string, List<LevelFigures>> figures)
     {
         var casual = figures["casual"];
@@ -82,15 +105,56 @@ public static class DifficultyRules
         foreach (var (card, level) in Introductions(levels))
         {
             var i = casual.FindIndex(f => f.Level == level);
-            if (i < 1 || i + 1 >= casual.Count) continue;
-            var before = casual.Skip(Math.Max(0, i - SpikeWindow)).Take(i - Math.Max(0, i - SpikeWindow)).Average(f => f.WinRate);
-            var after = casual[i + 1].WinRate;
-            var ok = after >= before;
+            if (i < 0 || i + 1 >= casual.Count) continue;
+            var (first, after) = (casual[i].WinRate, casual[i + 1].WinRate);
+            var ok = first >= GentleCasualFloor && after >= GentleCasualFloor;
             allGentle &= ok;
-            gentle.Add($"{card} at {level}: level {level + 1} {Percent(after)} vs {Percent(before)} before{(ok ? "" : " (harder)")}");
+            gentle.Add($"{card} at {level}: {Percent(first)}, level {level + 1} {Percent(after)}{(ok ? "" : " (too hard)")}");
         }
-        verdicts.Add(new RuleVerdict("the level after each special card's introduction is no harder for the casual player than the five before it",
+        verdicts.Add(new RuleVerdict("each special card's first level and the level after it: casual at least 90 %",
             allGentle, string.Join("; ", gentle)));
+
+        foreach (var (name, rates) in new[] { ("keen", keen), ("sharp", sharp) })
+        {
+            var (level, worst) = LargestDrop(rates);
+            var over = Spikes(rates);
+            verdicts.Add(new RuleVerdict($"no {name} win rate more than 15 points below the mean of its five predecessors",
+                over.Count == 0, $"largest drop: {worst * 100:F1} points (level {level}); levels over 15 points: "
+                + (over.Count == 0 ? "none" : string.Join(" ", over.Select(o => $"{o.Level} ({o.Drop * 100:F0})")))));
+        }
+
+        var challenge = keen.Where(f => f.Level < KeenChallengeBefore).MinBy(f => f.WinRate)!;
+        verdicts.Add(new RuleVerdict($"keen meets a challenge before level {KeenChallengeBefore}: a level below 90 %",
+            challenge.WinRate < KeenChallengeBelow,
+            $"lowest keen win rate in levels 1-{KeenChallengeBefore - 1}: {Percent(challenge.WinRate)} (level {challenge.Level})"));
+
+        var watched = levels.Where(l => l.levelNo >= MineWatchFrom).OrderBy(l => l.levelNo).ToList();
+        var mineLevels = watched.Where(HasMine).Select(l => l.levelNo).ToList();
+        var crowded = watched.Select(l => l.levelNo)
+            .Where(n => mineLevels.Count(m => m >= n && m < n + 3) > 1 && watched.Any(l => l.levelNo == n + 2)).ToList();
+        verdicts.Add(new RuleVerdict($"from level {MineWatchFrom} at most one level in three holds a mine",
+            crowded.Count == 0 && mineLevels.Count * 3 <= watched.Count,
+            $"{mineLevels.Count} of {watched.Count} levels hold a mine; three-level runs with two or more: "
+            + (crowded.Count == 0 ? "none" : string.Join(" ", crowded.Select(n => $"{n}-{n + 2}")))));
+
+        var repeated = RepeatedExtraParts(levels);
+        var mostUsed = levels.SelectMany(l => l.levelParts.Skip(1).Select(PartKey).Distinct()).GroupBy(k => k)
+            .OrderByDescending(g => g.Count()).FirstOrDefault();
+        verdicts.Add(new RuleVerdict($"no extra part on more than {MaxLevelsPerExtraPart} levels", repeated.Count == 0,
+            (mostUsed == null ? "no extra parts" : $"most used extra part: \"{mostUsed.Key.Trim()}\" on {mostUsed.Count()} levels")
+            + (repeated.Count == 0 ? "" : "; over: " + string.Join("; ", repeated.Select(r => $"\"{r.Part.Trim()}\" on {string.Join(" ", r.Levels)}")))));
+
+        var traps = casual.Where(f => f.EarlyLossRate > MaxEarlyLossShare).ToList();
+        var worstTrap = casual.MaxBy(f => f.EarlyLossRate)!;
+        verdicts.Add(new RuleVerdict("no level lost by casual within its first 10 moves in more than a third of games",
+            traps.Count == 0, $"highest share: {Percent(worstTrap.EarlyLossRate)} (level {worstTrap.Level}); levels over a third: "
+            + Count(traps)));
+
+        var last = casual.TakeLast(LastLevels).ToList();
+        var lastMean = last.Average(f => f.WinRate);
+        verdicts.Add(new RuleVerdict($"casual wins 10-30 % over the last {LastLevels} levels",
+            lastMean >= LastCasualLow && lastMean <= LastCasualHigh,
+            $"mean casual win rate in levels {last[0].Level}-{last[^1].Level}: {Percent(lastMean)} (lowest {Percent(last.Min(f => f.WinRate))}, highest {Percent(last.Max(f => f.WinRate))})"));
 
         var hardest = sharp.MinBy(f => f.WinRate)!;
         verdicts.Add(new RuleVerdict("sharp wins every level at least half the time", hardest.WinRate >= SharpFloor,

@@ -11,8 +11,15 @@ public sealed record LevelFigures(
     int MoveLimit,
     int TimeLimit,
     int Faults,
-    int LostToCards = 0)
+    int LostToCards = 0,
+    int LostEarly = 0)
 {
+    /// <summary>A game lost within this many moves was a trap rather than a hard level.</summary>
+    public const int EarlyMoves = 10;
+
+    /// <summary>The share of games lost within the first <see cref="EarlyMoves"/> moves.</summary>
+    public double EarlyLossRate => Games == 0 ? 0 : (double)LostEarly / Games;
+
     public double WinRate => Games == 0 ? 0 : (double)Wins / Games;
 
     /// <summary>The Wilson score interval for the win rate at 95 %.</summary>
@@ -37,7 +44,8 @@ public sealed record LevelFigures(
         games.Count == 0 ? 0 : games.Average(g => g.Moves),
         games.Count == 0 ? 0 : games.Average(g => g.Seconds),
         moveLimit, timeLimit, games.Count(g => g.Fault != null),
-        games.Count(g => !g.Won && !AtLimit(g, moveLimit, timeLimit)));
+        games.Count(g => !g.Won && !AtLimit(g, moveLimit, timeLimit)),
+        games.Count(g => !g.Won && g.Moves <= EarlyMoves));
 
     // A lost game that had not used up its limit was lost to a mine or a bomb.
     private static bool AtLimit(GameResult game, int moveLimit, int timeLimit) =>

@@ -26,6 +26,8 @@ public sealed class SimulatedPlayer
     // This part's cells seen showing something other than a mine, and those seen showing a mine.
     private readonly HashSet<int> seenNotMine = new();
     private readonly HashSet<int> seenMine = new();
+    // The mines recalled this turn: a tap beside one is taken with care.
+    private readonly HashSet<int> mindedMines = new();
     private Random rng = new(0);
     private int turn;
     private int part;
@@ -117,6 +119,9 @@ public sealed class SimulatedPlayer
             known.Remove(cell);
             memory.Forget(cell);
         }
+        mindedMines.Clear();
+        foreach (var (cell, cardNo) in known)
+            if (cardNo == (int)SpecialCard.Mine) mindedMines.Add(cell);
         return known;
     }
 
@@ -166,7 +171,11 @@ public sealed class SimulatedPlayer
         var inPlay = InPlay().ToList();
         var neverSeen = inPlay.Where(c => !seenNotMine.Contains(c.cardIndex)).Select(c => c.cardIndex).ToList();
         var mines = slips.MinesByElimination(neverSeen, seenMine.Count(cell => inPlay.Any(c => c.cardIndex == cell)), rng);
-        return inPlay.Where(c => c.cardIndex != exclude && !known.ContainsKey(c.cardIndex) && !mines.Contains(c.cardIndex)).ToList();
+        foreach (var mine in mines) mindedMines.Add(mine);
+        var candidates = inPlay.Where(c => c.cardIndex != exclude && !known.ContainsKey(c.cardIndex) && !mines.Contains(c.cardIndex))
+            .Select(c => c.cardIndex).ToList();
+        var lost = seenMine.Count(cell => inPlay.Any(c => c.cardIndex == cell) && !known.ContainsKey(cell));
+        return slips.SafeToTurn(candidates, seenNotMine, lost, rng).Select(cell => table.Cards[cell]).ToList();
     }
 
     private IEnumerable<GameCard> InPlay() =>
@@ -197,7 +206,7 @@ public sealed class SimulatedPlayer
         table.Pause(profile.TapSeconds - (table.Time - lastTap) - FrameClock.FixedStep);
         if (table.Over) return null;
         var inPlay = InPlay().Select(c => c.cardIndex).ToHashSet();
-        var card = table.Cards[slips.Aim(meant.cardIndex, inPlay, GameGridManager.Instance.colCount, faceUp, rng)];
+        var card = table.Cards[slips.Aim(meant.cardIndex, inPlay, GameGridManager.Instance.colCount, faceUp, rng, mindedMines)];
         if (!table.Tap(card)) { Fault("a tap on card " + card.cardIndex + " was caught by something else"); return null; }
         lastTap = table.Time;
         var cardNo = card.cardNo;
