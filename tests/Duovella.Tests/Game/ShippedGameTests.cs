@@ -54,9 +54,9 @@ public sealed class ShippedGameTests
     {
         var b = Shipped();
 
-        Run(b, ["start-level 4", .. Enumerable.Repeat("miss-pair", 14), "expect-text 1 GUESSES LEFT", "miss-pair", "frames 2"]);
+        Run(b, ["start-level 3", .. Enumerable.Repeat("miss-pair", 12), "expect-text 1 GUESSES LEFT", "miss-pair", "frames 2"]);
 
-        Assert.Equal(15, b.Stats.movesMade);
+        Assert.Equal(13, b.Stats.movesMade);
         Assert.False(b.Stats.isGameRunning);
         Assert.Equal("-1", b.Http.LastTo("level_passed.php")["passed"]);
         Assert.Equal(0, PrefsManager.GetLastFinishedLevel());

@@ -55,7 +55,7 @@ public sealed class RedrawGateTests
     {
         var app = new ShippedStart();
         var host = app.Start();
-        app.Run("start-level 6", "frames 300");
+        app.Run("start-level 7", "frames 300");
         var gate = new RedrawGate();
         Frames(host, gate, 60);
         var label = host.Scene.Root.FindDeep("LevelTimeText")?.GetComponent<Text>()?.Value;

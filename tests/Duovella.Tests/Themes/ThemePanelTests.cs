@@ -71,7 +71,8 @@ public sealed class ThemePanelTests
         AssertLook(Box("animals"), open: true, selected: true);
         host.Tap("ThemePanel/Card/CloseButton");
 
-        app.WinLevel(10, pairs: 14);
+        // Level 10 brings in the bombs, placed in its first and last cells: they are paired first.
+        app.Run(["start-level 10", "tap-card 0", "tap-card 11", .. Enumerable.Repeat("match-pair", 5), "frames 2"]);
 
         Assert.Equal(["animals", "food"], OpenIds());
         Assert.Equal("food", PrefsManager.GetSelectedThemeId());
