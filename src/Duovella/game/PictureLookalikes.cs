@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using Duovella.Platform;
 
 namespace Duovella.Game;
@@ -24,7 +26,7 @@ public sealed class PictureLookalikes
         themeId != null && byTheme.TryGetValue(themeId, out var close) ? close : None;
 
     /// <summary>The file's text read; empty when it is not a look-alikes file.</summary>
-    public static PictureLookalikes Parse(string json) => JsonReader.Read(json, Read) ?? Empty;
+    public static PictureLookalikes Parse(string json) => Read(json) ?? Empty;
 
     public static PictureLookalikes Load(IResources resources) =>
         resources.LoadText(ResourcePath) is { } text ? Parse(text) : Empty;
@@ -32,29 +34,54 @@ public sealed class PictureLookalikes
     /// <summary>The file among the assets beside whatever runs this code.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Players", "lookalikes.json");
 
-    private static PictureLookalikes? Read(JsonItem root)
+    private static readonly JsonReaderOptions Lenient = new()
     {
-        if (root.Kind != JsonKind.Object) return null;
-        var themes = new Dictionary<string, Dictionary<int, int[]>>(StringComparer.Ordinal);
-        foreach (var member in root.Members)
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static PictureLookalikes? Read(string json)
+    {
+        try
         {
-            if (member.Name != "themes" || member.Value.Kind != JsonKind.Object) continue;
-            foreach (var theme in member.Value.Members)
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), Lenient);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            var themes = new Dictionary<string, Dictionary<int, int[]>>(StringComparer.Ordinal);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (theme.Name == null) continue;
-                var close = new Dictionary<int, List<int>>();
-                // Each entry: [picture, picture, distance]; the pair is close both ways.
-                foreach (var pair in theme.Value.Items)
-                {
-                    if (pair.Items.Count < 2) continue;
-                    var (a, b) = (JsonReader.Int(pair.Items[0]), JsonReader.Int(pair.Items[1]));
-                    Add(close, a, b);
-                    Add(close, b, a);
-                }
-                themes[theme.Name] = close.ToDictionary(c => c.Key, c => c.Value.ToArray());
+                var isThemes = reader.ValueTextEquals("themes"u8);
+                reader.Read();
+                if (isThemes && reader.TokenType == JsonTokenType.StartObject) ReadThemes(ref reader, themes);
+                else reader.Skip();
             }
+            return new PictureLookalikes(themes);
         }
-        return new PictureLookalikes(themes);
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    // Each theme holds entries [picture, picture, distance]; the pair is close both ways.
+    private static void ReadThemes(ref Utf8JsonReader reader, Dictionary<string, Dictionary<int, int[]>> themes)
+    {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            reader.Read();
+            var close = new Dictionary<int, List<int>>();
+            if (reader.TokenType != JsonTokenType.StartArray) { reader.Skip(); continue; }
+            while (reader.Read() && reader.TokenType == JsonTokenType.StartArray)
+            {
+                var numbers = new List<double>();
+                while (reader.Read() && reader.TokenType == JsonTokenType.Number) numbers.Add(reader.GetDouble());
+                if (numbers.Count < 2) continue;
+                var (a, b) = ((int)numbers[0], (int)numbers[1]);
+                Add(close, a, b);
+                Add(close, b, a);
+            }
+            themes[name] = close.ToDictionary(c => c.Key, c => c.Value.ToArray());
+        }
     }
 
     private static void Add(Dictionary<int, List<int>> close, int a, int b)

@@ -71,8 +71,7 @@ public sealed class ThemePanelTests
         AssertLook(Box("animals"), open: true, selected: true);
         host.Tap("ThemePanel/Card/CloseButton");
 
-        // Level 10 brings in the bombs, placed in its first and last cells: they are paired first.
-        app.Run(["start-level 10", "tap-card 0", "tap-card 11", .. Enumerable.Repeat("match-pair", 5), "frames 2"]);
+        WinLevelTen(app);
 
         Assert.Equal(["animals", "food"], OpenIds());
         Assert.Equal("food", PrefsManager.GetSelectedThemeId());
@@ -260,7 +259,7 @@ public sealed class ThemePanelTests
         var app = new ShippedStart().Stored(() => PrefsManager.CheckAndIncreaseLastFinishedLevel(9));
         var host = app.Start(width, height);
         host.StepSeconds(1.5f);
-        app.WinLevel(10, pairs: 14);
+        WinLevelTen(app);
         Assert.True(host.StepUntil(() => !SingleplayerResultPanelManager.Instance.beat.IsWaiting));
 
         Assert.Equal("New theme 'Fruits & Food' is unlocked!", Message(host));
@@ -291,7 +290,7 @@ public sealed class ThemePanelTests
         var food = ThemeReferences.Instance.GetThemeCardMatchEffectColor("food");
         Assert.NotEqual(animals, food);
 
-        app.WinLevel(10, pairs: 14);
+        WinLevelTen(app);
         Assert.Equal("food", PrefsManager.GetSelectedThemeId());
         // The last pair was still turning face up when the win switched the theme; its bursts go off now.
         host.StepSeconds(0.4f);
@@ -329,4 +328,8 @@ public sealed class ThemePanelTests
         Assert.False(Box("animals").lockedButton!.Live);
         Assert.True(food.lockedButton!.Live);
     }
+
+    // Level 10 brings in the bombs, placed in its first and last cells: they are paired first.
+    private static void WinLevelTen(ShippedStart app) =>
+        app.Run(["start-level 10", "tap-card 0", "tap-card 11", .. Enumerable.Repeat("match-pair", 5), "frames 2"]);
 }
