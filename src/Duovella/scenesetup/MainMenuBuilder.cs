@@ -37,7 +37,6 @@ public static class MainMenuBuilder
             fontSize: Palette.HeadingSize);
         menu.singleplayerLevelText = level.GameObject.Find("Label")!.RequireComponent<Text>();
         level.Clicked += menu.SingleplayerLevelModeClicked;
-        CodeAhead.WhenApproached(level, CodeAhead.Game);
 
         var endless = ModeButton(column, "EndlessButton", "ENDLESS", "Icons/ui/endless.png", Ui.ButtonStyle.Secondary, height);
         endless.Clicked += menu.SingleplayerEndlessModeClicked;
@@ -45,10 +44,6 @@ public static class MainMenuBuilder
         levels.Clicked += menu.LevelsClicked;
         var themes = ModeButton(column, "ThemesButton", "THEMES", "Icons/ui/themes.png", Ui.ButtonStyle.Secondary, height);
         themes.Clicked += menu.ThemeClicked;
-        // A game starts from the Endless sizes or the level list a moment after these open.
-        CodeAhead.WhenApproached(endless, CodeAhead.Game);
-        CodeAhead.WhenApproached(levels, CodeAhead.Game);
-        CodeAhead.WhenApproached(themes, CodeAhead.ThemePanel);
         themes.Approached += () => ThemePanelManager.Instance.PrepareToOpen();
         // The pictures of a screen shown before were let go once it closed: they are made again as the player heads back.
         endless.Approached += () => GiveAheadUnlessShown(GridSelectionScreenManager.Instance.GameObject);
@@ -57,7 +52,6 @@ public static class MainMenuBuilder
             Ui.ButtonStyle.Secondary, height);
         // Its taps also count towards the hidden debug gesture.
         multiplayer.Clicked += menu.MultiplayerModeClicked;
-        CodeAhead.WhenApproached(multiplayer, CodeAhead.Game);
 
         ThemeWarning(themes.GameObject, menu);
 

@@ -52,7 +52,6 @@ public static class MultiplayerSetupBuilder
             fontSize: Palette.HeadingSize);
         manager.startButton.Rect.Place(0.5f, 0.5f, 600, RowHeight);
         manager.startButton.Clicked += manager.StartClicked;
-        CodeAhead.WhenApproached(manager.startButton, CodeAhead.Game);
         screen.SetActive(false);
     }
 

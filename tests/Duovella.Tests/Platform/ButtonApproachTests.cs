@@ -1,13 +1,11 @@
 using System.Numerics;
-using System.Runtime;
 using Duovella.Platform;
-using Duovella.SceneSetup;
 using Duovella.Tests.Fixtures;
 using Duovella.Tests.Screens;
 
 namespace Duovella.Tests.Platform;
 
-public sealed class CodeAheadTests
+public sealed class ButtonApproachTests
 {
     [Fact]
     public void AButtonIsApproachedOnceEachTimeThePointerComesOverItOrTheFocusRingLandsOnIt()
@@ -91,47 +89,5 @@ public sealed class CodeAheadTests
         var missing = new ScriptRunner(["hover NoSuchButton"], h.Scene);
         missing.BeforeFrame();
         Assert.True(missing.Failed);
-    }
-
-    [Fact]
-    public void WarmedMethodsAreCompiledOnceAheadAndNotAgainWhenFirstCalled()
-    {
-        var types = CodeWarmer.Take([typeof(Warmed)]);
-        Assert.Contains(typeof(Warmed), types);
-        Assert.Contains(types, t => t.DeclaringType == typeof(Warmed));
-        Assert.Empty(CodeWarmer.Take([typeof(Warmed)]));
-
-        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
-        var compiled = CodeWarmer.Compile(types);
-        Assert.True(compiled >= 4, compiled + " methods compiled");
-        Assert.True(JitInfo.GetCompiledMethodCount(currentThread: true) - before >= 4);
-
-        var warm = JitInfo.GetCompiledMethodCount(currentThread: true);
-        var sum = new Warmed(3).Sum(4) + Warmed.Twice(5);
-        foreach (var square in Warmed.Squares(3)) sum += square;
-        var after = JitInfo.GetCompiledMethodCount(currentThread: true);
-        Assert.Equal(7 + 10 + 5, sum);
-        Assert.Equal(warm, after);
-    }
-
-    [Fact]
-    public void TheMenusListsOfCodeAheadCompileThrough()
-    {
-        // Other tests may have taken them already: compiling again is harmless.
-        var types = CodeWarmer.WithNested([.. CodeAhead.Game, .. CodeAhead.ThemePanel]);
-        Assert.True(CodeWarmer.Compile(types) > 100);
-    }
-
-    private sealed class Warmed(int start)
-    {
-        public int Sum(int more) => start + more;
-
-        public static int Twice(int x) => x * 2;
-
-        // An iterator: its state machine is a nested type of its own.
-        public static IEnumerable<int> Squares(int n)
-        {
-            for (var i = 0; i < n; i++) yield return i * i;
-        }
     }
 }
