@@ -14,7 +14,8 @@ Run from the repository root:  python3 tools/perf/measure.py [--rounds 5] [--onl
   last one up to each count of --levels): frames until it shows, frames to its end, the drawn frames' work (99th
   percentile and worst, without the wait for the next beat) and the memory with the list at its end.
 - Frames: the drawn frames' work while a 6 x 8 game is played and while the theme panel first opens.
-With --beside DIR (another checkout, e.g. the main branch) that tree's native build is measured in the same rounds.
+With --beside DIR (another checkout, e.g. the main branch) that tree's native build, and its developer build unless
+--no-developer, is measured in the same rounds.
 
 Every figure is min / median / max over the rounds, with the ratio of the medians to the form's own bare window where
 there is one, and each section notes the load average. A virtual display is started on the first free display number
@@ -105,6 +106,13 @@ def build(opts, out):
             shutil.copytree(os.path.join(project, "bin", "Debug", "net10.0"), copies[name])
         forms["bare window, JIT"] = ([os.path.join(copies["bare-jit"], "BareWindow")], None)
         forms["developer"] = ([os.path.join(copies["developer"], "Duovella.Desktop")], "bare window, JIT")
+        if opts.beside:
+            print(f"Building the developer build of {tree}...", flush=True)
+            project = os.path.join(tree, "src", "Duovella.Desktop")
+            run(["dotnet", "build", project, "-v", "q", "-nologo"])
+            copy = os.path.join(out, "developer-beside")
+            shutil.copytree(os.path.join(project, "bin", "Debug", "net10.0"), copy)
+            forms["developer (beside)"] = ([os.path.join(copy, "Duovella.Desktop")], "bare window, JIT")
     return forms
 
 
@@ -405,7 +413,7 @@ def main():
     ap.add_argument("--rounds", type=int, default=5)
     ap.add_argument("--only", choices=["startup", "idle", "list", "frames"], help="measure only one section")
     ap.add_argument("--levels", default="1200,12000", help="level counts beside the shipped ones, comma-separated")
-    ap.add_argument("--beside", metavar="DIR", help="another checkout whose native build is measured in the same rounds")
+    ap.add_argument("--beside", metavar="DIR", help="another checkout whose builds are measured in the same rounds")
     ap.add_argument("--no-developer", action="store_true", help="measure the native builds only")
     ap.add_argument("--display-from", type=int, default=90, help="the first display number tried for the virtual display")
     ap.add_argument("--settle", type=float, default=5.0, help="seconds before idle CPU is sampled")
