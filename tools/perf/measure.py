@@ -13,7 +13,7 @@ Run from the repository root:  python3 tools/perf/measure.py [--rounds 5] [--onl
 - Level list: opened and wheeled from its top to its end at each level count (the shipped levels, and copies of the
   last one up to each count of --levels): frames until it shows, frames to its end, the drawn frames' work (99th
   percentile and worst, without the wait for the next beat) and the memory with the list at its end.
-- Frames: the drawn frames' work while a 6 x 8 game is played and while the theme panel first opens.
+- Frames: the drawn frames' work while a 6 x 8 game is played and while the theme panel and the level list first open.
 With --beside DIR (another checkout, e.g. the main branch) that tree's native build, and its developer build unless
 --no-developer, is measured in the same rounds.
 
@@ -67,6 +67,9 @@ FRAME_SCRIPTS = {
     # The theme panel opened for the first time, closed and opened again; the pointer comes to the button first.
     "theme panel, first opening": ("wait 1\nhover ThemesButton\nwait 0.25\ntap ThemesButton\nwait 1.5\nkey Escape\n"
                                    "wait 0.5\ntap ThemesButton\nwait 1\nquit\n"),
+    # The level list opened for the first time, left and opened again; the pointer comes to the button first.
+    "level list, first opening": ("wait 1\nhover LevelsButton\nwait 0.25\ntap LevelsButton\nwait 1.5\ntap BackButton\n"
+                                  "wait 0.5\ntap LevelsButton\nwait 1\nquit\n"),
 }
 CLOSING = re.compile(r"Window: (\d+) frames, ([\d.]+) frames a second.*?; (\d+) drawn.*longest frame after the first "
                      r"([\d.]+) ms, (\d+) over 33 ms; drawn frames' work 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
