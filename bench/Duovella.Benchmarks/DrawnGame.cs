@@ -1,6 +1,7 @@
 using Duovella.Desktop;
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Raylib_cs;
 
 namespace Duovella.Benchmarks;

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Duovella.Platform;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 using Duovella.Screens;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 
 namespace Duovella.Benchmarks;

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Duovella.Host;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 using Duovella.Screens;
 

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 
 namespace Duovella.Benchmarks;

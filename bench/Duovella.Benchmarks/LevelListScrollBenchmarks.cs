@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Duovella.Platform;
+using Duovella.Platform.Layout;
 using Duovella.Screens;
 
 namespace Duovella.Benchmarks;

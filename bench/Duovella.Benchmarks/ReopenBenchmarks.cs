@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Duovella.Platform;
+using Duovella.Platform.Input;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 
 namespace Duovella.Benchmarks;
 

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Duovella.Game;
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 using Duovella.Screens;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Sound;
 
 namespace Duovella.Benchmarks;
 

@@ -1,4 +1,6 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Net;
 using Raylib_cs;
 
 namespace Duovella.Desktop;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Machine;
 using Raylib_cs;
 
 namespace Duovella.Desktop;

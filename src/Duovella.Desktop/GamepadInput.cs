@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Input;
 using Raylib_cs;
 
 namespace Duovella.Desktop;

@@ -1,6 +1,11 @@
 using Duovella.App;
 using Duovella.Desktop;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Machine;
+using Duovella.Platform.Net;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Storage;
 using Duovella.SceneSetup;
 
 // Before any worker thread allocates natively.

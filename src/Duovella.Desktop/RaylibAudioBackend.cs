@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Sound;
 using Raylib_cs;
 
 namespace Duovella.Desktop;

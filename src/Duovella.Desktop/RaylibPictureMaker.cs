@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Machine;
 using Raylib_cs;
 using RImage = Raylib_cs.Image;
 

@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Logging;
 using Raylib_cs;
 
 namespace Duovella.Desktop;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Net;
 
 namespace Duovella.Desktop;
 

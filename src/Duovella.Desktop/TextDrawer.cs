@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 

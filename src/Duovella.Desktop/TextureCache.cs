@@ -1,6 +1,8 @@
 using System.Numerics;
-using Duovella.Platform;
-using PImage = Duovella.Platform.Image;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
+using PImage = Duovella.Platform.Controls.Image;
 
 namespace Duovella.Desktop;
 

@@ -1,5 +1,8 @@
 using System.Diagnostics;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Raylib_cs;
 
 namespace Duovella.Desktop;

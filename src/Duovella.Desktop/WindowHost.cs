@@ -1,4 +1,9 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
+using Duovella.Platform.Sound;
 using Duovella.SceneSetup;
 using Raylib_cs;
 

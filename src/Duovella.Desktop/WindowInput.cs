@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.SceneGraph;
 using Raylib_cs;
 
 namespace Duovella.Desktop;

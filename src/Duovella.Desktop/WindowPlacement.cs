@@ -1,4 +1,5 @@
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Storage;
 using Raylib_cs;
 
 namespace Duovella.Desktop;

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 
 namespace Duovella.Host;
 

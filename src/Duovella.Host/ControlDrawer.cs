@@ -1,5 +1,6 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Host;
 
@@ -8,7 +9,7 @@ public sealed class ControlDrawer
 {
     private const float FieldPadding = 30f;
     private const float CaretWidth = 4f;
-    private static readonly Duovella.Platform.Color FocusColor = Duovella.Platform.Color.FromHex(0xFFC83D);
+    private static readonly Duovella.Platform.Controls.Color FocusColor = Duovella.Platform.Controls.Color.FromHex(0xFFC83D);
 
     private readonly IDrawBackend backend;
     private readonly ScissorStack scissors;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 
 namespace Duovella.Host;
 

@@ -1,4 +1,6 @@
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 
 namespace Duovella.Host;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PColor = Duovella.Platform.Color;
+using PColor = Duovella.Platform.Controls.Color;
 
 namespace Duovella.Host;
 

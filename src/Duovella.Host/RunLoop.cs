@@ -1,4 +1,6 @@
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Scripting;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Host;
 

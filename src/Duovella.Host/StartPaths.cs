@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Host;
 

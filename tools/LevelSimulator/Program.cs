@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Duovella.Game;
 using Duovella.LevelSimulator;
 using Duovella.LevelSimulator.Play;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 using PlayedGame = Duovella.LevelSimulator.Play.GameResult;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Duovella.Effects;
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.Sound;
 using Duovella.Progress;
 
 // Usage: SoundPreview OUTPUT_DIRECTORY — writes every effect and the music as WAV files.

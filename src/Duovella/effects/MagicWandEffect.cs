@@ -1,6 +1,6 @@
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 
 namespace Duovella.Effects;
 

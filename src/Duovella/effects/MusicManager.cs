@@ -1,4 +1,5 @@
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Sound;
 using Duovella.Progress;
 
 namespace Duovella.Effects;

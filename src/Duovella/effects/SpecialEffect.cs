@@ -1,5 +1,5 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Effects;
 

@@ -1,5 +1,6 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Effects;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Game;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using Duovella.Platform;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Game;
 

@@ -1,5 +1,6 @@
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
 using Duovella.Themes;
 using static Duovella.Effects.SpecialEffectsManager.SpecialEffects;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 using Duovella.Themes;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 using Duovella.Screens;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 using Duovella.Screens;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Machine;
 using Duovella.Progress;
 
 namespace Duovella.Game;

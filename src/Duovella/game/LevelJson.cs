@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Duovella.Platform;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Game;
 

@@ -1,5 +1,5 @@
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 using static Duovella.Effects.SpecialEffectsManager.SpecialEffects;
 
 namespace Duovella.Game;

@@ -1,6 +1,7 @@
 using Duovella.Effects;
 using Duovella.Online;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 using Duovella.Screens;
 

@@ -1,4 +1,5 @@
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
 using Duovella.Themes;
 
 namespace Duovella.Game;

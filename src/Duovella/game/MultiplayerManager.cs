@@ -1,5 +1,5 @@
 using Duovella.Online;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 using Duovella.Screens;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Game;
 

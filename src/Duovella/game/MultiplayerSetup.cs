@@ -1,5 +1,5 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Game;
 

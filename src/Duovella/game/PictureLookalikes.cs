@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Duovella.Platform;
+using Duovella.Platform.Machine;
 
 namespace Duovella.Game;
 

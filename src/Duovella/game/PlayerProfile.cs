@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Duovella.Platform;
+using Duovella.Platform.Machine;
 
 namespace Duovella.Game;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Game;
 

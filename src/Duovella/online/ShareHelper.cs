@@ -1,5 +1,7 @@
 using Duovella.App;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Net;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Online;
 

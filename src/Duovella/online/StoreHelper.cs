@@ -1,5 +1,5 @@
 using Duovella.App;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Online;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Duovella.App;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Net;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 using Duovella.Reports.Contract;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Progress;
 

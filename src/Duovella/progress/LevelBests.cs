@@ -1,5 +1,7 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Progress;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Progress;
 

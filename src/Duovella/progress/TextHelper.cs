@@ -1,5 +1,5 @@
 using System.Text;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 using Duovella.Reports.Contract;
 
 namespace Duovella.Progress;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Scripting;
 
 namespace Duovella.SceneSetup;
 

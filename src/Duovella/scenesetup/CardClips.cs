@@ -1,5 +1,5 @@
-using Duovella.Platform;
-using static Duovella.Platform.AnimationClip;
+using Duovella.Platform.Controls;
+using static Duovella.Platform.Controls.AnimationClip;
 
 namespace Duovella.SceneSetup;
 

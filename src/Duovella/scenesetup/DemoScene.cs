@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Net;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.SceneSetup;
 

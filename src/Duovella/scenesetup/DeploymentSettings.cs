@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Storage;
 
 namespace Duovella.SceneSetup;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
 using Duovella.Screens;
 
 namespace Duovella.SceneSetup;

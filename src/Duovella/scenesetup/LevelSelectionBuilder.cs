@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
 using Duovella.Screens;
 
 namespace Duovella.SceneSetup;

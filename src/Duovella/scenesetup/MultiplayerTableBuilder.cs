@@ -1,6 +1,8 @@
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.SceneSetup;
 

@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 using Duovella.Screens;
 
 namespace Duovella.SceneSetup;

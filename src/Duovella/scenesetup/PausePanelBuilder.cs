@@ -1,4 +1,6 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
 using Duovella.Screens;
 
 namespace Duovella.SceneSetup;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 using Duovella.Screens;
 
 namespace Duovella.SceneSetup;

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 
 namespace Duovella.SceneSetup;
 

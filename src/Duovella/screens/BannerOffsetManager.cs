@@ -1,4 +1,5 @@
-using Duovella.Platform;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Screens;
 

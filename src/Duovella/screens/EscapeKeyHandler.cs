@@ -1,5 +1,6 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Input;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Screens;
 

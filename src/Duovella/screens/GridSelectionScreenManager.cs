@@ -1,6 +1,9 @@
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Screens;
 

@@ -2,7 +2,7 @@ using Duovella.App;
 using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Online;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 using Duovella.Themes;
 
 namespace Duovella.Screens;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 using Duovella.Game;
 
 namespace Duovella.Screens;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Screens;
 

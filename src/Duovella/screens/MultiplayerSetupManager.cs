@@ -1,7 +1,8 @@
 using System.Globalization;
 using Duovella.Effects;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Screens;
 

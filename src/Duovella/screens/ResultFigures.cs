@@ -1,6 +1,7 @@
 using System.Globalization;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 
 namespace Duovella.Screens;

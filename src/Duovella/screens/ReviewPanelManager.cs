@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Screens;
 

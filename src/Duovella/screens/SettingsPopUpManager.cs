@@ -1,5 +1,6 @@
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 
 namespace Duovella.Screens;

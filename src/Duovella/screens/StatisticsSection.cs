@@ -1,5 +1,6 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 
 namespace Duovella.Screens;

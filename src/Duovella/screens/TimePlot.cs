@@ -1,5 +1,7 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 
 namespace Duovella.Screens;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Screens;
 

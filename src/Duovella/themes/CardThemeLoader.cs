@@ -1,4 +1,5 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Logging;
 
 namespace Duovella.Themes;
 

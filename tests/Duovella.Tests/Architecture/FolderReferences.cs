@@ -5,7 +5,7 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 namespace Duovella.Tests.Architecture;
 
 /// <summary>One use, in a file of one folder, of a symbol declared in another folder of the game library.</summary>
-internal sealed record FolderReference(string File, string From, string To, string Symbol);
+public sealed record FolderReference(string File, string From, string To, string Symbol);
 
 /// <summary>
 /// Compiles the game library's sources and lists every name in them that binds to a symbol declared in another of its
@@ -31,20 +31,37 @@ internal static class FolderReferences
     public static SyntaxTree ParseAt(string relativePath, string text) =>
         CSharpSyntaxTree.ParseText(text, Options, Path.Combine(SourceRoot, relativePath));
 
-    /// <summary>Every cross-folder reference, after checking the sources compile so no name is left unbound.</summary>
-    public static IReadOnlyList<FolderReference> Find(IEnumerable<SyntaxTree> trees)
+    /// <summary>The library compiled as the real build compiles it; throws when a name in it is left unbound.</summary>
+    public static Compilation Compile(IEnumerable<SyntaxTree> trees)
     {
-        var all = trees.Append(CSharpSyntaxTree.ParseText(ImplicitUsings, Options)).ToList();
-        Compilation compilation = CSharpCompilation.Create("Duovella", all, References(),
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
-        // The JSON readers' contexts are completed by the SDK's source generator, as in the real build.
+        Compilation compilation = CSharpCompilation.Create("Duovella", trees.Append(CSharpSyntaxTree.ParseText(ImplicitUsings, Options)),
+            References(), new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
+        // The JSON contexts of the level, theme and deployment files are completed by the SDK's source generator.
         CSharpGeneratorDriver.Create([JsonGenerator().AsSourceGenerator()], parseOptions: Options)
             .RunGeneratorsAndUpdateCompilation(compilation, out compilation, out _);
-        var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToList();
-        if (errors.Count > 0) throw new InvalidOperationException("The library's sources do not compile here:\n" + string.Join("\n", errors.Take(10)));
+        ThrowOnErrors(compilation.GetDiagnostics());
+        return compilation;
+    }
 
+    /// <summary>The compilation with one more file, checking only that file, so the rest is not bound again.</summary>
+    public static Compilation With(Compilation compilation, SyntaxTree tree)
+    {
+        var added = compilation.AddSyntaxTrees(tree);
+        ThrowOnErrors(added.GetSemanticModel(tree).GetDiagnostics());
+        return added;
+    }
+
+    private static void ThrowOnErrors(IEnumerable<Diagnostic> diagnostics)
+    {
+        var errors = diagnostics.Where(d => d.Severity == DiagnosticSeverity.Error).ToList();
+        if (errors.Count > 0) throw new InvalidOperationException("The library's sources do not compile here:\n" + string.Join("\n", errors.Take(10)));
+    }
+
+    /// <summary>Every cross-folder reference made in <paramref name="trees"/>, bound in <paramref name="compilation"/>.</summary>
+    public static IReadOnlyList<FolderReference> Find(Compilation compilation, IEnumerable<SyntaxTree> trees)
+    {
         var found = new List<FolderReference>();
-        foreach (var tree in all.Where(t => t.FilePath.Length > 0))
+        foreach (var tree in trees)
         {
             var model = compilation.GetSemanticModel(tree);
             var from = FolderOf(tree.FilePath);
@@ -56,13 +73,14 @@ internal static class FolderReferences
                 if (symbol is null) continue;
                 var to = DeclaringFolder(symbol);
                 if (to is null || to == from) continue;
-                found.Add(new FolderReference(Path.GetRelativePath(SourceRoot, tree.FilePath).Replace('\\', '/'), from, to,
-                    symbol.ToDisplayString()));
+                found.Add(new FolderReference(RelativePath(tree.FilePath), from, to, symbol.ToDisplayString()));
             }
         }
 
         return found;
     }
+
+    public static string RelativePath(string path) => Path.GetRelativePath(SourceRoot, path).Replace('\\', '/');
 
     private static IIncrementalGenerator JsonGenerator()
     {
@@ -94,10 +112,13 @@ internal static class FolderReferences
     private static bool IsUnderRoot(string path) =>
         Path.IsPathRooted(path) && !Path.GetRelativePath(SourceRoot, path).StartsWith("..", StringComparison.Ordinal);
 
-    /// <summary>The first folder under the library's root; "." for a file at the root, which has no allowed edge.</summary>
+    /// <summary>
+    /// The first folder under the library's root, which the edges are drawn between (a file in platform/Storage/ is in
+    /// platform); "." for a file at the root, which has no allowed edge.
+    /// </summary>
     public static string FolderOf(string path)
     {
-        var relative = Path.GetRelativePath(SourceRoot, path).Replace('\\', '/');
+        var relative = RelativePath(path);
         var slash = relative.IndexOf('/');
         return slash < 0 ? "." : relative[..slash];
     }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Duovella.Desktop;
-using Duovella.Platform;
+using Duovella.Platform.Machine;
 
 namespace Duovella.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using Duovella.Desktop;
-using Duovella.Platform;
+using Duovella.Platform.Net;
 
 namespace Duovella.Tests.Desktop;
 

@@ -2,7 +2,10 @@ using System.Numerics;
 using Duovella.Desktop;
 using Duovella.Game;
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 
 namespace Duovella.Tests.Desktop;

@@ -1,5 +1,4 @@
 using Duovella.Effects;
-using Duovella.Platform;
 using static Duovella.Effects.SpecialEffectsManager.SpecialEffects;
 
 namespace Duovella.Tests.Effects;

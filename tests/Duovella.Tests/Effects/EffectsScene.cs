@@ -1,7 +1,10 @@
 using System.Numerics;
 using Duovella.Effects;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 using Duovella.Screens;
 using Duovella.Themes;

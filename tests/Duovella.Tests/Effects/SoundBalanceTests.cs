@@ -1,5 +1,5 @@
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Sound;
 using Duovella.Progress;
 using Duovella.Tests.Fixtures;
 

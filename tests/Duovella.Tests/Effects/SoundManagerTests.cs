@@ -1,5 +1,8 @@
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
+using Duovella.Platform.Sound;
+using Duovella.Platform.Storage;
 using Duovella.Progress;
 using Duovella.Tests.Fixtures;
 

@@ -1,5 +1,5 @@
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Sound;
 
 namespace Duovella.Tests.Effects;
 

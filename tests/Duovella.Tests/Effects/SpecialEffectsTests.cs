@@ -1,6 +1,6 @@
 using Duovella.Effects;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 using static Duovella.Effects.SpecialEffectsManager.SpecialEffects;
 
 namespace Duovella.Tests.Effects;

@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Machine;
 
 namespace Duovella.Tests.Fixtures;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
 using Raylib_cs;
-using PColor = Duovella.Platform.Color;
-using PImage = Duovella.Platform.Image;
+using PColor = Duovella.Platform.Controls.Color;
+using PImage = Duovella.Platform.Controls.Image;
 
 namespace Duovella.Tests.Fixtures;
 

@@ -1,4 +1,7 @@
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Tests.Fixtures;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Layout;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 

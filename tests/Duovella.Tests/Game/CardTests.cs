@@ -90,7 +90,7 @@ public sealed class CardTests
         b.WaitUntilPlayable();
 
         Assert.Equal(SpecialCard.None, mine.specialCard);
-        Assert.Equal(Duovella.Platform.Color.White, mine.frontImage.Color);
+        Assert.Equal(Duovella.Platform.Controls.Color.White, mine.frontImage.Color);
         Assert.Equal(Vector3.One, mine.contentImage.Rect.LocalScale);
         Assert.StartsWith("Themes/animals/", mine.contentImage.Sprite?.Path);
         Assert.Null(bomb.GameObject.GetComponent<BombCountdown>());

@@ -1,5 +1,4 @@
 using Duovella.Game;
-using Duovella.Platform;
 using Duovella.Tests.Fixtures;
 
 namespace Duovella.Tests.Game;

@@ -88,7 +88,7 @@ public sealed class DealTests
 
         Assert.Equal(1100, grid[5]);
         Assert.Equal(1200, grid[6]);
-        var random = (ScriptedRandom)Duovella.Platform.SceneInstances.Services.Random;
+        var random = (ScriptedRandom)Duovella.Platform.SceneGraph.SceneInstances.Services.Random;
         Assert.Equal([(0, 12), (0, 11), (0, 6)], random.Calls);
     }
 
@@ -97,7 +97,7 @@ public sealed class DealTests
     {
         for (var seed = 0; seed < 300; seed++)
         {
-            env = new TestServices(new Duovella.Platform.SystemRandomSource(seed)).WithTheme("animals", 12);
+            env = new TestServices(new Duovella.Platform.Machine.SystemRandomSource(seed)).WithTheme("animals", 12);
             var grid = Part(2, 3, Anywhere(SpecialCard.Mine), Anywhere(SpecialCard.Bomb3), Anywhere(SpecialCard.LuckyDice),
                     Anywhere(SpecialCard.Shuffler))
                 .CreateGridData(0, false, false);
@@ -143,7 +143,7 @@ public sealed class DealTests
         env = new TestServices(new ScriptedRandom(0), () =>
         {
             made++;
-            return new Duovella.Platform.SystemCryptoRandom();
+            return new Duovella.Platform.Machine.SystemCryptoRandom();
         }).WithTheme("animals", 12);
 
         var grid = Part(2, 2).CreateGridData(0, fullyShuffle, false);

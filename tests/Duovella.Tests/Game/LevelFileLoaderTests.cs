@@ -148,7 +148,7 @@ public sealed class LevelFileLoaderTests
     [Fact]
     public void EveryShippedLevelIsWithinTheBoundsAndEveryPictureUnderTheSizeLimit()
     {
-        var shipped = new Duovella.Platform.FolderResources(ShippedAssets.Root);
+        var shipped = new Duovella.Platform.Machine.FolderResources(ShippedAssets.Root);
 
         foreach (var n in ShippedAssets.LevelNumbers())
             Assert.Equal(n, LevelFileLoader.Load(n, shipped, env.Log)?.levelNo);

@@ -1,6 +1,7 @@
 using Duovella.Effects;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
@@ -203,7 +204,7 @@ public sealed class MatchFlowTests
         Assert.Contains(new LogLine(LogLevel.Error, "Couldnt find level 5"), b.Log.Lines);
         Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
         Assert.Contains(LevelsFinishedPopUpManager.FinishedTitle,
-            Duovella.Platform.SceneQueries.TextsUnder(LevelsFinishedPopUpManager.Instance.GameObject));
+            Duovella.Platform.SceneGraph.SceneQueries.TextsUnder(LevelsFinishedPopUpManager.Instance.GameObject));
         Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);
     }
 
@@ -228,7 +229,7 @@ public sealed class MatchFlowTests
 
         Assert.Equal([error], b.Log.Errors);
         Assert.True(LevelsFinishedPopUpManager.Instance.IsOpen);
-        var texts = Duovella.Platform.SceneQueries.TextsUnder(LevelsFinishedPopUpManager.Instance.GameObject).ToList();
+        var texts = Duovella.Platform.SceneGraph.SceneQueries.TextsUnder(LevelsFinishedPopUpManager.Instance.GameObject).ToList();
         Assert.Contains("Level 4 cannot be played", texts);
         Assert.DoesNotContain(LevelsFinishedPopUpManager.FinishedTitle, texts);
         Assert.False(GameCanvasManager.Instance.GameObject.ActiveSelf);

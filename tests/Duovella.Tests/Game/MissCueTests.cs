@@ -1,5 +1,5 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 using Duovella.Tests.Fixtures;
 
 namespace Duovella.Tests.Game;

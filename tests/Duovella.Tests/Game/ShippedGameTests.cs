@@ -1,5 +1,6 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Machine;
+using Duovella.Platform.Scripting;
 using Duovella.Progress;
 using Duovella.Tests.Fixtures;
 

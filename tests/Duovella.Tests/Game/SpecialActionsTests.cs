@@ -1,7 +1,6 @@
 using Duovella.Screens;
 using Duovella.Effects;
 using Duovella.Game;
-using Duovella.Platform;
 using Duovella.Tests.Fixtures;
 using static Duovella.Effects.SpecialEffectsManager.SpecialEffects;
 

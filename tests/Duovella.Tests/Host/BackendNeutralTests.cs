@@ -1,6 +1,6 @@
 using System.Reflection;
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Tests.Host;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 
 namespace Duovella.Tests.Host;
 

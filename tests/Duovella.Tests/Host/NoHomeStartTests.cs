@@ -1,5 +1,7 @@
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Tests.Host;
 

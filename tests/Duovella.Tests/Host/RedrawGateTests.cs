@@ -1,5 +1,7 @@
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Tests.Fixtures;
 
 namespace Duovella.Tests.Host;

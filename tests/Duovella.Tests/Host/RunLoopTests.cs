@@ -1,5 +1,6 @@
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Scripting;
 
 namespace Duovella.Tests.Host;
 

@@ -1,6 +1,7 @@
 using Duovella.Game;
 using Duovella.LevelSimulator.Play;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Machine;
 
 namespace Duovella.Tests.Levels;
 

@@ -1,7 +1,10 @@
 using Duovella.App;
 using Duovella.Game;
 using Duovella.LevelSimulator.Play;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Screens;
 using Duovella.SceneSetup;
 using Duovella.Tests.Fixtures;

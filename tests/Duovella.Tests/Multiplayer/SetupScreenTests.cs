@@ -1,5 +1,10 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
+using Duovella.Platform.Storage;
 using Duovella.SceneSetup;
 using Duovella.Tests.Fixtures;
 using Duovella.Tests.Screens;

@@ -1,5 +1,4 @@
 using Duovella.Game;
-using Duovella.Platform;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 

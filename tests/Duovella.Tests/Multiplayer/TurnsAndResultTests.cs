@@ -49,13 +49,13 @@ public sealed class TurnsAndResultTests
     public void TheBannerFadesInAndOutOrUnderReducedMotionSimplyShows(bool reduced)
     {
         var b = new BoardHost();
-        Duovella.Platform.Motion.SetReduced(b.Settings, reduced);
+        Duovella.Platform.Controls.Motion.SetReduced(b.Settings, reduced);
         b.Start(TableHost.People(2));
         var (first, second) = b.MissingPair();
         b.Tap(first);
         b.Tap(second);
         var banner = b.Host.Find("TurnBanner");
-        var alpha = banner.RequireComponent<Duovella.Platform.CanvasGroup>().Alpha;
+        var alpha = banner.RequireComponent<Duovella.Platform.Controls.CanvasGroup>().Alpha;
         Assert.True(banner.ActiveSelf);
         if (reduced) Assert.Equal(1f, alpha);
         else Assert.InRange(alpha, 0.01f, 0.99f);

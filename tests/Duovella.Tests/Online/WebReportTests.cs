@@ -1,7 +1,10 @@
 using Duovella.App;
 using Duovella.Game;
 using Duovella.Online;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Net;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

@@ -1,5 +1,5 @@
 using System.IO.Pipes;
-using Duovella.Platform;
+using Duovella.Platform.Storage;
 using Microsoft.Win32.SafeHandles;
 
 namespace Duovella.Tests.Platform;

@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Sound;
 
 namespace Duovella.Tests.Platform;
 

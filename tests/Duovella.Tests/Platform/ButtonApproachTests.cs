@@ -1,5 +1,7 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.Scripting;
 using Duovella.Tests.Fixtures;
 using Duovella.Tests.Screens;
 

@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Tests.Platform;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Storage;
 using Duovella.Tests.Fixtures;
 
 namespace Duovella.Tests.Platform;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 
 namespace Duovella.Tests.Platform;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Duovella.Platform;
+using Duovella.Platform.Net;
 
 namespace Duovella.Tests.Platform;
 

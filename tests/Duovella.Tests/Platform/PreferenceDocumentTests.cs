@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Tests.Platform;
 

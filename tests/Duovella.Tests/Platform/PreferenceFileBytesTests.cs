@@ -1,5 +1,6 @@
 using System.Text;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Tests.Platform;
 

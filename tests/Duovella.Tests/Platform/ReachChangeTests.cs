@@ -1,5 +1,7 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 
 namespace Duovella.Tests.Platform;
 

@@ -1,4 +1,6 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.SceneGraph;
 
 namespace Duovella.Tests.Platform;
 

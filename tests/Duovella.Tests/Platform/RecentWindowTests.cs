@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Logging;
 
 namespace Duovella.Tests.Platform;
 

@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Scripting;
 using Duovella.Progress;
 using Duovella.Tests.Fixtures;
 

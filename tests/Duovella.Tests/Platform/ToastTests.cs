@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 
 namespace Duovella.Tests.Platform;
 

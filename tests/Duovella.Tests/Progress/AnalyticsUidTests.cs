@@ -1,4 +1,5 @@
-using Duovella.Platform;
+using Duovella.Platform.Machine;
+using Duovella.Platform.Storage;
 using Duovella.Progress;
 using Duovella.Tests.Fixtures;
 

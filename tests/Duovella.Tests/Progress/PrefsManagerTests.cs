@@ -1,5 +1,5 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Storage;
 using Duovella.Progress;
 using Duovella.Tests.Fixtures;
 

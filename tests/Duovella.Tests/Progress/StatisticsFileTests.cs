@@ -1,5 +1,6 @@
 using Duovella.Host;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.Storage;
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 using Duovella.Tests.Fixtures;
 
 namespace Duovella.Tests.SceneSetup;

@@ -1,4 +1,5 @@
-using Duovella.Platform;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Scripting;
 using Duovella.Tests.Fixtures;
 using Duovella.Tests.Screens;
 

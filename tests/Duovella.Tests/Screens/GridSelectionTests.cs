@@ -1,6 +1,7 @@
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Input;
+using Duovella.Platform.Layout;
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

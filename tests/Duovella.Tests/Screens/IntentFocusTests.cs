@@ -1,6 +1,10 @@
 using System.Numerics;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

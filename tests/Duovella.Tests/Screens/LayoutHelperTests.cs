@@ -1,5 +1,7 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Screens;
 
 namespace Duovella.Tests.Screens;

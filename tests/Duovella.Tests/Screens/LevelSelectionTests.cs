@@ -1,4 +1,8 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Progress;
 using Duovella.SceneSetup;
 using Duovella.Screens;

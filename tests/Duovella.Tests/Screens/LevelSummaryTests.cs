@@ -1,5 +1,5 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 using Duovella.SceneSetup;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

@@ -1,5 +1,9 @@
 using System.Globalization;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Progress;
 using Duovella.SceneSetup;
 using Duovella.Screens;

@@ -28,16 +28,16 @@ public sealed class MainMenuTests
     {
         var b = new BoardHost();
         var menu = b.Host.Find("MainMenu");
-        Assert.Equal(1f, menu.RequireComponent<Duovella.Platform.CanvasGroup>().Alpha);
+        Assert.Equal(1f, menu.RequireComponent<Duovella.Platform.Controls.CanvasGroup>().Alpha);
         Assert.Equal(0f, menu.Rect.AnchoredPosition.Y);
 
         Assert.NotNull(b.Host.Tap("EndlessButton"));
         Assert.NotNull(b.Host.Tap("BackButton"));
         b.Host.Step();
-        Assert.InRange(menu.RequireComponent<Duovella.Platform.CanvasGroup>().Alpha, 0.01f, 0.99f);
+        Assert.InRange(menu.RequireComponent<Duovella.Platform.Controls.CanvasGroup>().Alpha, 0.01f, 0.99f);
         Assert.NotEqual(0f, menu.Rect.AnchoredPosition.Y);
         b.Host.StepSeconds(0.5f);
-        Assert.Equal(1f, menu.RequireComponent<Duovella.Platform.CanvasGroup>().Alpha);
+        Assert.Equal(1f, menu.RequireComponent<Duovella.Platform.Controls.CanvasGroup>().Alpha);
         Assert.Equal(0f, menu.Rect.AnchoredPosition.Y);
     }
 
@@ -49,7 +49,7 @@ public sealed class MainMenuTests
     {
         var b = new BoardHost();
         b.Host.StepFrames(2);
-        var button = b.Host.Find(name).RequireComponent<Duovella.Platform.Button>();
+        var button = b.Host.Find(name).RequireComponent<Duovella.Platform.Controls.Button>();
         b.Host.Scene.Input.PointerMove(button.Rect.WorldCenter);
         b.Host.Step();
         var feedback = new Duovella.Host.ButtonFeedback();
@@ -66,7 +66,7 @@ public sealed class MainMenuTests
     public void AButtonFirstDrawnUnderThePointerShowsItsHoverAtOnceAndThenEasesOutOfIt()
     {
         var b = new BoardHost();
-        var button = b.Host.Find("EndlessButton").RequireComponent<Duovella.Platform.Button>();
+        var button = b.Host.Find("EndlessButton").RequireComponent<Duovella.Platform.Controls.Button>();
         b.Host.Scene.Input.PointerMove(button.Rect.WorldCenter);
         b.Host.Step();
         var feedback = new Duovella.Host.ButtonFeedback();

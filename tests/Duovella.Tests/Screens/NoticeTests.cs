@@ -1,4 +1,7 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Machine;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 
 namespace Duovella.Tests.Screens;

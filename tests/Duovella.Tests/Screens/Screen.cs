@@ -1,4 +1,6 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Duovella.App;
 using Duovella.Effects;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

@@ -1,6 +1,8 @@
 using Duovella.App;
 using Duovella.Online;
-using Duovella.Platform;
+using Duovella.Platform.Net;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Logging;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
+using Duovella.Platform.Storage;
 using Duovella.Progress;
 using Duovella.SceneSetup;
 using Duovella.Screens;

@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Input;
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

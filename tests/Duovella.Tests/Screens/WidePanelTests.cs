@@ -1,5 +1,9 @@
 using System.Numerics;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
+using Duovella.Platform.Layout;
+using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Scripting;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;
 using Xunit.Abstractions;

@@ -1,5 +1,7 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Input;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Scripting;
 using Duovella.SceneSetup;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

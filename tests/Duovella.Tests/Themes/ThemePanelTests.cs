@@ -1,6 +1,8 @@
 using Duovella.Effects;
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.Controls;
+using Duovella.Platform.Layout;
+using Duovella.Platform.Scripting;
 using Duovella.Progress;
 using Duovella.Screens;
 using Duovella.Tests.Fixtures;

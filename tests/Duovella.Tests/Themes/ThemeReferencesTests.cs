@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Controls;
 using Duovella.Progress;
 using Duovella.Tests.Fixtures;
 using Duovella.Themes;

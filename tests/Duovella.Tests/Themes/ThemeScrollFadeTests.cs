@@ -1,4 +1,4 @@
-using Duovella.Platform;
+using Duovella.Platform.Layout;
 using Duovella.Tests.Fixtures;
 using Duovella.Tests.Screens;
 

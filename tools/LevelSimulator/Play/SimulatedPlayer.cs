@@ -1,5 +1,5 @@
 using Duovella.Game;
-using Duovella.Platform;
+using Duovella.Platform.SceneGraph;
 using Duovella.Themes;
 
 namespace Duovella.LevelSimulator.Play;
