@@ -59,9 +59,12 @@ public static class LevelFileLoader
     public static bool IsPastLastLevel(int levelNo, IResources resources)
     {
         for (var n = levelNo + 1; n <= levelNo + LaterLevelsLooked && n > 0; n++)
-            if (resources.HasText(PathOf(n))) return false;
+            if (HasLevel(n, resources)) return false;
         return true;
     }
+
+    /// <summary>Whether a level file stands for the number, asked without reading it.</summary>
+    public static bool HasLevel(int levelNo, IResources resources) => resources.HasText(PathOf(levelNo));
 
     private static string PathOf(int levelNo) => levelsPath + levelNo.ToString(CultureInfo.InvariantCulture);
 

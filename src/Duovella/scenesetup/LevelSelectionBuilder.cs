@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Duovella.Game;
 using Duovella.Platform.Controls;
 using Duovella.Platform.Layout;
 using Duovella.Platform.Machine;
@@ -19,7 +19,7 @@ public static class LevelSelectionBuilder
         var manager = screen.AddComponent<LevelSelectionManager>();
         wiring.levelSelectionManager = manager;
         var resources = root.Services.Resources;
-        manager.levelExists = n => LevelFileExists(resources, n);
+        manager.levelExists = n => LevelFileLoader.HasLevel(n, resources);
         manager.levelBoxUi = new Template("LevelBox", LevelBox);
 
         var scroll = new GameObject("ScrollContainer", screen);
@@ -38,10 +38,7 @@ public static class LevelSelectionBuilder
 
     /// <summary>Levels "Levels/1", "Levels/2", … up to the first number without a level file.</summary>
     public static int ShippedLevelCount(IResources resources) =>
-        LevelSelectionManager.CountLevels(n => LevelFileExists(resources, n));
-
-    private static bool LevelFileExists(IResources resources, int n) =>
-        resources.HasText("Levels/" + n.ToString(CultureInfo.InvariantCulture));
+        LevelSelectionManager.CountLevels(n => LevelFileLoader.HasLevel(n, resources));
 
     // The three marks each bring their own face, so the box's colour tells its state; the label lies over them.
     private static GameObject LevelBox()
