@@ -70,6 +70,7 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Set(registry.Resources, registry.Log);
         // No pace of raylib's own: the frames sleep out each beat after their work, so a frame's time is its work.
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(270, 360);
