@@ -72,6 +72,34 @@ public sealed class LevelCurveGuardTests
         Assert.Equal([6], DifficultyRules.Spikes(figures, byUpperBound: true).Select(s => s.Level));
     }
 
+    [Fact]
+    public void ACardThatLeavesWhileThePlayerReachesForItEndsTheTurnNotTheGame()
+    {
+        // A seeded game seen to fault: the sharp player held a pair whose second card was still up from the turn
+        // before, so its first tap took the pair, ended the part, and its second tap met a card no longer there.
+        var level = new LevelData
+        {
+            levelType = LevelData.LevelType.Level,
+            levelNo = 91,
+            moveLimit = -1,
+            timeLimit = 180,
+            levelParts =
+            [
+                new LevelData.LevelPart { rowCount = 8, colCount = 5, showOnStart = false, cardsAppearDelay = true, specialCards = [] },
+                new LevelData.LevelPart { rowCount = 4, colCount = 4, showOnStart = true, cardsAppearDelay = true, specialCards = [] },
+            ],
+        };
+        // Game 258 of seed 1 on one table, as the level simulator plays a level (the table carries state from game
+        // to game, so the games before it are played too).
+        var table = new GameTable(Path.Combine(AppContext.BaseDirectory, "Assets"));
+        var faults = new List<string>();
+
+        var figures = LevelRun.Play(table, Profile("sharp"), level, games: 259, baseSeed: 1, faulted: r => faults.Add(r.Fault!));
+
+        Assert.Empty(faults);
+        Assert.Equal(259, figures.Wins);
+    }
+
     private static LevelData Level(int number, int moveLimit, int rows, int cols, params SpecialCard[] specials) => new()
     {
         levelType = LevelData.LevelType.Level,

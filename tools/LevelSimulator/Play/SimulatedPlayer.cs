@@ -57,7 +57,7 @@ public sealed class SimulatedPlayer
 
         while (fault == null && !table.Over)
         {
-            if (!table.TakesTaps || !table.Started)
+            if (!table.TakesTaps || !table.Started || table.PartIndex != part)
             {
                 if (!WaitAndWatch()) Fault("the board did not open");
                 continue;
@@ -199,12 +199,15 @@ public sealed class SimulatedPlayer
     /// <summary>
     /// The player's pause, the tap (which may land beside the card meant), and the face as soon as the game shows it
     /// (a shuffler shows nothing: the player learns only that the tap did nothing). The pause and the turn of the card
-    /// together take the profile's tap time. The card tapped, or null when the tap went nowhere.
+    /// together take the profile's tap time. The card tapped, or null when the game ended or the card left the board first.
     /// </summary>
     private GameCard? TapAndSee(GameCard meant, int faceUp = -1)
     {
         table.Pause(profile.TapSeconds - (table.Time - lastTap) - FrameClock.FixedStep);
         if (table.Over) return null;
+        // The card left the board while the player reached for it (a pair it had in mind was taken with a card still
+        // up from before, and the part may have ended): the turn is over, the next one looks at the board afresh.
+        if (!meant.GameObject.ActiveInHierarchy) return null;
         var inPlay = InPlay().Select(c => c.cardIndex).ToHashSet();
         var card = table.Cards[slips.Aim(meant.cardIndex, inPlay, GameGridManager.Instance.colCount, faceUp, rng, mindedMines)];
         if (!table.Tap(card)) { Fault("a tap on card " + card.cardIndex + " was caught by something else"); return null; }
