@@ -8,7 +8,7 @@ namespace Duovella.SceneSetup;
 
 /// <summary>
 /// The Endless grid selection: one box per offered size, two to a row (on a wide window as many as draw them largest),
-/// scrolled when they do not fit.
+/// scrolled when they do not fit; a short last row stands centred.
 /// </summary>
 public static class GridSelectionBuilder
 {
@@ -32,6 +32,7 @@ public static class GridSelectionBuilder
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.CellSize = new Vector2(460, CellHeight);
+        grid.CentersLastRow = true;
         manager.gridLayout = grid;
 
         var sizes = wiring.endlessLevelReferences?.availableGridSizes.Count ?? 0;

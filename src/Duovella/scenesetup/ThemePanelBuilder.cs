@@ -39,6 +39,7 @@ public static class ThemePanelBuilder
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 2;
         grid.CellSize = new Vector2(BoxWidth, BoxHeight);
+        grid.CentersLastRow = true;
         // Two columns on the portrait canvas; up to four on a wide window, drawn larger, the card widening with them.
         var widen = PopUpCanvasBuilder.WideList(o, card, grid, 2, 4);
         // The title above the list and the margin below it.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duovella.Game;
+using Duovella.Platform.Controls;
 using Duovella.Platform.Input;
 using Duovella.Platform.Layout;
 using Duovella.Progress;
@@ -96,6 +97,34 @@ public sealed class GridSelectionTests
         b.Host.Press(Key.Enter);
         Assert.False(b.Host.Shows("GridSelection"));
         Assert.Equal((last.colCount, last.rowCount), (b.Level.levelData!.levelParts[0].colCount, b.Level.levelData!.levelParts[0].rowCount));
+    }
+
+    [Theory]
+    [InlineData(900, 900)]
+    [InlineData(1280, 800)]
+    public void TheShortLastRowOfThreeColumnsStandsCentredAndEveryColumnReachesItWithTheArrowsAndThePad(int width, int height)
+    {
+        var b = new BoardHost(width: width, height: height);
+        b.Host.Tap("EndlessButton");
+        b.Host.StepSeconds(0.4f);
+        b.Host.Scene.Layout();
+        var boxes = Screen.gridSelectionBoxes;
+        float X(int box) => boxes[box - 1].Rect.WorldCenter.X;
+        Assert.Equal(3, Screen.gridLayout.Columns);
+        Assert.Equal((X(1) + X(2)) / 2, X(7), 1);
+        Assert.Equal((X(2) + X(3)) / 2, X(8), 1);
+
+        var focus = b.Host.Scene.Input.Focus;
+        b.Host.Press(Key.Tab);
+        foreach (var (from, key, to) in new[] { (4, Key.Down, 7), (5, Key.Down, 7), (6, Key.Down, 8), (7, Key.Up, 4), (8, Key.Up, 5), (3, Key.Down, 6) })
+        {
+            focus.FocusOn(boxes[from - 1].GameObject.RequireComponent<Button>());
+            b.Host.Press(key);
+            Assert.Same(boxes[to - 1].GameObject, focus.Focused?.GameObject);
+            focus.FocusOn(boxes[from - 1].GameObject.RequireComponent<Button>());
+            b.Host.Pad(key == Key.Down ? PadButton.Down : PadButton.Up);
+            Assert.Same(boxes[to - 1].GameObject, focus.Focused?.GameObject);
+        }
     }
 
     [Fact]

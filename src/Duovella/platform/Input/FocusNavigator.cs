@@ -163,7 +163,10 @@ public sealed class FocusNavigator
         MoveTo(ordered[next]);
     }
 
-    /// <summary>An arrow: the nearest reachable control in that direction; inside a focus group, only its own controls.</summary>
+    /// <summary>
+    /// An arrow: the nearest reachable control in that direction; inside a focus group, only its own controls; in a
+    /// grid, Up and Down the next row's control nearest across.
+    /// </summary>
     internal void Move(Vector2 direction)
     {
         pending = null;
@@ -172,6 +175,18 @@ public sealed class FocusNavigator
             Refresh();
             if (Focused != null) MoveTo(Focused);
             return;
+        }
+        if (direction.X == 0)
+        {
+            // In a grid of cells Up and Down go row by row, from any column, before anything outside the grid.
+            var inGrid = GridRowSteps.Candidates(Focused, direction.Y < 0, Controls);
+            var row = Search(() => inGrid.FindIndex(IsReachable));
+            if (row >= 0)
+            {
+                if (SkipsContent(inGrid[row], direction) && ScrollViewFor(Focused) is { } list) ScrollStep(list, direction.Y < 0 ? 1 : -1);
+                else MoveTo(inGrid[row]);
+                return;
+            }
         }
         var group = Focused.GameObject.GetComponentInParent<FocusGroup>();
         var from = Focused.GameObject.Rect.WorldCenter;

@@ -66,6 +66,8 @@ public sealed class GridLayout : LayoutGroup
     /// read top to bottom, so every cell keeps its neighbours and a corner stays a corner, never mirrored.
     /// </summary>
     public bool Transposed { get; set; }
+    /// <summary>When set, a last row with fewer cells than the columns stands centred under the full rows.</summary>
+    public bool CentersLastRow { get; set; }
     /// <summary>The columns of the last arrangement (a flexible grid's follow its width).</summary>
     public int Columns { get; private set; } = 1;
 
@@ -113,12 +115,32 @@ public sealed class GridLayout : LayoutGroup
             ChildAlignment.LowerCenter => innerH - blockH,
             _ => 0,
         };
+        var lastRowShift = 0f;
+        if (CentersLastRow && !Transposed && active.Count > columns && active.Count % columns != 0)
+            lastRowShift = (columns - active.Count % columns) * (CellSize.X + Spacing.X) / 2;
         for (var i = 0; i < active.Count; i++)
         {
             var (col, row) = Transposed ? (rows - 1 - i / columns, i % columns) : (i % columns, i / columns);
-            PlaceTopLeft(active[i], startX + col * (CellSize.X + Spacing.X), startY + row * (CellSize.Y + Spacing.Y),
+            var shift = row == rows - 1 ? lastRowShift : 0;
+            PlaceTopLeft(active[i], startX + shift + col * (CellSize.X + Spacing.X), startY + row * (CellSize.Y + Spacing.Y),
                 CellSize.X, CellSize.Y);
         }
+    }
+
+    /// <summary>
+    /// The row of the last arrangement a shown child stands in, counted from the top; -1 for a child not laid out
+    /// here or a grid on its side, whose rows are shown as columns.
+    /// </summary>
+    public int RowOf(GameObject child)
+    {
+        if (Transposed || !child.ActiveSelf || child.Parent != GameObject) return -1;
+        var index = 0;
+        foreach (var c in GameObject.Children)
+        {
+            if (c == child) return index / Math.Max(1, Columns);
+            if (c.ActiveSelf) index++;
+        }
+        return -1;
     }
 }
 
