@@ -106,4 +106,47 @@ public sealed class SetupScreenTests
         Assert.True(host.StepUntil(() => GameGridManager.Instance.readyToPlay));
         Assert.Equal("PLAYER X", MultiplayerManager.Instance!.match!.Seats[0].Name);
     }
+
+    [Fact]
+    public void ThePadsUpAndDownLeaveANameFieldAsTheyLeaveAnyControlAndTheKeyboardsLeftAndRightStayWithTheTyping()
+    {
+        var host = Start(new InMemoryPreferenceStore());
+        host.StepFrames(2);
+        Assert.NotNull(host.Tap("MultiplayerButton"));
+        Assert.NotNull(host.Tap("SeatCount3"));
+        host.StepFrames(2);
+        string? Focused() => host.Scene.Input.Focus.Focused?.GameObject.Name;
+        var first = host.Find("SeatName1").RequireComponent<InputField>();
+        host.Tap(first.GameObject);
+        Assert.Equal("SeatName1", Focused());
+
+        // Seat 3 is a computer: Down reaches its strength button, the row's only control, and Up from there the control
+        // above it; Right comes into the field beside that, which takes the typing.
+        (PadButton Move, string Focus)[] steps =
+        [
+            (PadButton.Down, "SeatName2"), (PadButton.Up, "SeatName1"), (PadButton.Down, "SeatName2"),
+            (PadButton.Down, "SeatKind3"), (PadButton.Up, "SeatKind2"), (PadButton.Right, "SeatName2"),
+        ];
+        foreach (var (move, expected) in steps)
+        {
+            host.Pad(move);
+            Assert.Equal(expected, Focused());
+        }
+        Assert.False(first.IsFocused);
+        host.Type("!");
+        Assert.Equal("PLAYER 2!", host.Find("SeatName2").RequireComponent<InputField>().Value);
+        host.Pad(PadButton.Left);
+        Assert.Equal("SeatKind2", Focused());
+
+        // The keyboard's Left and Right stay in the field; its Up and Down leave a one-line field as the pad's do.
+        host.Tap(first.GameObject);
+        host.Press(Key.Left);
+        host.Press(Key.Right);
+        Assert.Equal("SeatName1", Focused());
+        host.Press(Key.Up);
+        Assert.NotEqual("SeatName1", Focused());
+        Assert.False(first.IsFocused);
+        host.Type("x");
+        Assert.Equal("PLAYER 1", first.Value);
+    }
 }

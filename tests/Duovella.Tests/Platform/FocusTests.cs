@@ -173,6 +173,14 @@ public sealed class FocusTests
         Assert.DoesNotContain(b.Http.Posts, p => p.Url.Contains("feedback", StringComparison.OrdinalIgnoreCase));
         Assert.True(h.Shows("RateUs"));
 
+        // Up and Down from the keyboard stay in a field of many lines; the pad, which types nothing, leaves it.
+        h.Press(Key.Up);
+        h.Press(Key.Down);
+        Assert.True(field.IsFocused);
+        h.Pad(PadButton.Down);
+        Assert.False(field.IsFocused);
+        h.Tap(field.GameObject);
+
         h.Press(Key.Tab);
         Assert.False(field.IsFocused);
         Assert.Equal("SendFeedbackButton", FocusName(h));

@@ -31,7 +31,7 @@ public sealed class InputDispatcher
 
     private readonly Scene scene;
     private readonly Queue<PointerEvent> pointerEvents = new();
-    private readonly Queue<(Key Key, KeyModifiers Modifiers)> keys = new();
+    private readonly Queue<(Key Key, KeyModifiers Modifiers, bool FromPad)> keys = new();
     private readonly Queue<string> typed = new();
     private Button? pressedButton;
     private Button? hovered;
@@ -74,11 +74,11 @@ public sealed class InputDispatcher
     public void PointerDown(Vector2 canvasPoint) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Down, canvasPoint));
     public void PointerUp(Vector2 canvasPoint) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Up, canvasPoint));
     public void Wheel(Vector2 canvasPoint, float amount) => pointerEvents.Enqueue(new PointerEvent(PointerEventKind.Wheel, canvasPoint, amount));
-    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None) => keys.Enqueue((key, modifiers));
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None) => keys.Enqueue((key, modifiers, false));
     public void Type(string text) => typed.Enqueue(text);
 
     /// <summary>A gamepad button: directions move the focus, A presses it, B goes back, Start pauses.</summary>
-    public void Pad(PadButton button) => Press(button switch
+    public void Pad(PadButton button) => keys.Enqueue((button switch
     {
         PadButton.Up => Key.Up,
         PadButton.Down => Key.Down,
@@ -87,7 +87,7 @@ public sealed class InputDispatcher
         PadButton.A => Key.Enter,
         PadButton.B => Key.Escape,
         _ => Key.Pause,
-    });
+    }, KeyModifiers.None, true));
 
     /// <summary>The host reports the window losing or regaining focus (minimising counts as losing it).</summary>
     public void SetWindowFocus(bool focused) => windowFocus = focused;
@@ -117,8 +117,8 @@ public sealed class InputDispatcher
         }
         while (keys.Count > 0)
         {
-            var (key, modifiers) = keys.Dequeue();
-            if (!TakeKey(key, modifiers)) KeyPressed?.Invoke(key);
+            var (key, modifiers, fromPad) = keys.Dequeue();
+            if (!TakeKey(key, modifiers, fromPad)) KeyPressed?.Invoke(key);
         }
         if (windowFocus is { } focused)
         {
@@ -157,7 +157,7 @@ public sealed class InputDispatcher
     }
 
     /// <summary>Whether the focus took the key.</summary>
-    private bool TakeKey(Key key, KeyModifiers modifiers)
+    private bool TakeKey(Key key, KeyModifiers modifiers, bool fromPad)
     {
         var field = FocusedField is { IsEnabled: true } f ? f : null;
         if (field != null)
@@ -175,6 +175,11 @@ public sealed class InputDispatcher
                 case Key.Enter:
                     if (field.Multiline) field.Type("\n");
                     return true;
+                // The pad edits no text, so its directions leave the field as they leave any control; Up and Down
+                // leave a one-line field from the keyboard too. Left and Right stay with the typing.
+                case Key.Left or Key.Right or Key.Up or Key.Down when fromPad:
+                case Key.Up or Key.Down when !field.Multiline:
+                    break;
                 case Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down or Key.Space:
                     return true;
             }
