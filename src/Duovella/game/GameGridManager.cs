@@ -184,6 +184,7 @@ public sealed partial class GameGridManager : Component
         readyToPlay = true;
         FocusFirstCard();
         if (partIndex <= 0) GameStatsManager.Instance.GameStarted();
+        MultiplayerManager.Instance?.BoardOpened();
         if (tutorialCard != SpecialCard.None) TutorialManager.Instance.ShowBasicTutorial(tutorialCard);
     }
 

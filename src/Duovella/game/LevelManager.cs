@@ -68,6 +68,7 @@ public sealed partial class LevelManager : Component
         if (openTime != 0) yield return Wait.Seconds(openTime);
         // A game counts as played from its deal on, however it ends: won, lost, restarted or left.
         GameStatistics.CountStarted(data);
+        MultiplayerManager.Instance?.DealBegun(data);
         GameGridManager.Instance.CreateGrid(data, currentLevelPartIndex);
     }
 

@@ -56,8 +56,21 @@ public sealed partial class MultiplayerManager : Component
         foreach (var _ in seats) seatMemories.Add(new MemoryTracker());
         foreach (var memory in seatMemories) memory.StartGame();
         SeatComputers(seats, tableSetup.ColCount);
+        // The first seat is named once the deal is over, not over the cards coming in.
+        turnBanner.Hide();
         LevelManager.Instance.StartLevel(data);
-        turnBanner.Announce(match.Seats[0].Name);
+    }
+
+    /// <summary>The deal of a game has begun: it counts as played for the people at the table, however it ends.</summary>
+    public void DealBegun(LevelData data)
+    {
+        if (match != null && data == levelData) MultiplayerStatistics.CountStarted(match);
+    }
+
+    /// <summary>The board has opened for play: the banner names the seat to play first.</summary>
+    public void BoardOpened()
+    {
+        if (IsPlaying && !match!.IsOver) turnBanner.Announce(match.Seats[match.Current].Name);
     }
 
     /// <summary>The same seats again, on a new deal.</summary>
@@ -95,7 +108,10 @@ public sealed partial class MultiplayerManager : Component
         if (passed && !table.IsOver) turnBanner.Announce(table.Seats[table.Current].Name);
     }
 
-    /// <summary>The last pair has gone: records the game, opens the result and reports it. True when a person led.</summary>
+    /// <summary>
+    /// The last pair has gone: records how the people fared, opens the result and tells whether a person won or shared
+    /// the win (at a table of computers only, none did).
+    /// </summary>
     public bool GameEnded()
     {
         var table = match!;
@@ -104,7 +120,7 @@ public sealed partial class MultiplayerManager : Component
         turnBanner.Hide();
         var percents = new List<int?>();
         foreach (var memory in seatMemories) percents.Add(memory.Percent);
-        MultiplayerStatistics.Count(table);
+        MultiplayerStatistics.CountEnded(table);
         MultiplayerResultPanelManager.Instance?.GameEnded(table, percents);
         return table.PersonLeads();
     }

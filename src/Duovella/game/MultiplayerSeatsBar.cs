@@ -6,7 +6,7 @@ namespace Duovella.Game;
 
 /// <summary>
 /// The seats in the in-game bar, in play order, each with its name and pairs. The seat to play is ringed and carries
-/// a "TURN" tag, so whose turn it is never rests on colour alone.
+/// a "TURN" tag, so whose turn it is never rests on colour alone; a computer seat carries its strength below.
 /// </summary>
 public sealed class MultiplayerSeatsBar : Component
 {
@@ -18,6 +18,8 @@ public sealed class MultiplayerSeatsBar : Component
         public Text nameText = null!;
         public Text pairsText = null!;
         public GameObject turnMark = null!;
+        public GameObject strengthMark = null!;
+        public Text strengthText = null!;
     }
 
     public Chip[] chips = [];
@@ -50,6 +52,9 @@ public sealed class MultiplayerSeatsBar : Component
             chip.ring.GameObject.SetActive(turn);
             chip.turnMark.SetActive(turn);
             chip.face.Color = turn ? turnFace : calmFace;
+            var seat = match.Seats[i];
+            chip.strengthMark.SetActive(seat.IsComputer);
+            if (seat.IsComputer) chip.strengthText.Value = MultiplayerSeat.KindText(seat.SeatKind);
         }
     }
 }

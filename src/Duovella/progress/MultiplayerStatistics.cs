@@ -9,8 +9,9 @@ namespace Duovella.Progress;
 
 /// <summary>
 /// What is kept of multiplayer games, in the statistics file: games played, and for each computer strength the
-/// people's wins, draws and losses against it. Each person at the table meets each computer seat once a game: more
-/// pairs than that computer is a win, as many a draw, fewer a loss.
+/// people's wins, draws and losses against it. A game counts as played once its deal has begun, as a single game does;
+/// a table of computers only is no person's game and is not counted. Each person at the table meets each computer seat
+/// once a game that ends: more pairs than that computer is a win, as many a draw, fewer a loss.
 /// </summary>
 public sealed record MultiplayerStatistics(int Played, IReadOnlyDictionary<MultiplayerSeat.Kind, MultiplayerStatistics.Record> Against)
 {
@@ -39,8 +40,26 @@ public sealed record MultiplayerStatistics(int Played, IReadOnlyDictionary<Multi
         return None;
     }
 
-    /// <summary>Counts a game that has just ended.</summary>
-    public static void Count(MultiplayerMatch match) => Store.SetString(key, Get().After(match).Format());
+    /// <summary>Counts a game whose deal has just begun.</summary>
+    public static void CountStarted(MultiplayerMatch match)
+    {
+        if (HasPerson(match)) Store.SetString(key, Get().Started(match).Format());
+    }
+
+    /// <summary>Adds how the people fared in a game that has just ended.</summary>
+    public static void CountEnded(MultiplayerMatch match)
+    {
+        if (HasPerson(match)) Store.SetString(key, Get().After(match).Format());
+    }
+
+    private static bool HasPerson(MultiplayerMatch match)
+    {
+        foreach (var seat in match.Seats)
+            if (!seat.IsComputer) return true;
+        return false;
+    }
+
+    public MultiplayerStatistics Started(MultiplayerMatch match) => HasPerson(match) ? this with { Played = Played + 1 } : this;
 
     public MultiplayerStatistics After(MultiplayerMatch match)
     {
@@ -60,7 +79,7 @@ public sealed record MultiplayerStatistics(int Played, IReadOnlyDictionary<Multi
                     : r with { Losses = r.Losses + 1 };
             }
         }
-        return new MultiplayerStatistics(Played + 1, against);
+        return new MultiplayerStatistics(Played, against);
     }
 
     public string Format()

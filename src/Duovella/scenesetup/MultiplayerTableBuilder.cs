@@ -54,9 +54,15 @@ public static class MultiplayerTableBuilder
         var mark = Ui.Panel(o, "TurnMark", Palette.Accent, 22, 6);
         mark.Rect.Place(0.5f, 1, 132, 44, 0, 26);
         Ui.Label(mark.GameObject, "Label", "TURN", 30, Palette.Ink).Rect.Stretch();
+        // A computer seat's strength rides on the lower edge in the violet of second buttons, apart from the turn's tag.
+        var strength = Ui.Panel(o, "Strength", Palette.Secondary, 22, 6);
+        strength.Rect.Place(0.5f, 0, 132, 44, 0, -24);
+        var strengthText = Ui.Label(strength.GameObject, "Label", "", 30, Palette.Light);
+        strengthText.Rect.Stretch();
         return new MultiplayerSeatsBar.Chip
         {
             root = o, face = face, ring = ring, nameText = name, pairsText = pairs, turnMark = mark.GameObject,
+            strengthMark = strength.GameObject, strengthText = strengthText,
         };
     }
 

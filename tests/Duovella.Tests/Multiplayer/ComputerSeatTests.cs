@@ -1,5 +1,6 @@
 using Duovella.App;
 using Duovella.Game;
+using Duovella.Progress;
 using Duovella.LevelSimulator.Play;
 using Duovella.Platform.Controls;
 using Duovella.Platform.Input;
@@ -106,7 +107,10 @@ public sealed class ComputerSeatTests
 
         Assert.InRange(shortest, 0.6f, 5f);
         Assert.Equal(8, TableHost.Game.PairsOf(0) + TableHost.Game.PairsOf(1));
+        // No person won, and a table of computers only is no person's game: the people's figures stay untouched.
         Assert.Equal("-1", b.Http.LastTo("level_passed.php")["passed"]);
+        Assert.Equal(1, b.LevelReports());
+        Assert.Equal(MultiplayerStatistics.None.Format(), MultiplayerStatistics.Get().Format());
         Assert.Empty(b.Log.Errors);
     }
 

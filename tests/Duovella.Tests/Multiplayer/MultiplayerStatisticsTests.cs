@@ -22,7 +22,7 @@ public sealed class MultiplayerStatisticsTests
         var kinds = new[] { MultiplayerSeat.Kind.Person, MultiplayerSeat.Kind.Easy, MultiplayerSeat.Kind.Person, MultiplayerSeat.Kind.Hard };
         // Seat 0 takes two pairs, seat 1 one, seat 2 none, seat 3 two.
         var match = Played(kinds, true, true, false, true, false, false, true, true);
-        var stats = MultiplayerStatistics.None.After(match);
+        var stats = MultiplayerStatistics.None.Started(match).After(match);
 
         Assert.Equal(1, stats.Played);
         Assert.Equal(new MultiplayerStatistics.Record(1, 0, 1), stats.AgainstKind(MultiplayerSeat.Kind.Easy));
