@@ -14,25 +14,17 @@ NativeHeap.Configure();
 var (options, error) = DesktopOptions.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.Write(DesktopOptions.Usage);
+    StartMessages.Say(Console.Error, "standard error", error + Environment.NewLine + DesktopOptions.Usage, Console.Error);
     return 2;
 }
-if (options.Help)
-{
-    Console.Out.Write(DesktopOptions.Usage);
-    return 0;
-}
-if (options.Version)
-{
-    Console.Out.WriteLine("Duovella " + AppVersion.Text);
-    return 0;
-}
+// Asked for output that could not be written is a failed run, not a silent success.
+if (options.Help) return StartMessages.Output(DesktopOptions.Usage) ? 0 : 1;
+if (options.Version) return StartMessages.Output("Duovella " + AppVersion.Text + Environment.NewLine) ? 0 : 1;
 
 // Before anything is opened: a pipe would block the start, and a log over the store would destroy it.
 if (StartPaths.Refusal(options) is { } refused)
 {
-    Console.Error.WriteLine(refused);
+    StartMessages.Error(refused);
     return 2;
 }
 
@@ -42,7 +34,7 @@ if (options.Script != null)
     (scriptLines, var scriptError) = StartPaths.ReadScript(options.Script);
     if (scriptLines == null)
     {
-        Console.Error.WriteLine(scriptError);
+        StartMessages.Error(scriptError!);
         return 2;
     }
 }
@@ -55,7 +47,7 @@ try
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine("Cannot write log: " + e.Message);
+    StartMessages.Error("Cannot write log: " + e.Message);
     return 2;
 }
 

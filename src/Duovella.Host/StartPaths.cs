@@ -4,7 +4,8 @@ namespace Duovella.Host;
 
 /// <summary>
 /// The files the command line names, checked before any of them is opened: nothing that would block a read or a write
-/// (a pipe, a device, a socket), and no log written over the store or the files the game keeps beside it.
+/// (a pipe, a device, a socket; the screenshot too, saved at the end of the run), and no log written over the store or
+/// the files the game keeps beside it.
 /// </summary>
 public static class StartPaths
 {
@@ -15,7 +16,10 @@ public static class StartPaths
     public static string? Refusal(DesktopOptions options)
     {
         if (DesktopServices.RefusePreferencesPath(options.Prefs) is { } prefs) return prefs;
-        foreach (var (option, path) in new[] { ("--script", options.Script), ("--log", options.Log), ("--error-log", options.ErrorLog) })
+        foreach (var (option, path) in new[]
+        {
+            ("--script", options.Script), ("--log", options.Log), ("--error-log", options.ErrorLog), ("--screenshot", options.Screenshot),
+        })
         {
             if (path == null) continue;
             switch (FileKind.Of(path))

@@ -56,7 +56,8 @@ public sealed class StartPathsTests : IDisposable
     [InlineData("--script")]
     [InlineData("--log")]
     [InlineData("--error-log")]
-    public void APipeADeviceOrAFolderIsRefusedForTheScriptAndTheLogs(string option)
+    [InlineData("--screenshot")]
+    public void APipeADeviceOrAFolderIsRefusedForTheScriptTheLogsAndTheScreenshot(string option)
     {
         if (OperatingSystem.IsWindows()) return;
         MakeFifo(In("pipe"));
@@ -67,6 +68,7 @@ public sealed class StartPathsTests : IDisposable
             {
                 "--script" => new DesktopOptions { Script = path },
                 "--log" => new DesktopOptions { Log = path },
+                "--screenshot" => new DesktopOptions { Screenshot = path },
                 _ => new DesktopOptions { ErrorLog = path },
             };
             Assert.Equal(option + " " + path + " " + said, StartPaths.Refusal(options)?[..(option.Length + path.Length + 2 + said.Length)]);
@@ -110,7 +112,8 @@ public sealed class StartPathsTests : IDisposable
     [InlineData("--script")]
     [InlineData("--log")]
     [InlineData("--error-log")]
-    public void APipeAsScriptOrLogEndsTheStartWithCodeTwoInsteadOfWaiting(string option)
+    [InlineData("--screenshot")]
+    public void APipeAsScriptLogOrScreenshotEndsTheStartWithCodeTwoInsteadOfWaiting(string option)
     {
         if (OperatingSystem.IsWindows()) return;
         MakeFifo(In("pipe"));

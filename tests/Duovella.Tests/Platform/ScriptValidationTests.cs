@@ -23,6 +23,7 @@ public sealed class ScriptValidationTests
     [InlineData("screenshot   ", "screenshot needs a file name")]
     [InlineData("screenshot .", "screenshot cannot be saved as: .")]
     [InlineData("screenshot shots/", "screenshot cannot be saved as: shots/")]
+    [InlineData("screenshot /dev/null", "screenshot cannot be saved as: /dev/null")]
     [InlineData("tap", "tap needs an argument")]
     [InlineData("hover", "hover needs an argument")]
     [InlineData("tap-text", "tap-text needs an argument")]
@@ -31,6 +32,8 @@ public sealed class ScriptValidationTests
     [InlineData("wait", "wait needs an argument")]
     public void ACommandThatCannotBeHonouredFailsTheRunAtOnce(string command, string error)
     {
+        // A device would take the picture nowhere, a pipe would hold the save until someone reads it.
+        if (command.Contains("/dev/", StringComparison.Ordinal) && OperatingSystem.IsWindows()) return;
         var host = new HeadlessHost(_ => { });
         var runner = new ScriptRunner(["# first line", command, "quit"], host.Scene);
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Duovella.Platform.Input;
 using Duovella.Platform.Logging;
 using Duovella.Platform.SceneGraph;
+using Duovella.Platform.Storage;
 
 namespace Duovella.Platform.Scripting;
 
@@ -173,13 +174,16 @@ public sealed class ScriptRunner
         }
     }
 
-    /// <summary>The full path of a screenshot file, or null when the name cannot be one (a folder, a bad character).</summary>
+    /// <summary>
+    /// The full path of a screenshot file, or null when the name cannot be one (a folder, a pipe or a device, which would
+    /// block the save, a bad character).
+    /// </summary>
     private static string? ScreenshotPath(string name)
     {
         try
         {
             var full = Path.GetFullPath(name);
-            return Path.GetFileName(full).Length == 0 || Directory.Exists(full) ? null : full;
+            return Path.GetFileName(full).Length == 0 || FileKind.Of(full) is FileKindValue.Folder or FileKindValue.Special ? null : full;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
