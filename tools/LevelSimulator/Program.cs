@@ -12,6 +12,8 @@ using PlayedGame = Duovella.LevelSimulator.Play.GameResult;
 //   run   [--games 400] [--seed 1] [--workers 6] [--levels 120] [--assets src/Duovella/Assets]
 //         [--csv docs/difficulty.csv] [--png docs/difficulty.png] [--title TEXT]
 //         plays every level with every profile and writes the figures, the plot and the verdict of each rule
+//   run and games also take --from N: play levels N to --levels only (run then writes the CSV alone, for trying a
+//         few levels; each level's games are seeded by its number, so its figures are those of a whole run)
 //   games [--games 400] [--seed 1] [--workers 6] [--levels 120] [--assets DIR] [--out games.csv]
 //         the same games, one row each (won, moves, seconds), for reading limits off the spread of a level's games
 //   run and games also take --wait-step SECONDS: the frame length of deals and previews (60 Hz unless told)
@@ -57,7 +59,8 @@ int Worker(Options o)
     var each = o.Text("each", "no") == "yes";
     var waitStep = o.Text("wait-step", "");
     var step = waitStep.Length == 0 ? FrameClock.FixedStep : float.Parse(waitStep, System.Globalization.CultureInfo.InvariantCulture);
-    var units = Enumerable.Range(1, o.Number("levels", 120)).SelectMany(level => profiles.Select(p => (level, p))).ToList();
+    var first = o.Number("from", 1);
+    var units = Enumerable.Range(first, o.Number("levels", 120) - first + 1).SelectMany(level => profiles.Select(p => (level, p))).ToList();
     for (var u = shard; u < units.Count; u += shards)
     {
         var (levelNo, profile) = units[u];
@@ -79,11 +82,12 @@ int Run(Options o)
     var csv = o.Text("csv", Path.Combine("docs", "difficulty.csv"));
     var clock = Stopwatch.StartNew();
     var rows = Workers.Run(workers, i => ["worker", "--shard", i.ToString(), "--shards", workers.ToString(),
-        .. o.Pass("games", "seed", "levels", "assets", "profiles", "wait-step")]);
+        .. o.Pass("games", "seed", "from", "levels", "assets", "profiles", "wait-step")]);
     var order = profiles.Select(p => p.Name).ToList();
     var figures = rows.Select(FiguresCsv.Parse).OrderBy(f => f.Level).ThenBy(f => order.IndexOf(f.Profile)).ToList();
     FiguresCsv.Write(csv, figures);
     Console.WriteLine($"{figures.Count} rows, {figures.Sum(f => f.Games)} games in {clock.Elapsed.TotalSeconds:F0} s on {workers} workers; faults: {figures.Sum(f => f.Faults)}");
+    if (o.Number("from", 1) > 1) return 0;
     Plot(figures, o.Text("png", Path.Combine("docs", "difficulty.png")), o.Text("title", "Simulated players"));
     return 0;
 }
@@ -92,7 +96,7 @@ int Games(Options o)
 {
     var workers = o.Number("workers", 6);
     var rows = Workers.Run(workers, i => ["worker", "--shard", i.ToString(), "--shards", workers.ToString(), "--each", "yes",
-        .. o.Pass("games", "seed", "levels", "assets", "profiles", "wait-step")]);
+        .. o.Pass("games", "seed", "from", "levels", "assets", "profiles", "wait-step")]);
     var order = profiles.Select(p => p.Name).ToList();
     var sorted = rows.Select(r => (Row: r, Cells: r.Split(','))).OrderBy(r => int.Parse(r.Cells[0]))
         .ThenBy(r => order.IndexOf(r.Cells[1])).ThenBy(r => int.Parse(r.Cells[2])).Select(r => r.Row);
