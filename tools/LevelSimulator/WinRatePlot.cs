@@ -48,7 +48,7 @@ internal static class WinRatePlot
         plot.XLabel("Level");
         plot.YLabel("Games won (%)");
         plot.Axes.SetLimits(0, figures.Values.First().Count + 1, 0, 102);
-        plot.ShowLegend(Alignment.LowerLeft);
+        plot.ShowLegend(Alignment.MiddleRight);
         plot.SavePng(path, 1800, 800);
     }
 }
