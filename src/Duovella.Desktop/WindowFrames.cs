@@ -135,7 +135,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
             NativeHeap.GiveBack();
         }
         wasDrawn = drawn;
-        WaitForNextFrame();
+        WaitForNextFrame(drawn);
         return true;
     }
 
@@ -167,12 +167,14 @@ public sealed class WindowFrames : IFrameHost, IDisposable
 
     /// <summary>
     /// Every beat keeps the 60 Hz pace: sleep out the rest of it, then take the input that came (keys, buttons, the
-    /// wheel, gamepads and window events). A drawn frame's end took the input before the sleep as well.
+    /// wheel, gamepads and window events). A drawn frame's end has taken the input already, and a second take would
+    /// drop it unread (each take starts a fresh queue of keys and typed letters): what comes during the sleep waits in
+    /// the system's queue for the next take.
     /// </summary>
-    private void WaitForNextFrame()
+    private void WaitForNextFrame(bool inputTaken)
     {
         var left = beatStart + FrameSeconds - clock.Elapsed.TotalSeconds;
         if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
-        Raylib.PollInputEvents();
+        if (!inputTaken) Raylib.PollInputEvents();
     }
 }
