@@ -1,6 +1,8 @@
+using System.Numerics;
 using Duovella.Effects;
 using Duovella.Game;
 using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
 using Duovella.Platform.Layout;
 using Duovella.Platform.Scripting;
 using Duovella.Progress;
@@ -189,6 +191,33 @@ public sealed class ThemePanelTests
         host.Tap("ThemePanel/Card/CloseButton");
         app.Run("start-endless 3x4");
         Assert.All(GameGridManager.Instance.gameCards, c => Assert.StartsWith("Themes/space/", c.contentImage.Sprite?.Path));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 800)]
+    public void AThemeSelectedWithTheKeysLeavesTheFocusOnTheNearestBoxNotTheFirst(int width, int height)
+    {
+        var host = new ShippedStart().Stored(() =>
+        {
+            foreach (var id in new[] { "food", "sea", "space" }) PrefsManager.OpenTheme(id, id);
+            PrefsManager.SetSelectedThemeId("animals");
+        }).Start();
+        host.Scene.SetViewSize(width, height);
+        host.Tap("ThemesButton");
+        host.StepFrames(2);
+        var select = Box("sea").selectButtonContainer.FindDeep("SelectButton")!;
+        var place = select.Rect.WorldCenter;
+        host.Scene.Input.Focus.FocusOn(select.RequireComponent<Button>());
+        host.Press(Key.Enter);
+        host.StepFrames(2);
+
+        Assert.Equal("sea", PrefsManager.GetSelectedThemeId());
+        // A locked box takes a press too (it tells its goal); the boxes are nearer than the close button.
+        var nearest = host.Scene.Input.Focus.Reachable(host.Find("ThemePanel"))
+            .MinBy(c => Vector2.DistanceSquared(c.GameObject.Rect.WorldCenter, place))!;
+        Assert.Contains("ShopThemeBox", nearest.GameObject.Path);
+        Assert.Equal(nearest.GameObject.Path, host.Scene.Input.Focus.Focused?.GameObject.Path);
     }
 
     [Fact]

@@ -12,9 +12,9 @@ public sealed class FocusGroup : Component;
 /// The one keyboard and gamepad focus: a button, slider or text field of the topmost screen or pop-up. A control is
 /// reachable when it is usable and no tap-catching graphic drawn above it covers it, so a backdrop keeps focus out of
 /// everything beneath it. Focus that is lost goes back to the control a pop-up covered, to the nearest remaining
-/// sibling (a card that left the board), or to what a screen or pop-up that opens offers first: its text field, else
-/// its primary button, else its first control in reading order. Focus is never put for the player on a button that
-/// leaves or quits: with nothing else in reach it rests nowhere until something is.
+/// sibling (a card that left the board) or control around a box left without one, or to what a screen or pop-up that
+/// opens offers first: its text field, else its primary button, else its first control in reading order. Focus is never
+/// put for the player on a button that leaves or quits: with nothing else in reach it rests nowhere until something is.
 /// </summary>
 public sealed partial class FocusNavigator
 {
@@ -118,7 +118,8 @@ public sealed partial class FocusNavigator
         }
         else if (old?.GameObject.Parent is { } parent)
         {
-            var sibling = Nearest(reachable, parent, lastPoint);
+            var sibling = Nearest(reachable, parent, lastPoint, childrenOnly: true)
+                ?? NearestAroundEmptied(parent, reachable);
             if (sibling != null && !Leaves(sibling)) return sibling;
         }
         var ordered = InReadingOrder(reachable);
@@ -329,14 +330,32 @@ public sealed partial class FocusNavigator
         }
     }
 
-    /// <summary>The child of the parent among the controls nearest the point (the first of equals); null when none is.</summary>
-    private static Component? Nearest(List<Component> controls, GameObject parent, Vector2 point)
+    /// <summary>
+    /// When the closest container of the lost control still shown holds no control any more (a theme box whose button
+    /// gave way to a mark), the nearest control around it; null when that container offers controls of its own (new
+    /// content that opens), or when only a top-level object would hold one (a screen or pop-up that closed).
+    /// </summary>
+    private Component? NearestAroundEmptied(GameObject parent, List<Component> reachable)
+    {
+        GameObject? shown = parent;
+        while (shown != null && !shown.ActiveInHierarchy) shown = shown.Parent;
+        if (shown == null || Nearest(reachable, shown, lastPoint, childrenOnly: false) != null) return null;
+        for (var around = shown.Parent; around?.Parent != null; around = around.Parent)
+            if (Nearest(reachable, around, lastPoint, childrenOnly: false) is { } near) return near;
+        return null;
+    }
+
+    /// <summary>
+    /// The control among the controls nearest the point (the first of equals) that is a child of the container, or
+    /// anywhere inside it; null when none is.
+    /// </summary>
+    private static Component? Nearest(List<Component> controls, GameObject container, Vector2 point, bool childrenOnly)
     {
         Component? nearest = null;
         var best = float.PositiveInfinity;
         foreach (var c in controls)
         {
-            if (c.GameObject.Parent != parent) continue;
+            if (childrenOnly ? c.GameObject.Parent != container : !DrawOrder.IsSelfOrInside(c.GameObject, container)) continue;
             var distance = Vector2.DistanceSquared(c.GameObject.Rect.WorldCenter, point);
             if (distance < best) (nearest, best) = (c, distance);
         }
