@@ -58,6 +58,8 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         fullscreen = device.Fullscreen;
         x11 = X11Connection.TryOpen(out var x11Failure);
         input = new WindowInput(X11ButtonEvents.TryOpen(x11, x11Failure, log), X11Pointer.TryOpen(x11, x11Failure, log));
+        if (x11 != null && !x11.WatchExposure())
+            log.Warning("The window was not found on the X server; a part of it uncovered is drawn again only with the next change");
         gate = new RedrawGate { SkipUnchanged = !options.DrawEveryFrame };
         draw = new FrameDraw(new SceneRenderer(backend), new FocusRingDrawer(backend), gate);
         focused = Raylib.IsWindowFocused();
@@ -77,7 +79,7 @@ public sealed class WindowFrames : IFrameHost, IDisposable
         if (w != scene.View.WindowWidth || h != scene.View.WindowHeight) scene.SetViewSize(w, h);
         // A window that was resized, uncovered or refocused may show a stale or damaged picture: draw it anew.
         bool focusedNow = Raylib.IsWindowFocused();
-        windowChanged = Raylib.IsWindowResized() || focusedNow != focused;
+        windowChanged = Raylib.IsWindowResized() || focusedNow != focused || x11?.TakeExposed() == true;
         focused = focusedNow;
         // A window that loses its focus or is minimised pauses a game.
         var playableNow = focusedNow && !Raylib.IsWindowMinimized();

@@ -4,13 +4,19 @@ namespace Duovella.Desktop;
 
 /// <summary>
 /// The one connection of our own to the X server, with the functions of libX11 and libXi it is used through, shared
-/// by the button events and the pointer's place; the window opens it and closes it. On it the input
-/// extension's raw button events are asked for, and raw motion until the pointer's first move is seen. Its events are
+/// by the button events, the pointer's place and the window's exposure; the window opens it and closes it. On it the
+/// input extension's raw button events are asked for, raw motion until the pointer's first move is seen, and the
+/// window's exposures. Its events are
 /// read without waiting. The libraries are looked up at run time, so a system without them simply has none.
 /// </summary>
 public sealed unsafe class X11Connection : IDisposable
 {
     private const int GenericEvent = 35;
+    private const int Expose = 12;
+    private const nint ExposureMask = 1 << 15;
+    // The window tree is searched this deep for the game's window: the root's child, a frame a window manager put
+    // around it, and one more level of decoration.
+    private const int WindowSearchDepth = 3;
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int RawMotion = 17;
@@ -29,6 +35,7 @@ public sealed unsafe class X11Connection : IDisposable
     private int extensionOpcode = -1;
     private bool watchingMotion;
     private bool moved;
+    private bool exposed;
 
     private X11Connection(Functions x, nint display)
     {
@@ -125,6 +132,62 @@ public sealed unsafe class X11Connection : IDisposable
         if (watchingMotion && display != 0) Select(motion: false);
     }
 
+    /// <summary>
+    /// Asks to be told when a part of this process's window must be drawn again (uncovered by another window, or moved
+    /// back onto the screen): the window is found by the process number its toolkit set on it. False when it is not
+    /// found.
+    /// </summary>
+    public bool WatchExposure()
+    {
+        if (display == 0 || x.internAtom == null) return false;
+        nuint pidAtom;
+        fixed (byte* name = "_NET_WM_PID"u8) pidAtom = x.internAtom(display, name, 1);
+        if (pidAtom == 0) return false;
+        var window = FindWindowOf(root, pidAtom, (nuint)Environment.ProcessId, WindowSearchDepth);
+        if (window == 0) return false;
+        x.selectInput(display, window, ExposureMask);
+        x.flush(display);
+        return true;
+    }
+
+    /// <summary>True when a part of the window was uncovered since the last call.</summary>
+    public bool TakeExposed()
+    {
+        Read();
+        if (!exposed) return false;
+        exposed = false;
+        return true;
+    }
+
+    private nuint FindWindowOf(nuint parent, nuint pidAtom, nuint pid, int depth)
+    {
+        nuint rootReturn, parentReturn;
+        nuint* children;
+        uint count;
+        if (x.queryTree(display, parent, &rootReturn, &parentReturn, &children, &count) == 0) return 0;
+        nuint found = 0;
+        for (var i = 0; i < count && found == 0; i++)
+            if (HasPid(children[i], pidAtom, pid)) found = children[i];
+        for (var i = 0; i < count && found == 0 && depth > 1; i++)
+            found = FindWindowOf(children[i], pidAtom, pid, depth - 1);
+        if (children != null) x.free(children);
+        return found;
+    }
+
+    private bool HasPid(nuint window, nuint pidAtom, nuint pid)
+    {
+        const nuint Cardinal = 6;
+        nuint type, items, after;
+        int format;
+        byte* value;
+        if (x.getWindowProperty(display, window, pidAtom, 0, 1, 0, Cardinal, &type, &format, &items, &after, &value) != 0)
+            return false;
+        // A 32-bit property comes back as C longs.
+        var matches = value != null && format == 32 && items == 1 && *(nuint*)value == pid;
+        if (value != null) x.free(value);
+        return matches;
+    }
+
     /// <summary>The pointer's place on the root window, asked of the server (a round trip); false on another screen.</summary>
     public bool QueryPointer(out int rootX, out int rootY)
     {
@@ -140,13 +203,18 @@ public sealed unsafe class X11Connection : IDisposable
 
     private void Read()
     {
-        if (display == 0 || extensionOpcode < 0) return;
+        if (display == 0) return;
         var xevent = stackalloc nint[EventLongs];
         var cookie = (EventCookie*)xevent;
         while (x.pending(display) > 0)
         {
             x.nextEvent(display, xevent);
-            if (cookie->type != GenericEvent || cookie->extension != extensionOpcode) continue;
+            if (cookie->type == Expose)
+            {
+                exposed = true;
+                continue;
+            }
+            if (extensionOpcode < 0 || cookie->type != GenericEvent || cookie->extension != extensionOpcode) continue;
             if (cookie->evType == RawMotion)
             {
                 moved = true;
@@ -216,6 +284,11 @@ public sealed unsafe class X11Connection : IDisposable
         public delegate* unmanaged<nint, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int> queryPointer;
         public delegate* unmanaged<nint, int*, int*, int> queryVersion;
         public delegate* unmanaged<nint, nuint, EventMask*, int, int> selectEvents;
+        public delegate* unmanaged<nint, byte*, int, nuint> internAtom;
+        public delegate* unmanaged<nint, nuint, nuint*, nuint*, nuint**, uint*, int> queryTree;
+        public delegate* unmanaged<nint, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, byte**, int> getWindowProperty;
+        public delegate* unmanaged<nint, nuint, nint, int> selectInput;
+        public delegate* unmanaged<void*, int> free;
 
         /// <summary>Binds libX11's functions (all needed) and libXi's (left null when it is not there).</summary>
         public static bool TryBind(nint x11, nint xi, out Functions x)
@@ -240,6 +313,11 @@ public sealed unsafe class X11Connection : IDisposable
                 freeEventData = (delegate* unmanaged<nint, EventCookie*, void>)Get(x11, "XFreeEventData"),
                 flush = (delegate* unmanaged<nint, int>)Get(x11, "XFlush"),
                 queryPointer = (delegate* unmanaged<nint, nuint, nuint*, nuint*, int*, int*, int*, int*, uint*, int>)Get(x11, "XQueryPointer"),
+                internAtom = (delegate* unmanaged<nint, byte*, int, nuint>)Get(x11, "XInternAtom"),
+                queryTree = (delegate* unmanaged<nint, nuint, nuint*, nuint*, nuint**, uint*, int>)Get(x11, "XQueryTree"),
+                getWindowProperty = (delegate* unmanaged<nint, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, byte**, int>)Get(x11, "XGetWindowProperty"),
+                selectInput = (delegate* unmanaged<nint, nuint, nint, int>)Get(x11, "XSelectInput"),
+                free = (delegate* unmanaged<void*, int>)Get(x11, "XFree"),
             };
             var version = Optional("XIQueryVersion");
             var select = Optional("XISelectEvents");
