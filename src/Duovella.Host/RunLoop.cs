@@ -6,9 +6,9 @@ namespace Duovella.Host;
 
 /// <summary>
 /// The frame loop of every run: steps the script before each frame, finds the last frame (the frame count reached or
-/// the script ended) and closes with the run's statistics in the log. The stores' changes of a frame are handed to
-/// their writer at its end, and the run waits for them to be on disk however it ends; a stop asked for by the system ends
-/// it before the next frame.
+/// the script ended) and closes with the run's statistics in the log, with those of each stretch of frames the script
+/// names as it ends. The stores' changes of a frame are handed to their writer at its end, and the run waits for them
+/// to be on disk however it ends; a stop asked for by the system ends it before the next frame.
 /// </summary>
 public static class RunLoop
 {
@@ -38,6 +38,11 @@ public static class RunLoop
             if (script is { Failed: true }) break;
             var screenshot = script?.PendingScreenshot;
             if (script != null) script.PendingScreenshot = null;
+            if (script?.PendingStretch is { } stretch)
+            {
+                script.PendingStretch = null;
+                if (stats.BeginStretch(stretch) is { } ended) log.Info(ended);
+            }
             var last = (frames is { } n && stats.Frames + 1 >= n) || script is { IsFinished: true };
 
             var result = host.RunFrame(screenshot, last);
@@ -48,6 +53,7 @@ public static class RunLoop
             if (!host.AfterFrame(last) || last) break;
         }
         host.Finish();
+        if (stats.EndStretch() is { } open) log.Info(open);
         log.Info(stats.Summary(host.Name));
         return script is not { Failed: true };
     }

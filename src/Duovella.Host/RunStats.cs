@@ -7,15 +7,15 @@ namespace Duovella.Host;
 /// Frames run and drawn, how long they took, and when the first one appeared and when the view first stood fully
 /// drawn (both from process start), the longest frame after the first with the number over 33 ms, and the drawn frames'
 /// 99th percentile and worst, for the closing log line. A frame's length is its work: the host sleeps out the rest of
-/// the beat after the frame is done.
+/// the beat after the frame is done. A stretch of the run named by a script (<see cref="BeginStretch"/>) gets a line of
+/// its own drawn frames' figures when it ends.
 /// </summary>
 public sealed class RunStats
 {
     private const double SlowFrameSeconds = 1.0 / 30;
-    // Drawn frames' lengths counted in bins of a tenth of a millisecond up to 200 ms (the last bin holds the longer
-    // ones), so the percentile costs nothing per frame.
-    private const double BinSeconds = 0.0001;
-    private readonly long[] drawnLengths = new long[2000];
+    private readonly FrameLengths drawnLengths = new();
+    private FrameLengths? stretch;
+    private string stretchName = "";
 
     private readonly Stopwatch sinceFirst = new();
     private double frameStart;
@@ -27,8 +27,7 @@ public sealed class RunStats
     public double FullyDrawnSeconds { get; private set; } = -1;
     public double LongestFrameSeconds { get; private set; }
     public long SlowFrames { get; private set; }
-    public double LongestDrawnFrameSeconds { get; private set; }
-    private long drawnCounted;
+    public double LongestDrawnFrameSeconds => drawnLengths.WorstSeconds;
 
     // The process's start, read once: reading it asks the system each time.
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
@@ -64,27 +63,38 @@ public sealed class RunStats
         LongestFrameSeconds = Math.Max(LongestFrameSeconds, length);
         if (length > SlowFrameSeconds) SlowFrames++;
         if (!drawn) return;
-        LongestDrawnFrameSeconds = Math.Max(LongestDrawnFrameSeconds, length);
-        drawnLengths[Math.Min((int)(length / BinSeconds), drawnLengths.Length - 1)]++;
-        drawnCounted++;
+        drawnLengths.Add(length);
+        stretch?.Add(length);
     }
 
     /// <summary>
     /// The length that this share of the drawn frames after the first stays within, to a tenth of a millisecond
     /// (rounded up); never more than the longest. Zero before any was drawn.
     /// </summary>
-    public double DrawnFramePercentileSeconds(double share)
+    public double DrawnFramePercentileSeconds(double share) => drawnLengths.PercentileSeconds(share);
+
+    /// <summary>
+    /// Starts a named stretch of the run with the coming frame (a name of null or empty ends the current one without
+    /// starting another); returns the line of the stretch that ended, or null when none was running.
+    /// </summary>
+    public string? BeginStretch(string? name)
     {
-        if (drawnCounted == 0) return 0;
-        var rank = Math.Max(1, (long)Math.Ceiling(share * drawnCounted));
-        long seen = 0;
-        for (var bin = 0; bin < drawnLengths.Length; bin++)
+        var ended = EndStretch();
+        if (!string.IsNullOrEmpty(name))
         {
-            seen += drawnLengths[bin];
-            if (seen < rank) continue;
-            return bin == drawnLengths.Length - 1 ? LongestDrawnFrameSeconds : Math.Min((bin + 1) * BinSeconds, LongestDrawnFrameSeconds);
+            stretch = new FrameLengths();
+            stretchName = name;
         }
-        return LongestDrawnFrameSeconds;
+        return ended;
+    }
+
+    /// <summary>Ends the running stretch; its line, or null when none was running.</summary>
+    public string? EndStretch()
+    {
+        if (stretch is not { } ended) return null;
+        stretch = null;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Frames of {stretchName}: {ended.Count} drawn; drawn frames' work 99th percentile {ended.PercentileSeconds(0.99) * 1000:0.0} ms, worst {ended.WorstSeconds * 1000:0.0} ms");
     }
 
     /// <summary>The last drawn frame was found final: that is when the view stood fully drawn.</summary>

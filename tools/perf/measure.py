@@ -3,17 +3,21 @@
 interleaved rounds: the native (NativeAOT) build, the one the packages ship, beside the native bare window, and the
 developer build (what `dotnet run` starts) beside the JIT-compiled bare window.
 
-Run from the repository root:  python3 tools/perf/measure.py [--rounds 5] [--only startup|idle|list|frames]
-  [--levels 1200,12000] [--beside DIR] [--no-developer] [--display-from 90]
+Run from the repository root:  python3 tools/perf/measure.py [--rounds 5] [--only startup|idle|list|frames|reopen]
+  [--levels 1200,12000] [--beside DIR] [--no-developer] [--display-from 90] [--cpus 10-14]
 
 - Start-up: launch to exit once the menu stands fully drawn, and the program's own figures from its process start.
 - Idle: CPU (% of one core) while untouched, and resident, proportional (PSS) and private memory (MiB), on the menu,
   on dealt boards, after a played 6 x 8 game and after every screen was visited; beside the empty bare window and a bare
   window that draws the same kinds of things (shapes, text in the game's font, a picture).
-- Level list: opened and wheeled from its top to its end at each level count (the shipped levels, and copies of the
-  last one up to each count of --levels): frames until it shows, frames to its end, the drawn frames' work (99th
-  percentile and worst, without the wait for the next beat) and the memory with the list at its end.
+- Level list: opened (the pointer coming to its button first, as a player's does) and wheeled from its top to its end at
+  each level count (the shipped levels, and copies of the last one up to each count of --levels): frames until it
+  shows, frames to its end, the drawn frames' work (99th percentile and worst, without the wait for the next beat) of
+  the frame that opens it, of the frames that scroll it and of the whole run, and the memory with the list at its end.
 - Frames: the drawn frames' work while a 6 x 8 game is played and while the theme panel and the level list first open.
+- Reopening: each screen and panel of the menu opened, left until its pictures and font sizes were let go, and opened
+  again, the pointer coming to its button first (and, for the panels closed with Esc, also with the pointer left resting
+  on the button): the worst drawn frame's work within a second of the tap that opens it again.
 With --beside DIR (another checkout, e.g. the main branch) that tree's native build, and its developer build unless
 --no-developer, is measured in the same rounds.
 
@@ -36,6 +40,8 @@ GAME_PROJECT = os.path.join(ROOT, "src", "Duovella.Desktop")
 BARE_PROJECT = os.path.join(ROOT, "tools", "BareWindow")
 ASSETS = os.path.join(ROOT, "src", "Duovella", "Assets")
 TICKS = os.sysconf("SC_CLK_TCK")
+# What every measured process (and the virtual display) is started under: taskset with --cpus, else nothing.
+PIN = []
 
 # What the bare window draws to stand for the game's kinds of drawing.
 BARE_DRAWING = ["--draw", "--font", os.path.join(ASSETS, "Fonts", "Fredoka.ttf"),
@@ -58,7 +64,30 @@ IDLE_SCRIPTS = {
 }
 # Seconds after the script's last step before the idle window starts.
 IDLE_SETTLE = {"menu": 0, "dealt board": 3, "timed board": 3, "after a 6x8 game": 6, "after every screen": 12}
-LIST_SCRIPT = "wait 0.5\n" + LIST_SCROLL + "wait 2.5\nquit\n"
+# The pointer comes to the button first; the frame of the tap, and the frames wheeling the list, timed apart.
+LIST_SCRIPT = ("wait 0.5\nhover LevelsButton\nwait 0.25\ntime-frames opening\ntap LevelsButton\ntime-frames scrolling\n"
+               "scroll-through ScrollContainer 1200\ntime-frames\nwait 2.5\nquit\n")
+# Long enough for a closed screen's pictures and font sizes to be let go (some three seconds unused, checked twice a second).
+LET_GO_WAIT = 5
+# Each screen of the menu: its button, how it is left, and whether the pointer may rest on the button meanwhile (a panel
+# closed with Esc leaves the pointer where it clicked).
+REOPENED = {
+    "level list": ("LevelsButton", "tap BackButton", False),
+    "Endless sizes": ("EndlessButton", "tap BackButton", False),
+    "theme panel": ("ThemesButton", "key Escape", True),
+    "statistics panel": ("StatisticsButton", "key Escape", True),
+    "settings panel": ("SettingsButton", "key Escape", True),
+    "multiplayer setup": ("MultiplayerButton", "tap BackButton", False),
+}
+
+
+def reopen_script(button, leave, resting):
+    """Opens the screen, leaves it until its pictures were let go, and times the second of its opening again."""
+    away = "" if resting else "hover Title\n"
+    back = "wait 0.25\n" if resting else f"hover {button}\nwait 0.25\n"
+    return (f"wait 1\nhover {button}\nwait 0.25\ntap {button}\nwait 1.5\n{leave}\nwait 0.5\n{away}wait {LET_GO_WAIT}\n"
+            f"{back}time-frames reopening\ntap {button}\nwait 1\ntime-frames\n{leave}\nwait 0.5\nquit\n")
+
 FRAME_SCRIPTS = {
     # A 6 x 8 game played with pauses between moves, misses among the matches.
     "a played 6x8 game": ("wait 0.5\nhover EndlessButton\nwait 0.3\nstart-endless 6x8\nwait 2\n" +
@@ -73,6 +102,7 @@ FRAME_SCRIPTS = {
 }
 CLOSING = re.compile(r"Window: (\d+) frames, ([\d.]+) frames a second.*?; (\d+) drawn.*longest frame after the first "
                      r"([\d.]+) ms, (\d+) over 33 ms; drawn frames' work 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
+STRETCH = re.compile(r"Frames of (\S+): (\d+) drawn; drawn frames' work 99th percentile ([\d.]+) ms, worst ([\d.]+) ms")
 SCROLLED = re.compile(r"Scrolled ScrollContainer to its end: shown after (\d+) frames, at its end (\d+) frames later")
 
 
@@ -124,7 +154,7 @@ def free_display(start):
     for n in range(start, start + 100):
         if os.path.exists(f"/tmp/.X{n}-lock") or os.path.exists(f"/tmp/.X11-unix/X{n}"):
             continue
-        xvfb = subprocess.Popen(["Xvfb", f":{n}", "-screen", "0", "1600x1200x24", "-nolisten", "tcp"],
+        xvfb = subprocess.Popen(PIN + ["Xvfb", f":{n}", "-screen", "0", "1600x1200x24", "-nolisten", "tcp"],
                                 stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         env = dict(os.environ, DISPLAY=f":{n}", LIBGL_ALWAYS_SOFTWARE="1")
         for _ in range(50):
@@ -171,7 +201,7 @@ def startup_once(name, cmd, bare, out, env):
     tag = tag_of("start", name)
     args = ["--exit-after-first-frame"] if bare else ["--until-drawn"] + game_args(out, tag)
     t0 = time.monotonic()
-    p = subprocess.run(cmd + args, env=env, cwd=out, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+    p = subprocess.run(PIN + cmd + args, env=env, cwd=out, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
     wall = (time.monotonic() - t0) * 1000
     if bare:
         m = re.search(r"first frame (\d+) ms", p.stdout)
@@ -223,7 +253,7 @@ def stop(p):
 
 def idle_once(cmd, args, env, out, settle, window):
     """CPU over a window of seconds after settling, and memory at its end; None when the process ended early."""
-    p = subprocess.Popen(cmd + args, env=env, cwd=out, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    p = subprocess.Popen(PIN + cmd + args, env=env, cwd=out, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     try:
         time.sleep(settle)
         if p.poll() is not None:
@@ -261,7 +291,7 @@ def list_once(cmd, out, env, tag):
     """The level list opened and wheeled to its end: frames until shown, frames to the end, memory at the end, and the
     run's drawn frames' work."""
     args = game_args(out, tag, LIST_SCRIPT)
-    p = subprocess.Popen(cmd + args, env=env, cwd=out, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    p = subprocess.Popen(PIN + cmd + args, env=env, cwd=out, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     try:
         memory = (None, None, None)
         if wait_for_line(out, tag, SCROLLED.pattern, 600, p):
@@ -276,12 +306,20 @@ def list_once(cmd, out, env, tag):
     s, c = SCROLLED.search(log), CLOSING.search(log)
     shown, scrolled = (int(s.group(1)), int(s.group(2))) if s else (None, None)
     p99, worst = (float(c.group(6)), float(c.group(7))) if c else (None, None)
-    return (shown, scrolled, p99, worst) + memory
+    stretches = stretches_of(log)
+    opening = stretches.get("opening", (None, None))[1]
+    scroll_p99, scroll_worst = stretches.get("scrolling", (None, None))
+    return (shown, scrolled, opening, scroll_p99, scroll_worst, p99, worst) + memory
+
+
+def stretches_of(log):
+    """The timed stretches of a run's log: name -> (99th percentile, worst) of its drawn frames' work."""
+    return {m.group(1): (float(m.group(3)), float(m.group(4))) for m in STRETCH.finditer(log) if int(m.group(2)) > 0}
 
 
 def frames_once(cmd, out, env, tag, script):
     """The drawn frames' work (99th percentile, worst) and frames over 33 ms, from the game's closing line."""
-    subprocess.run(cmd + game_args(out, tag, script), env=env, cwd=out, stdout=subprocess.DEVNULL,
+    subprocess.run(PIN + cmd + game_args(out, tag, script), env=env, cwd=out, stdout=subprocess.DEVNULL,
                    stderr=subprocess.DEVNULL)
     m = CLOSING.search(read_log(out, tag))
     return (float(m.group(6)), float(m.group(7)), int(m.group(5))) if m else (None, None, None)
@@ -377,7 +415,7 @@ def measure_list(forms, opts, out, env):
             label = f"{name}: {'shipped levels' if count == 'shipped' else f'{count:,} levels'}"
             cases[label] = cmd if count == "shipped" else with_levels(cmd, out, count)
     print(f"\nlevel list: {load()}", flush=True)
-    keys = ("shown", "scrolled", "p99", "worst", "rss", "pss", "private")
+    keys = ("shown", "scrolled", "opening", "scroll p99", "scroll worst", "p99", "worst", "rss", "pss", "private")
     rows = {k: {n: [] for n in cases} for k in keys}
     for r in range(opts.rounds):
         print(f"level list round {r + 1}/{opts.rounds}", flush=True)
@@ -388,6 +426,9 @@ def measure_list(forms, opts, out, env):
     print_table("Level list: frames from the tap until it shows", "frames", rows["shown"], digits=0)
     print_table("Level list: frames wheeling it from its top to its end (1,200 units a frame)", "frames",
                 rows["scrolled"], digits=0)
+    print_table("Level list: the frame of the tap that opens it, work", "ms", rows["opening"])
+    print_table("Level list: frames wheeling it, drawn frames' work, 99th percentile", "ms", rows["scroll p99"])
+    print_table("Level list: frames wheeling it, drawn frames' work, worst", "ms", rows["scroll worst"])
     print_table("Level list run: drawn frames' work, 99th percentile", "ms", rows["p99"])
     print_table("Level list run: drawn frames' work, worst", "ms", rows["worst"])
     print_table("Level list at its end: resident memory", "MiB", rows["rss"])
@@ -411,18 +452,48 @@ def measure_frames(forms, opts, out, env):
     print_table("Frames over 33 ms", "count", rows["slow"], digits=0)
 
 
+def reopen_once(cmd, out, env, tag, script):
+    """The worst drawn frame's work within a second of opening a screen again."""
+    subprocess.run(PIN + cmd + game_args(out, tag, script), env=env, cwd=out, stdout=subprocess.DEVNULL,
+                   stderr=subprocess.DEVNULL)
+    return stretches_of(read_log(out, tag)).get("reopening", (None, None))[1]
+
+
+def measure_reopen(forms, opts, out, env):
+    cases = {}
+    for name, (cmd, ref) in forms.items():
+        if ref is None:
+            continue
+        for what, (button, leave, may_rest) in REOPENED.items():
+            cases[f"{name}: {what}"] = (cmd, reopen_script(button, leave, False))
+            if may_rest:
+                cases[f"{name}: {what}, pointer resting"] = (cmd, reopen_script(button, leave, True))
+    print(f"\nreopening: {load()}", flush=True)
+    rows = {n: [] for n in cases}
+    for r in range(opts.rounds):
+        print(f"reopening round {r + 1}/{opts.rounds}", flush=True)
+        for name, (cmd, script) in cases.items():
+            rows[name].append(reopen_once(cmd, out, env, tag_of("reopen", name), script))
+    print(f"reopening done: {load()}")
+    print_table("Opened again after its pictures and font sizes were let go: worst drawn frame's work in its first second",
+                "ms", rows)
+
+
 def main():
     ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     ap.add_argument("--rounds", type=int, default=5)
-    ap.add_argument("--only", choices=["startup", "idle", "list", "frames"], help="measure only one section")
+    ap.add_argument("--only", choices=["startup", "idle", "list", "frames", "reopen"], help="measure only one section")
     ap.add_argument("--levels", default="1200,12000", help="level counts beside the shipped ones, comma-separated")
     ap.add_argument("--beside", metavar="DIR", help="another checkout whose builds are measured in the same rounds")
     ap.add_argument("--no-developer", action="store_true", help="measure the native builds only")
     ap.add_argument("--display-from", type=int, default=90, help="the first display number tried for the virtual display")
+    ap.add_argument("--cpus", help="cores the measured processes and the virtual display run on (taskset), e.g. 10-14")
     ap.add_argument("--settle", type=float, default=5.0, help="seconds before idle CPU is sampled")
     ap.add_argument("--window", type=float, default=5.0, help="seconds over which idle CPU is sampled")
     opts = ap.parse_args()
-    for tool in ("Xvfb", "xdpyinfo"):
+    if opts.cpus:
+        PIN.extend(["taskset", "-c", opts.cpus])
+    for tool in ("Xvfb", "xdpyinfo") + (("taskset",) if opts.cpus else ()):
         if shutil.which(tool) is None:
             sys.exit(f"Needs {tool}")
     out = tempfile.mkdtemp(prefix="duovella-measure-")
@@ -431,7 +502,8 @@ def main():
         forms = build(opts, out)
         env, xvfb = free_display(opts.display_from)
         print(f"Display {env['DISPLAY']}; {opts.rounds} rounds; {os.cpu_count()} cores", flush=True)
-        sections = {"startup": measure_startup, "idle": measure_idle, "list": measure_list, "frames": measure_frames}
+        sections = {"startup": measure_startup, "idle": measure_idle, "list": measure_list, "frames": measure_frames,
+                    "reopen": measure_reopen}
         for key, section in sections.items():
             if opts.only in (None, key):
                 section(forms, opts, out, env)

@@ -13,6 +13,7 @@ public sealed class RunLoopTests
         public int quitAtFrame = -1;
         public int stopAfterFrame = -1;
         public bool finished;
+        public bool drawn;
 
         public string Name => "Test";
         public bool ShouldClose => false;
@@ -23,7 +24,7 @@ public sealed class RunLoopTests
         {
             if (frames.Count == quitAtFrame) return FrameResult.Quit;
             frames.Add((screenshot, last));
-            return FrameResult.Ran;
+            return drawn ? FrameResult.Drawn : FrameResult.Ran;
         }
 
         public bool AfterFrame(bool last) => frames.Count != stopAfterFrame;
@@ -54,6 +55,26 @@ public sealed class RunLoopTests
 
         var shot = Path.GetFullPath("shot.png");
         Assert.Equal([(null, false), (null, false), (shot, false), (null, true)], host.frames);
+    }
+
+    [Fact]
+    public void EachStretchTheScriptNamesIsTimedFromTheFrameAfterItsCommandAndLoggedWhenTheNextBeginsOrTheRunEnds()
+    {
+        var scene = new HeadlessHost(_ => { }).Scene;
+        var script = new ScriptRunner(["frames 1", "time-frames opening", "frames 2", "time-frames scrolling", "frames 3",
+            "time-frames", "frames 1", "time-frames closing", "frames 1"], scene);
+        var host = new RecordingHost { drawn = true };
+        var log = new CapturedLog();
+
+        Assert.True(RunLoop.Run(host, script, null, log));
+
+        var stretches = log.Texts.Where(t => t.StartsWith("Frames of ", StringComparison.Ordinal)).ToList();
+        // The frames after "time-frames" (ending the second stretch) belong to none; the last stretch ends with the run.
+        Assert.Equal(3, stretches.Count);
+        Assert.StartsWith("Frames of opening: 2 drawn; drawn frames' work 99th percentile ", stretches[0]);
+        Assert.StartsWith("Frames of scrolling: 3 drawn;", stretches[1]);
+        Assert.StartsWith("Frames of closing: 2 drawn;", stretches[2]);
+        Assert.StartsWith("Test: ", log.Texts.Last());
     }
 
     [Fact]

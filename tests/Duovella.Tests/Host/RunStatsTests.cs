@@ -38,4 +38,21 @@ public sealed class RunStatsTests
         stats.Count(0.004, drawn: true);
         Assert.Contains("drawn frames' work 99th percentile 4.0 ms, worst 4.0 ms", stats.Summary("Window"));
     }
+
+    [Fact]
+    public void AStretchCountsOnlyTheDrawnFramesWhileItRuns()
+    {
+        var stats = new RunStats();
+        stats.Count(0.030, drawn: true);
+        Assert.Null(stats.BeginStretch("scrolling"));
+        for (var i = 0; i < 99; i++) stats.Count(0.00495, drawn: true);
+        stats.Count(0.012, drawn: true);
+        stats.Count(0.040, drawn: false);
+
+        Assert.Equal("Frames of scrolling: 100 drawn; drawn frames' work 99th percentile 5.0 ms, worst 12.0 ms",
+            stats.BeginStretch(null));
+        stats.Count(0.020, drawn: true);
+        Assert.Null(stats.EndStretch());
+        Assert.Equal(0.030, stats.LongestDrawnFrameSeconds, 6);
+    }
 }

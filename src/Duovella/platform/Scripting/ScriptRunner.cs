@@ -51,6 +51,11 @@ public sealed class ScriptRunner
     public bool Failed { get; private set; }
     /// <summary>A screenshot the host should take after drawing the coming frame; the host clears it.</summary>
     public string? PendingScreenshot { get; set; }
+    /// <summary>
+    /// A stretch of frames the host should time from the coming frame on, by its name ("time-frames NAME"); empty ends
+    /// the running one ("time-frames"). The host clears it.
+    /// </summary>
+    public string? PendingStretch { get; set; }
     /// <summary>How many frames the current command has asked to be run again.</summary>
     public int Retries { get; private set; }
 
@@ -145,6 +150,9 @@ public sealed class ScriptRunner
                 return ScriptStep.YieldFrame;
             case "expect-text" or "expect-no-text" when argument.Length == 0:
                 return Fail("Script line " + line + ": " + command + " needs a text");
+            case "time-frames":
+                PendingStretch = argument;
+                return ScriptStep.Continue;
             case "log-memory":
                 LogMemory();
                 return ScriptStep.Continue;
