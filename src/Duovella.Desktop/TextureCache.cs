@@ -14,7 +14,8 @@ namespace Duovella.Desktop;
 /// before it opens), is decoded on other threads ahead of its first draw and uploaded within a few per frame.</item>
 /// <item>A picture the walk asks for before that is decoded at once, side by side with the others asked for in the same
 /// walk, and uploaded when it is drawn: nothing is ever drawn without its picture.</item>
-/// <item>A picture not asked for over <see cref="LetGoFrames"/> frames is let go, and made again when next wanted.</item>
+/// <item>A picture not asked for over <see cref="LetGoFrames"/> frames is let go, and made again when next wanted; one
+/// given again meanwhile (its panel headed for) counts as asked for.</item>
 /// </list>
 /// A picture that cannot be loaded is reported once and drawn as its <see cref="MissingPictureMark"/>.
 /// </summary>
@@ -146,21 +147,27 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>A picture was given to an image (on any thread): remember the image, to make its picture ahead.</summary>
-    private void Want(PImage image)
-    {
-        if (image.Sprite!.TextureHandle == null) wanted.Enqueue(image);
-    }
+    /// <summary>
+    /// A picture was given to an image (on any thread): remember the image, to make its picture ahead, or to keep the
+    /// one made as if asked for (a panel headed for again before its pictures were let go).
+    /// </summary>
+    private void Want(PImage image) => wanted.Enqueue(image);
 
     /// <summary>
     /// Starts the wanted pictures, each at the size its image has in the view (an animation's scale aside: a card being
-    /// dealt grows from nothing).
+    /// dealt grows from nothing); those that have one count as asked for now.
     /// </summary>
     private void MakeWanted(float pixelsPerUnit)
     {
         while (wanted.TryDequeue(out var image))
         {
-            if (image.Sprite is not { } sprite || sprite.TextureHandle != null || making.ContainsKey(sprite)) continue;
+            if (image.Sprite is not { } sprite) continue;
+            if (sprite.TextureHandle is Held have)
+            {
+                have.LastAsked = frame;
+                continue;
+            }
+            if (sprite.TextureHandle != null || making.ContainsKey(sprite)) continue;
             var size = image.Rect.Size;
             Start(sprite, EdgeFor(MathF.Max(size.X, size.Y) * pixelsPerUnit));
         }

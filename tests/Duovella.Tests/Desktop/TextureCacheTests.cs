@@ -3,6 +3,7 @@ using Duovella.Desktop;
 using Duovella.Game;
 using Duovella.Host;
 using Duovella.Platform.Controls;
+using Duovella.Platform.Input;
 using Duovella.Platform.Machine;
 using Duovella.Platform.SceneGraph;
 using Duovella.Platform.Scripting;
@@ -80,6 +81,39 @@ public sealed class TextureCacheTests
         Assert.Equal(firstFrame, window.Backend.Drawn.Where(IsThemePicture).ToHashSet());
         Assert.Empty(window.Backend.DrawnWithout);
         Assert.Empty(window.Backend.Unsized);
+    }
+
+    [Fact]
+    public void APanelClosedWithThePointerLeftOnItsButtonKeepsItsPicturesUntilThePointerLeaves()
+    {
+        var window = new PicturedWindow();
+        window.Frames(2);
+        var themes = window.Scene.Root.FindDeep("ThemesButton")!.Rect.WorldCenter;
+        window.Scene.Input.PointerMove(themes + new Vector2(0, 400));
+        window.Frames(1);
+        window.Scene.Input.PointerMove(themes);
+        window.Frames(20);
+        window.TapThenFrame("ThemesButton");
+        window.Frames(30);
+        var shown = window.Backend.Drawn.Where(IsThemePicture).Select(window.Scene.Services.Sprites.FromPath).ToList();
+        Assert.NotEmpty(shown);
+        window.Scene.Input.Press(Key.Escape);
+        window.Frames(1);
+        Assert.False(window.Scene.Root.FindDeep("ThemePanel")!.ActiveInHierarchy);
+
+        // The pointer stays where it clicked: the player may click again at any moment.
+        window.Frames(TextureCache.LetGoFrames * 2);
+        Assert.All(shown, sprite => Assert.True(TextureCache.IsLoaded(sprite), sprite.Path + " was let go"));
+        var before = window.Maker.Uploaded.Count;
+        window.TapThenFrame("ThemesButton");
+        Assert.Empty(window.Backend.DrawnWithout);
+        Assert.DoesNotContain(window.Maker.Uploaded.Skip(before), IsThemePicture);
+
+        window.Scene.Input.Press(Key.Escape);
+        window.Frames(1);
+        window.Scene.Input.PointerMove(themes + new Vector2(0, 400));
+        window.Frames(TextureCache.LetGoFrames + 60);
+        Assert.All(shown, sprite => Assert.False(TextureCache.IsLoaded(sprite), sprite.Path + " was kept"));
     }
 
     [Fact]

@@ -54,6 +54,28 @@ public sealed class ButtonApproachTests
     }
 
     [Fact]
+    public void AButtonThePointerStaysOnIsToldAgainEverySecondAndOneItLeftIsNot()
+    {
+        var h = new BoardHost().Host;
+        h.StepFrames(2);
+        var endless = h.Find("EndlessButton").RequireComponent<Button>();
+        var approached = 0;
+        endless.Approached += () => approached++;
+        h.Scene.Input.PointerMove(new Vector2(5, 5));
+        h.Step();
+        h.Scene.Input.PointerMove(endless.Rect.WorldCenter);
+        h.Step();
+        Assert.Equal(1, approached);
+
+        h.StepFrames((int)(InputDispatcher.StillApproachedSeconds * 60 * 3.5));
+        Assert.Equal(4, approached);
+
+        h.Scene.Input.PointerMove(new Vector2(5, 5));
+        h.StepFrames((int)(InputDispatcher.StillApproachedSeconds * 60 * 3));
+        Assert.Equal(4, approached);
+    }
+
+    [Fact]
     public void AnInstantTapIsTakenAsApproachingItsButtonBeforeItsClickClosesTheScreen()
     {
         var h = new BoardHost().Host;

@@ -37,6 +37,7 @@ public sealed class InputDispatcher
     private Button? hovered;
     // The button last told the player is heading for it.
     private Button? approached;
+    private double approachedAt;
     // Whether the pointer was reported, and whether it has moved since: one resting where the window opened is no sign.
     private bool pointerSeen, pointerTravelled;
     private Slider? draggedSlider;
@@ -146,15 +147,22 @@ public sealed class InputDispatcher
     /// <summary>
     /// Tells the button the player is heading for when it changes: the one pressed or under a pointer that moved, else
     /// the one the focus ring shows on. A focus set by a screen opening, with the ring hidden, is no sign of the player's,
-    /// nor is a pointer resting where the window opened.
+    /// nor is a pointer resting where the window opened. A button the pointer or the ring stays on is told again every
+    /// <see cref="StillApproachedSeconds"/> of real time, so what it has made ahead stays made while the player lingers
+    /// (a panel closed with Esc leaves the pointer on the button that opens it again).
     /// </summary>
     private void TellApproached()
     {
         var near = pressedButton ?? (pointerTravelled ? hovered : null) ?? (Focus.IsVisible ? Focus.Focused as Button : null);
-        if (near == approached) return;
+        var now = scene.Clock.WallTime;
+        if (near == approached && (near == null || now - approachedAt < StillApproachedSeconds)) return;
         approached = near;
+        approachedAt = now;
         near?.Approach();
     }
+
+    /// <summary>How often a button the player stays on is told again that it is approached.</summary>
+    public const double StillApproachedSeconds = 1;
 
     /// <summary>Whether the focus took the key.</summary>
     private bool TakeKey(Key key, KeyModifiers modifiers, bool fromPad)
