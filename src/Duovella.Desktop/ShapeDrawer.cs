@@ -7,8 +7,8 @@ namespace Duovella.Desktop;
 /// <summary>
 /// Rounded rectangles, ellipses and stars as triangles in window pixels. Shapes are made in an element's own frame and
 /// carried through its world matrix, so a rotated or flipping element is drawn exactly as it stands. Edges fade out
-/// over one pixel, which smooths them without multisampling (costly under software rendering). Shadows of upright
-/// elements are drawn from patches made once per size.
+/// over one pixel, which smooths them without multisampling (costly under software rendering). Shadows and fills of
+/// upright elements are drawn from patches made once per size.
 /// </summary>
 public sealed class ShapeDrawer : IDisposable
 {
@@ -20,17 +20,33 @@ public sealed class ShapeDrawer : IDisposable
     private Vector2[] innerNormals = new Vector2[64];
     private float[] localY = new float[64];
     private readonly ShadowPatches shadows = new();
+    private readonly FillPatches fills = new();
 
     /// <summary>Called before anything is drawn in a frame.</summary>
-    public void BeginFrame() => shadows.BeginFrame();
+    public void BeginFrame()
+    {
+        shadows.BeginFrame();
+        fills.BeginFrame();
+    }
 
-    public void Dispose() => shadows.Dispose();
+    public void Dispose()
+    {
+        shadows.Dispose();
+        fills.Dispose();
+    }
 
     /// <summary>A filled rounded rectangle, a vertical gradient from top to bottom colour; soft edges unless told.</summary>
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, in Matrix3x2 world, in ScreenMap map, RColor top, RColor bottom,
         bool smoothEdge = true)
     {
         if (top.A == 0 && bottom.A == 0) return;
+        if (smoothEdge && Upright(min, max, world, map, out var topLeft, out var bottomRight, out var scale))
+        {
+            var r = Math.Clamp(radius, 0, MathF.Min(max.X - min.X, max.Y - min.Y) / 2) * scale;
+            // The top colour belongs to the element's upper edge, wherever a flip puts it in the window.
+            var upperFirst = map.ToScreen(Vector2.Transform(max, world)).Y <= map.ToScreen(Vector2.Transform(min, world)).Y;
+            if (fills.TryDraw(topLeft, bottomRight, r, upperFirst ? top : bottom, upperFirst ? bottom : top)) return;
+        }
         var n = Perimeter(min, max, radius, world, map, ref outer, SegmentsFor(radius, world, map));
         var center = map.ToScreen(Vector2.Transform((min + max) / 2, world));
         Normals(outer, n, center, ref outerNormals);
@@ -101,18 +117,10 @@ public sealed class ShapeDrawer : IDisposable
         const int Layers = ShadowPatches.Layers;
         const float Spread = 0.7f;
         const float Drop = 0.45f;
-        if (MathF.Abs(world.M12) < 1e-6f && MathF.Abs(world.M21) < 1e-6f && max.X > min.X && max.Y > min.Y)
+        if (Upright(min, max, world, map, out var topLeft, out var bottomRight, out var scale))
         {
-            var a = map.ToScreen(Vector2.Transform(min, world));
-            var b = map.ToScreen(Vector2.Transform(max, world));
-            var topLeft = Vector2.Min(a, b);
-            var bottomRight = Vector2.Max(a, b);
-            var scale = (bottomRight.X - topLeft.X) / (max.X - min.X);
-            var scaleY = (bottomRight.Y - topLeft.Y) / (max.Y - min.Y);
             var r = Math.Clamp(radius, 0, MathF.Min(max.X - min.X, max.Y - min.Y) / 2) * scale;
-            if (MathF.Abs(scale - scaleY) <= scale * 0.005f &&
-                shadows.TryDraw(topLeft, bottomRight, r, size * Spread * scale, size * Drop * scale, alpha))
-                return;
+            if (shadows.TryDraw(topLeft, bottomRight, r, size * Spread * scale, size * Drop * scale, alpha)) return;
         }
         var drop = new Vector2(0, -size * Drop);
         for (var i = Layers; i >= 1; i--)
@@ -197,6 +205,25 @@ public sealed class ShapeDrawer : IDisposable
             var a = angle + i * MathF.Tau / Points;
             return center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         }
+    }
+
+    /// <summary>
+    /// True when the element's rectangle stands upright in the window, evenly scaled: its window corners and the pixels
+    /// a canvas unit takes.
+    /// </summary>
+    private static bool Upright(Vector2 min, Vector2 max, in Matrix3x2 world, in ScreenMap map, out Vector2 topLeft,
+        out Vector2 bottomRight, out float scale)
+    {
+        topLeft = bottomRight = default;
+        scale = 0;
+        if (MathF.Abs(world.M12) >= 1e-6f || MathF.Abs(world.M21) >= 1e-6f || max.X <= min.X || max.Y <= min.Y) return false;
+        var a = map.ToScreen(Vector2.Transform(min, world));
+        var b = map.ToScreen(Vector2.Transform(max, world));
+        topLeft = Vector2.Min(a, b);
+        bottomRight = Vector2.Max(a, b);
+        scale = (bottomRight.X - topLeft.X) / (max.X - min.X);
+        var scaleY = (bottomRight.Y - topLeft.Y) / (max.Y - min.Y);
+        return MathF.Abs(scale - scaleY) <= scale * 0.005f;
     }
 
     private static int SegmentsFor(float radius, in Matrix3x2 world, in ScreenMap map)
