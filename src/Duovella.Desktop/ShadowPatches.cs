@@ -10,20 +10,12 @@ namespace Duovella.Desktop;
 /// filling every layer every frame. A size is made once it was wanted on two frames running (an element that grows
 /// frame by frame keeps the layers), a few a frame, and let go after some seconds unused.
 /// </summary>
-public sealed unsafe class ShadowPatches : IDisposable
+public sealed class ShadowPatches : IDisposable
 {
     /// <summary>The shadow's layers, the largest first: how far each spreads (as a share of the widest) and its opacity.</summary>
     public const int Layers = 4;
 
-    private const int MadePerFrame = 4;
-    private const int UnusedFrames = 180;
-    private const int Forgotten = 2;
-
-    private readonly Dictionary<(int Radius, int Spread), Patch> patches = new();
-    private readonly Dictionary<(int Radius, int Spread), Wanted> wanted = new();
-    private readonly List<(int, int)> dropped = new();
-    private long frame;
-    private int madeThisFrame;
+    private readonly PatchTextures textures = new(key => (Pixels(key.Item1, key.Item2), 2 * Border(key.Item1, key.Item2) + 1));
 
     /// <summary>The shadow's colour; each layer's opacity is <see cref="LayerAlpha"/> of the element's.</summary>
     public static readonly RColor Ink = new((byte)14, (byte)6, (byte)38, (byte)255);
@@ -33,24 +25,7 @@ public sealed unsafe class ShadowPatches : IDisposable
         Math.Clamp((int)(alpha * 255 * 0.07f * (1.4f - i / (float)Layers)), 0, 255) / 255f;
 
     /// <summary>Called before anything is drawn in a frame: lets go of patches long unused.</summary>
-    public void BeginFrame()
-    {
-        frame++;
-        madeThisFrame = 0;
-        if (frame % 60 != 0) return;
-        dropped.Clear();
-        foreach (var (key, patch) in patches)
-            if (frame - patch.lastUsed > UnusedFrames) dropped.Add(key);
-        foreach (var key in dropped)
-        {
-            Raylib.UnloadTexture(patches[key].texture);
-            patches.Remove(key);
-        }
-        dropped.Clear();
-        foreach (var (key, w) in wanted)
-            if (frame - w.Last > Forgotten) dropped.Add(key);
-        foreach (var key in dropped) wanted.Remove(key);
-    }
+    public void BeginFrame() => textures.BeginFrame();
 
     /// <summary>
     /// Draws the shadow of a window rectangle with the corner radius, the widest layer's spread and the drop in pixels;
@@ -59,18 +34,11 @@ public sealed unsafe class ShadowPatches : IDisposable
     public bool TryDraw(Vector2 topLeft, Vector2 bottomRight, float radius, float spread, float drop, float alpha)
     {
         var key = ((int)MathF.Round(radius), (int)MathF.Round(spread));
-        if (!patches.TryGetValue(key, out var patch))
-        {
-            if (!Wants(key) || madeThisFrame >= MadePerFrame) return false;
-            madeThisFrame++;
-            patch = Upload(key.Item1, key.Item2);
-            patches[key] = patch;
-        }
-        patch.lastUsed = frame;
-        var (r, c) = (key.Item1, patch.border);
+        if (!textures.TryGet(key, out var texture)) return false;
+        var (r, c) = (key.Item1, Border(key.Item1, key.Item2));
         var info = new NPatchInfo
         {
-            Source = new Rectangle(0, 0, patch.texture.Width, patch.texture.Height),
+            Source = new Rectangle(0, 0, texture.Width, texture.Height),
             Left = c,
             Top = c,
             Right = c,
@@ -80,22 +48,8 @@ public sealed unsafe class ShadowPatches : IDisposable
         var size = bottomRight - topLeft;
         var dest = new Rectangle(topLeft.X + r - c, topLeft.Y + r - c + drop, size.X - 2 * r + 2 * c, size.Y - 2 * r + 2 * c);
         var a = (byte)Math.Clamp((int)MathF.Round(alpha * 255), 0, 255);
-        Raylib.DrawTextureNPatch(patch.texture, info, dest, Vector2.Zero, 0, new RColor((byte)255, (byte)255, (byte)255, a));
+        Raylib.DrawTextureNPatch(texture, info, dest, Vector2.Zero, 0, new RColor((byte)255, (byte)255, (byte)255, a));
         return true;
-    }
-
-    /// <summary>True when the size was also wanted on the frame before this one.</summary>
-    private bool Wants((int, int) key)
-    {
-        if (!wanted.TryGetValue(key, out var w))
-        {
-            wanted[key] = new Wanted(frame, 1);
-            return false;
-        }
-        if (w.Last == frame) return w.Frames >= 2;
-        var next = w.Last == frame - 1 ? new Wanted(frame, w.Frames + 1) : new Wanted(frame, 1);
-        wanted[key] = next;
-        return next.Frames >= 2;
     }
 
     /// <summary>How far in from each side of a patch the corner arcs' centres lie.</summary>
@@ -118,15 +72,9 @@ public sealed unsafe class ShadowPatches : IDisposable
             opacity[i] = LayerAlpha(i + 1, 1);
         }
         for (var y = 0; y < edge; y++)
-        {
-            var dy = Offset(y, border);
             for (var x = 0; x < edge; x++)
             {
-                var dx = Offset(x, border);
-                // The distance outside the corner arcs' centre lines, negative inside both.
-                var ox = MathF.Max(dx, 0);
-                var oy = MathF.Max(dy, 0);
-                var d = MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(dx, dy), 0);
+                var d = PatchTextures.Outside(x, y, border);
                 var clear = 1f;
                 for (var i = 0; i < Layers; i++) clear *= 1 - opacity[i] * Math.Clamp(reach[i] - d + 0.5f, 0, 1);
                 var at = (y * edge + x) * 4;
@@ -135,50 +83,8 @@ public sealed unsafe class ShadowPatches : IDisposable
                 pixels[at + 2] = Ink.B;
                 pixels[at + 3] = (byte)MathF.Round((1 - clear) * 255);
             }
-        }
         return pixels;
     }
 
-    private static Patch Upload(int radius, int spread)
-    {
-        var pixels = Pixels(radius, spread);
-        var border = Border(radius, spread);
-        var edge = 2 * border + 1;
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = data,
-                Width = edge,
-                Height = edge,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Patch(texture, border);
-    }
-
-    /// <summary>How far a pixel's centre lies outside the stretching middle column (or row), in pixels; inside it, half a pixel in.</summary>
-    private static float Offset(int at, int border) =>
-        at < border ? border - (at + 0.5f) : at > border ? at + 0.5f - (border + 1) : -0.5f;
-
-    public void Dispose()
-    {
-        foreach (var patch in patches.Values) Raylib.UnloadTexture(patch.texture);
-        patches.Clear();
-    }
-
-    /// <summary>One size's texture and the width of its corners.</summary>
-    private sealed class Patch(Texture2D texture, int border)
-    {
-        public readonly Texture2D texture = texture;
-        public readonly int border = border;
-        public long lastUsed;
-    }
-
-    private readonly record struct Wanted(long Last, int Frames);
+    public void Dispose() => textures.Dispose();
 }

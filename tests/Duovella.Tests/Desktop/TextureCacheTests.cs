@@ -44,12 +44,8 @@ public sealed class TextureCacheTests
     {
         var window = new PicturedWindow();
         window.Frames(2);
-        var themes = window.Scene.Root.FindDeep("ThemesButton")!.Rect.WorldCenter;
         // The pointer comes over the button, then the click follows a moment later.
-        window.Scene.Input.PointerMove(themes + new Vector2(0, 400));
-        window.Frames(1);
-        window.Scene.Input.PointerMove(themes);
-        window.Frames(20);
+        var themes = window.HeadFor("ThemesButton");
         var ahead = window.Maker.Uploaded.Where(IsThemePicture).ToList();
         Assert.NotEmpty(ahead);
         Assert.False(window.Scene.Root.FindDeep("ThemePanel")!.ActiveInHierarchy);
@@ -88,11 +84,7 @@ public sealed class TextureCacheTests
     {
         var window = new PicturedWindow();
         window.Frames(2);
-        var themes = window.Scene.Root.FindDeep("ThemesButton")!.Rect.WorldCenter;
-        window.Scene.Input.PointerMove(themes + new Vector2(0, 400));
-        window.Frames(1);
-        window.Scene.Input.PointerMove(themes);
-        window.Frames(20);
+        var themes = window.HeadFor("ThemesButton");
         window.TapThenFrame("ThemesButton");
         window.Frames(30);
         var shown = window.Backend.Drawn.Where(IsThemePicture).Select(window.Scene.Services.Sprites.FromPath).ToList();
@@ -168,6 +160,17 @@ public sealed class TextureCacheTests
         public void Frames(int n)
         {
             for (var i = 0; i < n; i++) Frame();
+        }
+
+        /// <summary>Brings the pointer over the named button from below it and runs the frames of a moment; its centre.</summary>
+        public Vector2 HeadFor(string name)
+        {
+            var centre = Scene.Root.FindDeep(name)!.Rect.WorldCenter;
+            Scene.Input.PointerMove(centre + new Vector2(0, 400));
+            Frames(1);
+            Scene.Input.PointerMove(centre);
+            Frames(20);
+            return centre;
         }
 
         /// <summary>Taps the object and runs the frame that delivers the tap, drawn.</summary>
