@@ -47,9 +47,18 @@ public static class MainMenuBuilder
         var themes = ModeButton(column, "ThemesButton", "THEMES", "Icons/ui/themes.png", Ui.ButtonStyle.Secondary, height);
         themes.Clicked += menu.ThemeClicked;
         themes.Approached += () => ThemePanelManager.Instance.PrepareToOpen();
-        // The pictures of a screen shown before were let go once it closed: they are made again as the player heads back.
-        endless.Approached += () => GiveAheadUnlessShown(GridSelectionScreenManager.Instance.GameObject);
-        levels.Approached += () => GiveAheadUnlessShown(LevelSelectionManager.Instance.GameObject);
+        // The pictures of a screen not on show (never shown yet, or let go once it closed) are made as the player heads
+        // for it, with those of the top bar's back button that shows with it.
+        endless.Approached += () =>
+        {
+            GiveAheadUnlessShown(GridSelectionScreenManager.Instance.GameObject);
+            GiveBackButtonAhead();
+        };
+        levels.Approached += () =>
+        {
+            LevelSelectionManager.Instance.PrepareToOpen();
+            GiveBackButtonAhead();
+        };
         var multiplayer = ModeButton(column, "MultiplayerButton", "MULTIPLAYER", "Icons/ui/multiplayer.png",
             Ui.ButtonStyle.Secondary, height);
         // Its taps also count towards the hidden debug gesture.
@@ -92,4 +101,7 @@ public static class MainMenuBuilder
     {
         if (!screen.ActiveInHierarchy) screen.Services.Sprites.GiveAhead(screen);
     }
+
+    // The top bar's back button, hidden on the menu, shows with the screen headed for.
+    private static void GiveBackButtonAhead() => GiveAheadUnlessShown(MenuTopBarManager.Instance.backButton.GameObject);
 }

@@ -35,6 +35,19 @@ public sealed class LevelSelectionManager : Component
     protected override void OnEnable() =>
         MenuTopBarManager.Instance.SetTopBarState(MenuTopBarManager.TopBarState.LevelSelection);
 
+    /// <summary>
+    /// The player heads for the list: before its first showing one box is made ahead, hidden, so the pictures every box
+    /// shows (its marks) are made ahead with the list's own.
+    /// </summary>
+    public void PrepareToOpen()
+    {
+        if (GameObject.ActiveInHierarchy) return;
+        // Before its first showing the list has not been set up yet.
+        levelBoxesGrid.ItemTemplate ??= levelBoxUi;
+        levelBoxesGrid.MakeOneAhead();
+        Services.Sprites.GiveAhead(GameObject);
+    }
+
     public void OpenPanel()
     {
         if (totalLevelCount < 0) totalLevelCount = CountLevels(levelExists);

@@ -58,6 +58,23 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
+    public void TheLevelListHeadedForHasItsBoxesAndBackButtonsPicturesMadeAheadBeforeItsFirstBoxExists()
+    {
+        var window = new PicturedWindow();
+        window.Frames(2);
+        window.HeadFor("LevelsButton");
+        Assert.Contains("Icons/ui/lock.png", window.Maker.Uploaded);
+        Assert.Contains("Icons/ui/back.png", window.Maker.Uploaded);
+
+        var before = window.Maker.Uploaded.Count;
+        window.TapThenFrame("LevelsButton");
+        Assert.Contains("Icons/ui/lock.png", window.Backend.Drawn);
+        Assert.Contains("Icons/ui/next.png", window.Backend.Drawn);
+        Assert.Empty(window.Backend.DrawnWithout);
+        Assert.Empty(window.Maker.Uploaded.Skip(before));
+    }
+
+    [Fact]
     public void APictureNoLongerDrawnIsLetGoAndComesBackWhenShownAgain()
     {
         var window = new PicturedWindow();

@@ -45,6 +45,18 @@ public sealed class RecycledGrid : LayoutGroup
     /// <summary>How many objects the grid has made: the view's rows and those beyond, whatever the item count.</summary>
     public int ObjectCount => cells.Count;
 
+    /// <summary>
+    /// Makes one object ahead, hidden and free, when none was made yet, so what its items show (their pictures) can be
+    /// made before the grid first shows; the first item shown reuses it.
+    /// </summary>
+    public void MakeOneAhead()
+    {
+        if (cells.Count > 0 || ItemTemplate == null) return;
+        var cell = new Cell(ItemTemplate.Instantiate(GameObject));
+        cell.Object.SetActive(false);
+        cells.Add(cell);
+    }
+
     /// <summary>The object showing the item, or null while the item is not held.</summary>
     public GameObject? ObjectOf(int item) => byItem.TryGetValue(item, out var cell) ? cell.Object : null;
 
