@@ -94,18 +94,31 @@ public sealed class RaylibPictureMaker(IResources resources) : IPictureMaker
         public bool Claim() => Interlocked.Exchange(ref claimed, 1) == 0;
     }
 
+    /// <summary>
+    /// A picture file of the resources decoded at its own size, its bounds checked before the decoder allocates; null
+    /// with the reason when it is missing, refused or cannot be decoded.
+    /// </summary>
+    public static RImage? DecodeFile(IResources resources, string path, out string? failure)
+    {
+        failure = null;
+        var bytes = resources.LoadBytes(path, PngHeader.MaxFileBytes, out var refusal);
+        if (refusal != null) failure = "Cannot use picture " + path + ": " + refusal;
+        else if (bytes == null) failure = "Missing picture: " + path;
+        // Checked before decoding: the header's size is what the decoder would allocate.
+        else if (PngHeader.Refusal(bytes) is { } refused) failure = "Cannot use picture " + path + ": " + refused;
+        if (failure != null) return null;
+        var ext = Path.GetExtension(path);
+        var image = Raylib.LoadImageFromMemory(ext.Length > 0 ? ext.ToLowerInvariant() : ".png", bytes!);
+        if (Raylib.IsImageValid(image)) return image;
+        failure = "Cannot decode picture: " + path;
+        return null;
+    }
+
     private DecodedPicture Read(string path, int edge)
     {
         try
         {
-            var bytes = resources.LoadBytes(path, PngHeader.MaxFileBytes, out var refusal);
-            if (refusal != null) return DecodedPicture.Failed("Cannot use picture " + path + ": " + refusal);
-            if (bytes == null) return DecodedPicture.Failed("Missing picture: " + path);
-            // Checked before decoding: the header's size is what the decoder would allocate.
-            if (PngHeader.Refusal(bytes) is { } refused) return DecodedPicture.Failed("Cannot use picture " + path + ": " + refused);
-            var ext = Path.GetExtension(path);
-            var image = Raylib.LoadImageFromMemory(ext.Length > 0 ? ext.ToLowerInvariant() : ".png", bytes);
-            if (!Raylib.IsImageValid(image)) return DecodedPicture.Failed("Cannot decode picture: " + path);
+            if (DecodeFile(resources, path, out var failure) is not { } image) return DecodedPicture.Failed(failure!);
             var (w, h, full) = DecodedPicture.Fit(image.Width, image.Height, edge);
             if (!full) Raylib.ImageResize(ref image, w, h);
             // The mip chain is made on the CPU: the graphics driver's own mipmap pass costs far more on its first use

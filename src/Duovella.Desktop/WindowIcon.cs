@@ -11,21 +11,14 @@ namespace Duovella.Desktop;
 public static class WindowIcon
 {
     public const string PicturePath = "Icons/ui/logo.png";
-    // What window managers show in switchers; the 256 px logo would send four times the pixels for nothing.
+    // What window managers show in switchers; the 256 px logo would send sixteen times the pixels for nothing.
     public const int Edge = 64;
 
     public static void Set(IResources resources, ILog log)
     {
-        var bytes = resources.LoadBytes(PicturePath, PngHeader.MaxFileBytes, out var refusal);
-        if (bytes == null || refusal != null || PngHeader.Refusal(bytes) != null)
+        if (RaylibPictureMaker.DecodeFile(resources, PicturePath, out var failure) is not { } image)
         {
-            log.Warning("No window icon: " + (refusal ?? "cannot use " + PicturePath));
-            return;
-        }
-        var image = Raylib.LoadImageFromMemory(".png", bytes);
-        if (!Raylib.IsImageValid(image))
-        {
-            log.Warning("No window icon: cannot decode " + PicturePath);
+            log.Warning("No window icon: " + failure);
             return;
         }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
